@@ -1,0 +1,32 @@
+// Clock: the time of the running game.
+namespace Tumbledown.Engine;
+
+public sealed class Clock
+{
+    /// <summary>Length of one fixed physics step in seconds of scaled time.</summary>
+    public const float PhysicsStepLength = 0.02f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled seconds of the current frame; the physics step length while a step runs.</summary>
+    public float FrameTime => InPhysicsStep ? PhysicsStepLength : ScaledFrameTime;
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float ScaledFrameTime { get; internal set; }
+    /// <summary>Real seconds of the current frame, not affected by the time scale.</summary>
+    public float UnscaledFrameTime { get; internal set; }
+    public float PhysicsStep => PhysicsStepLength;
+    /// <summary>Scaled seconds since the current scene was loaded.</summary>
+    public float SinceLoad { get; internal set; }
+    /// <summary>Real seconds since the game started.</summary>
+    public float Realtime { get; internal set; }
+    /// <summary>Frames run since the game started.</summary>
+    public long FrameCount { get; internal set; }
+    public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>The global time scale: 0 stops physics steps and scaled timers, frames go on.</summary>
+    public float Scale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+}

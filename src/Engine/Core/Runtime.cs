@@ -1,0 +1,242 @@
+// Runtime: the running game. It owns the process-wide state that outlives scene loads (time and
+// time scale, gravity, the progress store, input, the log, random numbers, the catalogue) and runs
+// the frame loop over the active scene.
+//
+// One frame (see docs/engine.md):
+//   1. the fixed physics steps owed by the scaled-time accumulator; each: every onPhysicsStep,
+//      the world step, then the contact and trigger hooks
+//   2. pointer and mouse hooks
+//   3. onFirstFrame of every live script that has not had it
+//   4. onFrame
+//   5. due timed calls (and delayed removals that fall due)
+//   6. onLateFrame
+//   7. drawing and onGuiPass
+//   8. removals, then a pending scene load
+namespace Tumbledown.Engine;
+
+public sealed class RuntimeOptions
+{
+    public int? Seed { get; init; }
+    public ProgressStore? Store { get; init; }
+    public Catalogue? Catalogue { get; init; }
+    public ISceneSource? Content { get; init; }
+    /// <summary>Physics solver threads; 1 makes runs repeatable.</summary>
+    public int PhysicsThreads { get; init; } = 1;
+    /// <summary>Physics steps run at most in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; init; } = 8;
+}
+
+public sealed class Runtime
+{
+    public Clock Time { get; } = new();
+    public EngineLog Log { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public ProgressStore Store { get; }
+    public Catalogue Catalogue { get; }
+    public ISceneSource? Content { get; set; }
+    public UiSystem Ui { get; }
+    public IAudioDevice Audio { get; set; } = new SilentAudio();
+    public RuntimeOptions Options { get; }
+    /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
+    public IFramePresenter? Presenter { get; set; }
+    /// <summary>Opens a web link; headless runs only log it.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    private Scene? scene;
+    private float accumulator;
+    private (int? index, string? name)? pendingLoad;
+    private Vec3 gravity = new(0f, -9.81f, 0f);
+    private readonly Gui gui = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Random = new GameRandom(Options.Seed);
+        Store = Options.Store ?? ProgressStore.InMemory();
+        Catalogue = Options.Catalogue ?? new Catalogue();
+        Content = Options.Content;
+        Ui = new UiSystem(this);
+        Log.FrameSource = () => Time.FrameCount;
+    }
+
+    /// <summary>The active scene.</summary>
+    public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
+    public bool HasScene => scene != null;
+
+    /// <summary>The global gravity of the physics world; it survives scene loads.</summary>
+    public Vec3 Gravity
+    {
+        get => gravity;
+        set { gravity = value; scene?.Physics.ApplyGravity(value); }
+    }
+
+    public float TimeScale { get => Time.Scale; set => Time.Scale = value; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the application to quit at the end of the frame.</summary>
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Write("Quit requested");
+        QuitRequested = true;
+    }
+
+    public void OpenUrl(string url)
+    {
+        Log.Write($"Opening {url}");
+        UrlOpener?.Invoke(url);
+    }
+
+    // ---- scene loading --------------------------------------------------------------------------
+
+    /// <summary>Loads the scene with this build index at the end of the frame. An index outside the catalogue is logged and ignored.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (Catalogue.ByIndex(buildIndex) is not { } entry || !entry.IsBuilt)
+        {
+            Log.Error($"Scene with build index {buildIndex} is not in the build; staying in '{scene?.Name}'");
+            return;
+        }
+        pendingLoad = (buildIndex, null);
+    }
+
+    /// <summary>Loads the scene with this name at the end of the frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (Catalogue.ByName(name) is not { } entry || !entry.IsBuilt)
+        {
+            Log.Error($"Scene '{name}' is not in the build; staying in '{scene?.Name}'");
+            return;
+        }
+        pendingLoad = (null, name);
+    }
+
+    public bool IsLoadPending => pendingLoad != null;
+
+    /// <summary>Loads a catalogue scene at once (at start-up, or from tests between frames).</summary>
+    public bool LoadSceneNow(int buildIndex)
+    {
+        var entry = Catalogue.ByIndex(buildIndex);
+        if (entry == null || !entry.IsBuilt) { Log.Error($"Scene with build index {buildIndex} is not in the build"); return false; }
+        return SwitchTo(entry);
+    }
+
+    public bool LoadSceneNow(string name)
+    {
+        var entry = Catalogue.ByName(name);
+        if (entry == null || !entry.IsBuilt) { Log.Error($"Scene '{name}' is not in the build"); return false; }
+        return SwitchTo(entry);
+    }
+
+    /// <summary>Starts an empty scene (tests build their objects into it).</summary>
+    public Scene StartEmptyScene(string name = "Test", int buildIndex = -1)
+    {
+        var survivors = scene?.Unload() ?? new List<SceneObject>();
+        scene = NewScene(name, buildIndex);
+        foreach (var s in survivors) scene.AdoptSurvivor(s);
+        return scene;
+    }
+
+    private Scene NewScene(string name, int index)
+    {
+        Time.SinceLoad = 0f;
+        accumulator = 0f;
+        var s = new Scene(this, name, index);
+        s.Physics.ApplyGravity(gravity);
+        return s;
+    }
+
+    private bool SwitchTo(CatalogueEntry entry)
+    {
+        Action<Scene> build;
+        try
+        {
+            build = entry.Build ?? Content?.Prepare(entry)
+                ?? throw new ContentException(entry.File ?? entry.Name, "$", "no content source to load scenes from");
+        }
+        catch (ContentException ex)
+        {
+            Log.Error($"Cannot load scene '{entry.Name}': {ex.Message}");
+            return false;
+        }
+        var survivors = scene?.Unload() ?? new List<SceneObject>();
+        var next = NewScene(entry.Name, entry.Index ?? -1);
+        scene = next;
+        foreach (var s in survivors) next.AdoptSurvivor(s);
+        try { build(next); }
+        catch (ContentException ex) { Log.Error($"Scene '{entry.Name}' loaded with errors: {ex.Message}"); }
+        Log.Write($"Loaded scene '{entry.Name}'");
+        return true;
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of dt real seconds.</summary>
+    public void Frame(float dt)
+    {
+        var s = Scene;
+        dt = MathF.Max(0f, dt);
+        Time.FrameCount++;
+        Time.UnscaledFrameTime = dt;
+        Time.ScaledFrameTime = dt * Time.Scale;
+        Time.Realtime += dt;
+        Input.BeginFrame(this);
+
+        // 1. fixed physics steps
+        accumulator += Time.ScaledFrameTime;
+        int steps = 0;
+        while (accumulator >= Clock.PhysicsStepLength - 1e-6f)
+        {
+            if (steps == Options.MaxPhysicsStepsPerFrame) { accumulator = 0f; break; }
+            accumulator -= Clock.PhysicsStepLength;
+            steps++;
+            Time.InPhysicsStep = true;
+            s.RunPhysicsStepHooks();
+            s.Physics.Step(Clock.PhysicsStepLength);
+            Time.InPhysicsStep = false;
+        }
+        // Scaled time of the scene advances with the frame.
+        Time.SinceLoad += Time.ScaledFrameTime;
+
+        // 2. pointer and mouse hooks
+        Ui.ProcessPointer(s);
+        // 3. first frames
+        s.RunFirstFrames();
+        // 4. frame
+        s.RunFrame();
+        // 5. timed calls
+        s.Timers.RunDue();
+        // 6. late frame
+        s.RunLateFrame();
+        // 7. drawing and the immediate-mode pass
+        gui.Begin(Screen);
+        s.RunGui(gui);
+        Presenter?.Present(s, gui);
+        // 8. removals, then a scene load
+        s.ApplyRemovals();
+        s.CompactLists();
+        s.CompactObjects();
+        Input.EndFrame();
+        if (pendingLoad is { } load)
+        {
+            pendingLoad = null;
+            var entry = load.index is int i ? Catalogue.ByIndex(i) : Catalogue.ByName(load.name!);
+            if (entry != null) SwitchTo(entry);
+        }
+    }
+
+    /// <summary>Runs frames of dt seconds until seconds of real time have passed.</summary>
+    public void Run(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / dt);
+        for (int i = 0; i < frames && !QuitRequested; i++) Frame(dt);
+    }
+}
+
+/// <summary>The drawing backend: draws the scene, its widgets and the immediate-mode GUI of the frame.</summary>
+public interface IFramePresenter
+{
+    void Present(Scene scene, Gui gui);
+}

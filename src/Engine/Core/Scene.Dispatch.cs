@@ -1,0 +1,218 @@
+// Scene dispatch: the per-hook script lists and the phases of a frame that run them.
+namespace Tumbledown.Engine;
+
+public sealed partial class Scene
+{
+    private readonly List<Script?> frameList = new(), lateList = new(), physicsList = new(), guiList = new();
+    private readonly List<Script> startQueue = new();
+    private bool listsDirty;
+
+    internal void ScriptActivated(Script s)
+    {
+        if (s.Hooks.Has(Hook.Enable)) Invoke(s, "onEnable", static x => x.onEnable());
+        if (!s.live) return; // onEnable switched it off again
+        if (s.started) ListScript(s);
+        else QueueStart(s);
+    }
+
+    internal void ScriptDeactivated(Script s)
+    {
+        UnlistScript(s);
+        if (s.Hooks.Has(Hook.Disable)) Invoke(s, "onDisable", static x => x.onDisable());
+    }
+
+    private void QueueStart(Script s)
+    {
+        if (s.pendingStart) return;
+        s.pendingStart = true;
+        startQueue.Add(s);
+    }
+
+    private void ListScript(Script s)
+    {
+        var h = s.Hooks;
+        if (h.Has(Hook.Frame) && s.frameSlot < 0) { s.frameSlot = frameList.Count; frameList.Add(s); }
+        if (h.Has(Hook.LateFrame) && s.lateSlot < 0) { s.lateSlot = lateList.Count; lateList.Add(s); }
+        if (h.Has(Hook.PhysicsStep) && s.physicsSlot < 0) { s.physicsSlot = physicsList.Count; physicsList.Add(s); }
+        if (h.Has(Hook.GuiPass) && s.guiSlot < 0) { s.guiSlot = guiList.Count; guiList.Add(s); }
+    }
+
+    internal void UnlistScript(Script s)
+    {
+        if (s.frameSlot >= 0) { frameList[s.frameSlot] = null; s.frameSlot = -1; listsDirty = true; }
+        if (s.lateSlot >= 0) { lateList[s.lateSlot] = null; s.lateSlot = -1; listsDirty = true; }
+        if (s.physicsSlot >= 0) { physicsList[s.physicsSlot] = null; s.physicsSlot = -1; listsDirty = true; }
+        if (s.guiSlot >= 0) { guiList[s.guiSlot] = null; s.guiSlot = -1; listsDirty = true; }
+    }
+
+    /// <summary>Packs the dispatch lists after scripts left them; slots are renumbered.</summary>
+    internal void CompactLists()
+    {
+        if (!listsDirty) return;
+        Compact(frameList, static (s, i) => s.frameSlot = i);
+        Compact(lateList, static (s, i) => s.lateSlot = i);
+        Compact(physicsList, static (s, i) => s.physicsSlot = i);
+        Compact(guiList, static (s, i) => s.guiSlot = i);
+        listsDirty = false;
+    }
+
+    private static void Compact(List<Script?> list, Action<Script, int> setSlot)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var s = list[r];
+            if (s == null) continue;
+            list[w] = s;
+            setSlot(s, w);
+            w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- phases ---------------------------------------------------------------------------------
+
+    internal void RunFirstFrames()
+    {
+        int n = startQueue.Count;
+        if (n == 0) return;
+        // Scripts that become live during this phase wait for the next frame.
+        var batch = startQueue.GetRange(0, n);
+        startQueue.RemoveRange(0, n);
+        foreach (var s in batch)
+        {
+            s.pendingStart = false;
+            if (!s.live || s.started) continue;
+            s.started = true;
+            if (s.Hooks.Has(Hook.FirstFrame)) Invoke(s, "onFirstFrame", static x => x.onFirstFrame());
+            if (s.live) ListScript(s);
+        }
+    }
+
+    internal void RunFrame() => RunList(frameList, "onFrame", static x => x.onFrame());
+    internal void RunLateFrame() => RunList(lateList, "onLateFrame", static x => x.onLateFrame());
+    internal void RunPhysicsStepHooks() => RunList(physicsList, "onPhysicsStep", static x => x.onPhysicsStep());
+
+    internal void RunGui(Gui gui)
+    {
+        int n = guiList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = guiList[i];
+            if (s == null) continue;
+            try { s.onGuiPass(gui); }
+            catch (Exception ex) { ReportHookError(s, "onGuiPass", ex); }
+        }
+    }
+
+    private void RunList(List<Script?> list, string hookName, Action<Script> call)
+    {
+        int n = list.Count; // scripts listed during the phase start with the next one
+        for (int i = 0; i < n; i++)
+        {
+            var s = list[i];
+            if (s == null) continue;
+            try { call(s); }
+            catch (Exception ex) { ReportHookError(s, hookName, ex); }
+        }
+    }
+
+    internal void Invoke(Script s, string hookName, Action<Script> call)
+    {
+        try { call(s); }
+        catch (Exception ex) { ReportHookError(s, hookName, ex); }
+    }
+
+    internal void ReportHookError(Script s, string hookName, Exception ex)
+    {
+        var inner = ex is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : ex;
+        Runtime.Log.Error($"{s.GetType().Name}.{hookName} on '{s.owner?.Name}' failed: {inner.GetType().Name}: {inner.Message}");
+    }
+
+    // ---- event hooks sent to one object ---------------------------------------------------------
+
+    /// <summary>Sends a contact hook to every live script on obj that overrides it.</summary>
+    public void SendContact(SceneObject obj, ContactPhase phase, Contact contact)
+    {
+        var hook = phase switch { ContactPhase.Begin => Hook.ContactBegin, ContactPhase.Stay => Hook.ContactStay, _ => Hook.ContactEnd };
+        ForEachScript(obj, hook, s =>
+        {
+            switch (phase)
+            {
+                case ContactPhase.Begin: s.onContactBegin(contact); break;
+                case ContactPhase.Stay: s.onContactStay(contact); break;
+                default: s.onContactEnd(contact); break;
+            }
+        }, phase switch { ContactPhase.Begin => "onContactBegin", ContactPhase.Stay => "onContactStay", _ => "onContactEnd" });
+    }
+
+    /// <summary>Sends a trigger hook to every live script on obj that overrides it.</summary>
+    public void SendTrigger(SceneObject obj, ContactPhase phase, Collider other)
+    {
+        var hook = phase switch { ContactPhase.Begin => Hook.TriggerBegin, ContactPhase.Stay => Hook.TriggerStay, _ => Hook.TriggerEnd };
+        ForEachScript(obj, hook, s =>
+        {
+            switch (phase)
+            {
+                case ContactPhase.Begin: s.onTriggerBegin(other); break;
+                case ContactPhase.Stay: s.onTriggerStay(other); break;
+                default: s.onTriggerEnd(other); break;
+            }
+        }, phase switch { ContactPhase.Begin => "onTriggerBegin", ContactPhase.Stay => "onTriggerStay", _ => "onTriggerEnd" });
+    }
+
+    /// <summary>Sends a widget pointer hook to every live script on obj that overrides it.</summary>
+    public void SendPointer(SceneObject obj, PointerPhase phase, PointerEvent e)
+    {
+        var hook = phase switch { PointerPhase.Down => Hook.PointerDown, PointerPhase.Up => Hook.PointerUp, _ => Hook.PointerClick };
+        ForEachScript(obj, hook, s =>
+        {
+            switch (phase)
+            {
+                case PointerPhase.Down: s.onPointerDown(e); break;
+                case PointerPhase.Up: s.onPointerUp(e); break;
+                default: s.onPointerClick(e); break;
+            }
+        }, phase switch { PointerPhase.Down => "onPointerDown", PointerPhase.Up => "onPointerUp", _ => "onPointerClick" });
+    }
+
+    /// <summary>Sends a collider mouse hook to every live script on obj that overrides it.</summary>
+    public void SendMouse(SceneObject obj, MousePhase phase)
+    {
+        var hook = phase switch { MousePhase.Down => Hook.MouseDown, MousePhase.Up => Hook.MouseUp, _ => Hook.MouseDrag };
+        ForEachScript(obj, hook, s =>
+        {
+            switch (phase)
+            {
+                case MousePhase.Down: s.onMouseDown(); break;
+                case MousePhase.Up: s.onMouseUp(); break;
+                default: s.onMouseDrag(); break;
+            }
+        }, phase switch { MousePhase.Down => "onMouseDown", MousePhase.Up => "onMouseUp", _ => "onMouseDrag" });
+    }
+
+    /// <summary>Whether any live script on obj overrides a pointer hook (used by pointer routing).</summary>
+    public bool HasPointerScripts(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+            if (c is Script s && s.live && (s.Hooks.Overridden & (Hook.PointerDown | Hook.PointerUp | Hook.PointerClick)) != 0)
+                return true;
+        return false;
+    }
+
+    private void ForEachScript(SceneObject obj, Hook hook, Action<Script> call, string hookName)
+    {
+        if (obj.removed) return;
+        var comps = obj.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Script s || !s.live || !s.Hooks.Has(hook)) continue;
+            try { call(s); }
+            catch (Exception ex) { ReportHookError(s, hookName, ex); }
+        }
+    }
+}
+
+public enum ContactPhase { Begin, Stay, End }
+public enum PointerPhase { Down, Up, Click }
+public enum MousePhase { Down, Up, Drag }

@@ -1,0 +1,81 @@
+// TimerQueue: a scene's timed calls of script operations by name, in scaled time.
+namespace Tumbledown.Engine;
+
+public sealed class TimerQueue
+{
+    private sealed class Call
+    {
+        public required Script Target;
+        public required string Operation;
+        public required System.Reflection.MethodInfo Method;
+        public float Due;
+        public float Interval; // < 0: once; 0: once (an interval of 0 runs once); > 0: repeating
+        public bool Cancelled;
+    }
+
+    private readonly Scene scene;
+    private readonly List<Call> calls = new();
+    private readonly List<Call> due = new();
+
+    internal TimerQueue(Scene scene) { this.scene = scene; }
+
+    public int PendingCount => calls.Count(c => !c.Cancelled);
+
+    internal void Schedule(Script target, string operation, float delay, float interval)
+    {
+        var method = Operations.FindParameterless(target.GetType(), operation);
+        if (method == null)
+        {
+            scene.Runtime.Log.Error($"{target.GetType().Name} on '{target.owner?.Name}': no operation '{operation}' to call");
+            return;
+        }
+        calls.Add(new Call
+        {
+            Target = target, Operation = operation, Method = method,
+            Due = scene.Runtime.Time.SinceLoad + MathF.Max(0f, delay), Interval = interval,
+        });
+    }
+
+    internal void CancelAll(Script target)
+    {
+        foreach (var c in calls) if (ReferenceEquals(c.Target, target)) c.Cancelled = true;
+    }
+
+    internal void Cancel(Script target, string operation)
+    {
+        foreach (var c in calls) if (ReferenceEquals(c.Target, target) && c.Operation == operation) c.Cancelled = true;
+    }
+
+    internal bool IsPending(Script target, string operation) =>
+        calls.Any(c => !c.Cancelled && ReferenceEquals(c.Target, target) && c.Operation == operation);
+
+    internal void Clear() => calls.Clear();
+
+    /// <summary>Runs every call that is due, earliest first; a repeating call runs at most once a frame.</summary>
+    internal void RunDue()
+    {
+        if (calls.Count == 0) return;
+        float now = scene.Runtime.Time.SinceLoad;
+        due.Clear();
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Due <= now) due.Add(c);
+        if (due.Count > 0)
+        {
+            due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+            foreach (var c in due)
+            {
+                if (c.Cancelled) continue;
+                if (c.Target.removed || c.Target.owner == null || c.Target.owner.removed) { c.Cancelled = true; continue; }
+                if (c.Interval > 0f)
+                {
+                    c.Due += c.Interval;
+                    if (c.Due <= now) c.Due = now + c.Interval; // never more than once a frame
+                }
+                else c.Cancelled = true;
+                try { c.Method.Invoke(c.Target, null); }
+                catch (Exception ex) { scene.ReportHookError(c.Target, c.Operation, ex); }
+            }
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+}
