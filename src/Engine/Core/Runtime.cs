@@ -8,7 +8,7 @@
 //   2. pointer and mouse hooks
 //   3. onFirstFrame of every live script that has not had it
 //   4. onFrame
-//   5. due timed calls (and delayed removals that fall due)
+//   5. due timed calls, then the advertising service's callbacks
 //   6. onLateFrame
 //   7. drawing and onGuiPass
 //   8. removals, then a pending scene load
@@ -37,6 +37,7 @@ public sealed class Runtime
     public Catalogue Catalogue { get; }
     public ISceneSource? Content { get; set; }
     public UiSystem Ui { get; }
+    public AdService Ads { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudio();
     public RuntimeOptions Options { get; }
     /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
@@ -58,6 +59,7 @@ public sealed class Runtime
         Catalogue = Options.Catalogue ?? new Catalogue();
         Content = Options.Content;
         Ui = new UiSystem(this);
+        Ads = new AdService(this);
         Log.FrameSource = () => Time.FrameCount;
     }
 
@@ -206,8 +208,9 @@ public sealed class Runtime
         s.RunFirstFrames();
         // 4. frame
         s.RunFrame();
-        // 5. timed calls
+        // 5. timed calls, then advert callbacks
         s.Timers.RunDue();
+        Ads.DeliverCallbacks();
         // 6. late frame
         s.RunLateFrame();
         // 7. drawing and the immediate-mode pass
