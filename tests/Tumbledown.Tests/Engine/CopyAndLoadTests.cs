@@ -127,6 +127,24 @@ public class CopyAndLoadTests
         Assert.Contains(game.Errors, e => e.Contains("'Fahrzeug' is not in the build"));
     }
 
+    private sealed class FindsOther : Script
+    {
+        public string Other = "";
+        public bool Found;
+        protected internal override void onCreate() => Found = Scene.FindByName(Other) != null;
+    }
+
+    [Fact]
+    public void Objects_added_together_can_find_each_other_in_on_create()
+    {
+        var game = new TestGame();
+        var a = TestGame.Build("A", Vec3.Zero, new FindsOther { Other = "B" });
+        var b = TestGame.Build("B", Vec3.Zero, new FindsOther { Other = "A" });
+        game.Scene.AddRange(new[] { a, b });
+        Assert.True(a.Get<FindsOther>()!.Found);
+        Assert.True(b.Get<FindsOther>()!.Found);
+    }
+
     [Fact]
     public void Look_ups_by_tag_follow_the_order_objects_entered_the_scene()
     {
