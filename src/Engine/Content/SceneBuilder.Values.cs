@@ -116,7 +116,9 @@ internal sealed partial class SceneBuilder
         if (e.ValueKind != JsonValueKind.String) return Wrong(path, $"a name of {t.Name} ({names})", e);
         string text = e.GetString()!;
         // Names only: "3" would parse as a number and hide a typo.
-        if (text.Length == 0 || char.IsDigit(text[0]) || text[0] == '-' || !Enum.TryParse(t, text, ignoreCase: false, out value))
+        var defined = Enum.GetNames(t);
+        bool allNames = text.Split(',').All(part => defined.Contains(part.Trim(), StringComparer.Ordinal));
+        if (!allNames || !Enum.TryParse(t, text, ignoreCase: false, out value))
         {
             Error(path, $"'{text}' is not a {t.Name} (one of {names})");
             value = null;

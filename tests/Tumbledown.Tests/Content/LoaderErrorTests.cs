@@ -19,6 +19,7 @@ public sealed class LoaderErrorTests : IDisposable
         { """[{"components": [{"type": "ValueProbe", "Small": 300}]}]""", "$.objects[0].components[0].Small", "does not fit a Byte" },
         { """[{"components": [{"type": "ValueProbe", "Mode": "Crazy"}]}]""", "$.objects[0].components[0].Mode", "'Crazy' is not a ProbeMode (one of Calm, Wild)" },
         { """[{"components": [{"type": "ValueProbe", "Mode": "1"}]}]""", "$.objects[0].components[0].Mode", "is not a ProbeMode" },
+        { """[{"components": [{"type": "RigidBody", "Constraints": "FreezePositionX, 3"}]}]""", "$.objects[0].components[0].Constraints", "is not a BodyConstraints" },
         { """[{"components": [{"type": "ValueProbe", "Where": [1, 2]}]}]""", "$.objects[0].components[0].Where", "expected [x, y, z], found a list of 2" },
         { """[{"components": [{"type": "ValueProbe", "Points": [[0, 0, 0], [0, "a", 0]]}]}]""", "$.objects[0].components[0].Points[1][1]", "expected a number, found a string" },
         { """[{"components": [{"type": "ValueProbe", "HexTint": "#12"}]}]""", "$.objects[0].components[0].HexTint", "is not a colour" },

@@ -41,7 +41,7 @@ public sealed class LoaderValueTests : IDisposable
         content.Scene("s", """
             [{"name": "P", "components": [{"type": "ValueProbe",
               "Count": 7, "Speed": 2.5, "Precise": 0.125, "Flag": true, "Text": "Hallo",
-              "Mode": "Wild", "Kind": "VelocityChange",
+              "Mode": "Wild", "Kind": "VelocityChange", "Flags": "FreezePositionX, FreezeRotation",
               "Where": [1, -2, 3.5], "Size": [4, 5],
               "Tint": [1, 0, 0], "HexTint": "#00FF0080", "Turn": [0, 180, 0],
               "Numbers": [1, 2, 3], "Words": ["a", "b"], "Points": [[0, 0, 1], [0, 1, 0]],
@@ -51,6 +51,7 @@ public sealed class LoaderValueTests : IDisposable
         var p = content.Build("s")[0].Get<ValueProbe>()!;
         Assert.Equal((7, 2.5f, 0.125, true, "Hallo"), (p.Count, p.Speed, p.Precise, p.Flag, p.Text));
         Assert.Equal((ProbeMode.Wild, ForceKind.VelocityChange), (p.Mode, p.Kind));
+        Assert.Equal(BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation, p.Flags);
         Assert.Equal(new Vec3(1, -2, 3.5f), p.Where);
         Assert.Equal(new Vec2(4, 5), p.Size);
         Assert.Equal(new Colour(1, 0, 0, 1), p.Tint);

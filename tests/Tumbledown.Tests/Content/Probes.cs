@@ -14,6 +14,7 @@ public sealed class ValueProbe : Component
     public string Text = "";
     public ProbeMode Mode;
     public ForceKind Kind;
+    public BodyConstraints Flags;
     public Vec3 Where;
     public Vec2 Size;
     public Colour Tint;
