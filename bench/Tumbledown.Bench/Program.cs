@@ -1,1 +1,23 @@
-namespace Tumbledown.Bench; public static class Program { public static int Main(string[] args) => 0; }
+// Benchmarks of the game's hot paths. Run in Release:
+//   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
+// Modes: frame (the frame loop with scripted objects), physics (brick tower blast).
+namespace Tumbledown.Bench;
+
+public static class Program
+{
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Modes = new()
+    {
+        ["frame"] = ("10,000 objects with a scripted onFrame: time and bytes allocated per frame", FrameLoopBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var mode))
+        {
+            Console.Error.WriteLine("usage: Tumbledown.Bench <mode> [options]");
+            foreach (var (name, m) in Modes) Console.Error.WriteLine($"  {name,-10} {m.About}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return mode.Run(args[1..]);
+    }
+}

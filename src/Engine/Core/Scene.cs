@@ -47,6 +47,17 @@ public sealed partial class Scene
         return Enter(root);
     }
 
+    /// <summary>
+    /// Adds several object trees at once (a scene load): every object is in the scene and findable
+    /// before the first onCreate runs.
+    /// </summary>
+    public void AddRange(IReadOnlyList<SceneObject> newRoots)
+    {
+        foreach (var r in newRoots) { Link(r, null); Register(r); }
+        foreach (var r in newRoots) Attach(r);
+        foreach (var r in newRoots) Activate(r);
+    }
+
     private void Link(SceneObject root, SceneObject? parent)
     {
         if (root.scene != null) throw new InvalidOperationException($"'{root.Name}' is already in a scene");
