@@ -30,3 +30,17 @@ internal static class Need
         _ => false,
     };
 }
+
+internal static class ScriptReports
+{
+    /// <summary>
+    /// For operations other scripts call: logs an error naming what is missing and returns true,
+    /// so the operation ends at that step without breaking off its caller.
+    /// </summary>
+    public static bool IsMissing(this Script script, object? value, [CallerArgumentExpression(nameof(value))] string what = "")
+    {
+        if (!Need.IsGone(value)) return false;
+        script.Runtime.Log.Error($"{script.GetType().Name} on '{script.Object.Name}': {what} is missing");
+        return true;
+    }
+}
