@@ -17,6 +17,8 @@ internal sealed class FontCache
 
     public FontCache(EngineLog log, string? defaultPath) { this.log = log; this.defaultPath = defaultPath; }
 
+    private static readonly int[] codepoints = Codepoints();
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -40,7 +42,7 @@ internal sealed class FontCache
             failed.Add(path);
             return Default;
         }
-        f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+        f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) { failed.Add(path); return Default; }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         byPath[path] = f;
@@ -51,7 +53,7 @@ internal sealed class FontCache
     {
         if (path != null && File.Exists(path))
         {
-            var f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+            var f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
