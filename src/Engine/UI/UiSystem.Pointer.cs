@@ -45,7 +45,6 @@ public sealed partial class UiSystem
     private readonly List<PointerState> pointers = new();
     private Scene? routedScene;
     private Button? hovered;
-    private bool raycastUnavailableLogged;
 
     /// <summary>Routes this frame's pointer presses and releases (step 2 of the frame).</summary>
     internal void ProcessPointer(Scene scene)
@@ -282,16 +281,8 @@ public sealed partial class UiSystem
     {
         var camera = Camera.Main(scene);
         if (camera is null) return null;
-        try
-        {
-            if (scene.Physics.Raycast(camera.ScreenPointToRay(pos), out var hit, float.PositiveInfinity, Layers.All, TriggerQuery.Ignore))
-                return hit.Object ?? hit.Collider?.Object;
-        }
-        catch (NotImplementedException)
-        {
-            if (!raycastUnavailableLogged) runtime.Log.Write("Pointer: ray casts are not available; mouse hooks of colliders stay silent");
-            raycastUnavailableLogged = true;
-        }
-        return null;
+        return scene.Physics.Raycast(camera.ScreenPointToRay(pos), out var hit, float.PositiveInfinity, Layers.All, TriggerQuery.Ignore)
+            ? hit.Object ?? hit.Collider?.Object
+            : null;
     }
 }
