@@ -36,6 +36,11 @@ public class SceneMouseTests
         UiKit.Hold(game, centre);
         UiKit.Release(game, new Vec2(5, 5));
         UiKit.Click(game, new Vec2(5, 5)); // nothing under this press
+        // a second finger is no mouse: it presses widgets only
+        game.Runtime.Input.SetFinger(2, centre);
+        game.Frames(2);
+        game.Runtime.Input.RemoveFinger(2);
+        game.Frames(1);
 
         Assert.Equal(new[] { "down", "drag", "drag", "up" }, probe.Seen);
     }
