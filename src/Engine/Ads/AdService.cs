@@ -11,10 +11,6 @@ namespace Tumbledown.Engine;
 
 public sealed class AdService
 {
-    /// <summary>The game identifiers of the advertising account; the initialisers read them from here.</summary>
-    public const string DefaultAndroidGameId = "4812736";
-    public const string DefaultIosGameId = "4812737";
-
     private readonly Runtime runtime;
     private readonly List<Pending> queue = new(), batch = new();
     private readonly HashSet<string> loaded = new(StringComparer.Ordinal);
@@ -45,12 +41,8 @@ public sealed class AdService
     public int CompleteAfterFrames { get; set; } = 2;
     /// <summary>Real seconds the interactive card counts down before closing it completes the advert.</summary>
     public float CountdownSeconds { get; set; } = 5f;
-    public string AndroidGameId { get; set; } = DefaultAndroidGameId;
-    public string IosGameId { get; set; } = DefaultIosGameId;
     /// <summary>Whether the game runs as its iOS build; the desktop build counts as Android.</summary>
     public bool IsIos { get; set; }
-    /// <summary>The game identifier of the platform in use.</summary>
-    public string GameId => IsIos ? IosGameId : AndroidGameId;
 
     /// <summary>A show is under way (started or about to start).</summary>
     public bool IsShowing => active != null;

@@ -13,7 +13,7 @@ public class AdCardTests
         ads.Behaviour = AdBehaviour.Interactive;
         var rec = new AdRecorder();
         game.Spawn("Unit", rec);
-        ads.initialize(ads.GameId, false);
+        ads.initialize("1234567", false);
         ads.load("rewardedVideo", rec);
         game.Frames(1);
         ads.show("rewardedVideo", rec);

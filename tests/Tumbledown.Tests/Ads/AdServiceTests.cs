@@ -21,7 +21,7 @@ public class AdServiceTests
     /// <summary>Initialise, load and show, a few frames apart, as the ad units do.</summary>
     private static void InitLoadShow(TestGame game, AdService ads, AdRecorder rec)
     {
-        ads.initialize(ads.GameId, true, rec);
+        ads.initialize("1234567", true, rec);
         game.Frames(1);
         ads.load(Placement, rec);
         game.Frames(1);
@@ -54,7 +54,7 @@ public class AdServiceTests
     public void Callbacks_never_come_from_inside_a_request_but_in_a_later_frame()
     {
         var (game, ads, rec) = Start(AdBehaviour.Complete);
-        ads.initialize(ads.GameId, false, rec);
+        ads.initialize("1234567", false, rec);
         ads.load(Placement, rec); // asked in the same frame as the initialisation: it waits for it
         Assert.Empty(rec.Calls);
         Assert.False(ads.isInitialized);
@@ -108,7 +108,7 @@ public class AdServiceTests
     public void Listeners_that_left_hear_nothing_and_a_failing_listener_is_logged_by_name()
     {
         var (game, ads, rec) = Start(AdBehaviour.Complete);
-        ads.initialize(ads.GameId, false);
+        ads.initialize("1234567", false);
         ads.load(Placement, rec);
         game.Frames(1);
         ads.show(Placement, rec);
@@ -135,7 +135,7 @@ public class AdServiceTests
         var (game, ads, _) = Start(AdBehaviour.Interactive);
         var survivor = new AdRecorder();
         game.Spawn("Survivor", survivor).SurviveLoads();
-        ads.initialize(ads.GameId, false);
+        ads.initialize("1234567", false);
         ads.load(Placement, survivor);
         game.Frames(1);
         ads.show(Placement, survivor);

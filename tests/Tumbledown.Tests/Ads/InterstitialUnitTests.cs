@@ -9,7 +9,7 @@ public class InterstitialUnitTests
     public void Show_logs_its_placement_and_plays_the_advert_it_loaded_itself()
     {
         var game = new TestGame();
-        game.Runtime.Ads.initialize(game.Runtime.Ads.GameId, false);
+        game.Runtime.Ads.initialize("1234567", false);
         var unit = new InterstitialUnit();
         game.Spawn("Menu", unit);
         game.Frames(1);
@@ -38,7 +38,7 @@ public class InterstitialUnitTests
         game.Frames(1);
         Assert.True(game.Log.ContainsPart("show of Interstitial_Android failed: NotInitialized"));
 
-        game.Runtime.Ads.initialize(game.Runtime.Ads.GameId, false);
+        game.Runtime.Ads.initialize("1234567", false);
         game.Frames(2);
         unit.show();
         game.Frames(1);
