@@ -111,7 +111,7 @@ public sealed partial class PhysicsWorld
         // The hit point lies on the collider where the sphere first touches it.
         Vec3 n = normal.ToVec3();
         if (Vec3.Dot(n, ray.Direction) > 0f) n = -n;
-        hit = MakeHit(c, pointB.ToVec3() + ray.Direction * lambda, n.Normalized, lambda);
+        hit = MakeHit(c, pointB.ToVec3(), n.Normalized, lambda);
         return true;
     }
 

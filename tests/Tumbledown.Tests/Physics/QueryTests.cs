@@ -44,3 +44,44 @@ public class QueryTests
         Assert.Same(root.Get<RigidBody>(), hit.Body);
     }
 }
+
+public class ShapeQueryTests
+{
+    [Fact]
+    public void Sphere_cast_stops_where_the_sphere_first_touches()
+    {
+        var game = new TestGame();
+        var box = game.Spawn("Box", new Vec3(0f, 0f, 5f), new BoxCollider());
+        var physics = game.Scene.Physics;
+        Assert.True(physics.SphereCast(new Ray(Vec3.Zero, Vec3.Forward), 0.5f, out var hit));
+        Assert.Same(box, hit.Object);
+        Assert.Equal(4f, hit.Distance, 2);
+        Assert.Equal(4.5f, hit.Point.z, 2);
+        Assert.Equal(-1f, hit.Normal.z, 2);
+        Assert.False(physics.SphereCast(new Ray(Vec3.Zero, Vec3.Forward), 0.5f, out _, maxDistance: 3.9f));
+        // A wide sphere that passes beside the box still grazes it.
+        Assert.True(physics.SphereCast(new Ray(new Vec3(0.9f, 0f, 0f), Vec3.Forward), 0.5f, out _));
+        Assert.False(physics.Raycast(new Ray(new Vec3(0.9f, 0f, 0f), Vec3.Forward), out _));
+    }
+
+    [Fact]
+    public void Overlap_sphere_lists_touching_colliders_on_the_mask_and_triggers_on_request()
+    {
+        var game = new TestGame();
+        var near = game.Spawn("Near", new Vec3(1.4f, 0f, 0f), new BoxCollider());
+        game.Spawn("Far", new Vec3(3f, 0f, 0f), new SphereCollider());
+        var body = game.Body("Body", new Vec3(0f, 0.8f, 0f), new SphereCollider(), gravity: false);
+        var zone = game.Spawn("Zone", Vec3.Zero, new SphereCollider { Radius = 0.2f, IsTrigger = true });
+        var hidden = game.Spawn("Hidden", new Vec3(-1f, 0f, 0f), new SphereCollider());
+        hidden.Layer = Layers.IgnoreRaycast;
+        var physics = game.Scene.Physics;
+
+        var names = physics.OverlapSphere(Vec3.Zero, 1f).Select(c => c.Object.Name).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { "Body", "Near" }, names);
+        var withTriggers = physics.OverlapSphere(Vec3.Zero, 1f, triggers: TriggerQuery.Include).Select(c => c.Object.Name);
+        Assert.Contains("Zone", withTriggers);
+        Assert.Equal(new[] { "Hidden" }, physics.OverlapSphere(Vec3.Zero, 1f, Layers.Mask(Layers.IgnoreRaycast)).Select(c => c.Object.Name));
+        Assert.Same(near.Get<BoxCollider>(), physics.OverlapSphere(new Vec3(1.4f, 0f, 0f), 0.1f).Single());
+        _ = body; _ = zone;
+    }
+}
