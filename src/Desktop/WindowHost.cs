@@ -42,6 +42,8 @@ public static class WindowHost
         if (audio != null) runtime.Audio = audio;
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         runtime.Presenter = presenter;
+        // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
+        presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -34,19 +34,23 @@ internal sealed class LitShader
         uniform vec3 lightDir;
         uniform vec3 lightColour;
         uniform vec3 ambient;
+        uniform float edgeShade;
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord);
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
             vec3 light = min(ambient + lightColour * lambert, vec3(1.0));
-            finalColor = vec4(tex.rgb * colDiffuse.rgb * light, tex.a * colDiffuse.a);
+            // Box faces darken towards their edges, so a wall of equal bricks shows every brick.
+            vec2 e = min(fragTexCoord, 1.0 - fragTexCoord);
+            float rim = mix(1.0 - edgeShade, 1.0, smoothstep(0.0, 0.08, min(e.x, e.y)));
+            finalColor = vec4(tex.rgb * colDiffuse.rgb * light * rim, tex.a * colDiffuse.a);
         }
         """;
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int lightDirLoc, lightColourLoc, ambientLoc;
+    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc;
 
     public unsafe LitShader()
     {
@@ -58,6 +62,7 @@ internal sealed class LitShader
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        edgeShadeLoc = Raylib.GetShaderLocation(Shader, "edgeShade");
         if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
@@ -68,6 +73,12 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColourLoc, colour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>How much the edges of faces darken (0 for none); boxes use it, round shapes do not.</summary>
+    public void SetEdgeShade(float amount)
+    {
+        if (IsUsable) Raylib.SetShaderValue(Shader, edgeShadeLoc, amount, ShaderUniformDataType.Float);
     }
 
     public void Unload()

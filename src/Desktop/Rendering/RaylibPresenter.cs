@@ -111,9 +111,11 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}");
+        // Bottom-left, where scenes rarely put their own widgets.
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, text, new Vector2(12, 10), 18, 0, Color.RayWhite);
+        int top = runtime.Screen.Height - (int)size.Y - 14;
+        Raylib.DrawRectangle(6, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text, new Vector2(12, top), 18, 0, Color.RayWhite);
     }
 
     private void SaveScreenshot(string path)

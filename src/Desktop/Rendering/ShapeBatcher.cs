@@ -109,6 +109,8 @@ internal sealed class ShapeBatcher
             if (shader.IsUsable)
             {
                 map->Color = key.Colour;
+                // Untextured boxes get outlined faces; textures bring their own edges.
+                shader.SetEdgeShade(key.Mesh == MeshKind.Box && key.Texture == null ? 0.28f : 0f);
                 fixed (Matrix4x4* p = list) Raylib.DrawMeshInstanced(meshes[key.Mesh], material, p, list.Length);
                 DrawCalls++;
             }
