@@ -43,11 +43,8 @@ public static class WindowHost
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
         var audio = RaylibAudio.TryOpen(runtime.Log);
-        if (audio != null)
-        {
-            audio.MasterVolume = settings.Volume;
-            runtime.Audio = audio;
-        }
+        if (audio != null) runtime.Audio = audio;
+        runtime.Audio.MasterVolume = settings.Volume;
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         runtime.Presenter = presenter;
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
@@ -96,7 +93,7 @@ public static class WindowHost
         finally
         {
             runtime.Store.flush();
-            if (!automated) SaveSettings(settings, audio, options.DataFolder, runtime.Log);
+            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
             runtime.Presenter = null;
             presenter.Dispose();
@@ -106,7 +103,7 @@ public static class WindowHost
         return exitCode;
     }
 
-    private static void SaveSettings(WindowSettings settings, RaylibAudio? audio, string dataFolder, EngineLog log)
+    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
     {
         settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!settings.Fullscreen)
@@ -114,7 +111,7 @@ public static class WindowHost
             settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
             settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
         }
-        if (audio != null) settings.Volume = audio.MasterVolume;
+        settings.Volume = audio.MasterVolume;
         settings.Save(dataFolder, log.Error);
     }
 
