@@ -49,7 +49,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void Present(Scene scene, Gui gui)
     {
         Raylib.BeginDrawing();
-        var camera = EngineCamera.Main(scene);
+        var camera = ViewCamera(scene);
         Raylib.ClearBackground(camera != null ? RaylibFrame.Colour(camera.Background) : new Color(30, 30, 34, 255));
         if (camera != null) Draw3D(scene, camera);
         widgets.Paint(scene);
@@ -57,6 +57,20 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         if (DebugView) DrawOverlay(scene);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The camera the player sees: of the live cameras the one that draws last (the highest
+    /// Depth), the main camera among equals; null when the scene has none.
+    /// </summary>
+    private EngineCamera? ViewCamera(Scene scene)
+    {
+        var main = EngineCamera.Main(scene);
+        EngineCamera? best = main;
+        foreach (var o in scene.AllObjects())
+            foreach (var c in o.Components)
+                if (c is EngineCamera cam && cam.IsLive && (best == null || cam.Depth > best.Depth)) best = cam;
+        return best;
     }
 
     private void Draw3D(Scene scene, EngineCamera camera)
