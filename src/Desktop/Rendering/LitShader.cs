@@ -54,6 +54,8 @@ internal sealed class LitShader
 
     public unsafe LitShader()
     {
+        // TUMBLEDOWN_FLAT_SHADING=1 takes the path of a GL without these shaders, to look at it.
+        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_FLAT_SHADING") == "1") return;
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         IsUsable = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsUsable) return;
