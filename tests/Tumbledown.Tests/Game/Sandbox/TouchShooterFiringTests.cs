@@ -28,6 +28,17 @@ public class TouchShooterFiringTests
     }
 
     [Fact]
+    public void Real_taps_fire_on_the_surface_but_not_on_a_control_panel_above_it()
+    {
+        var rig = new ShooterRig(onCanvas: true);
+        rig.Tap(new Vec2(100, 100)); // on the panel
+        Assert.Equal(0, rig.AllShots);
+        rig.Tap(new Vec2(640, 360));
+        Assert.Equal(1, rig.AllShots);
+        Assert.False(rig.Shooter.kasanie); // lifted again
+    }
+
+    [Fact]
     public void A_ray_that_hits_nothing_fires_nothing()
     {
         var rig = new ShooterRig(wall: false);
