@@ -28,6 +28,17 @@ public class TouchShooterFiringTests
     }
 
     [Fact]
+    public void Real_taps_fire_on_the_surface_but_not_on_a_control_panel_above_it()
+    {
+        var rig = new ShooterRig(onCanvas: true);
+        rig.Tap(new Vec2(100, 100)); // on the panel
+        Assert.Equal(0, rig.AllShots);
+        rig.Tap(new Vec2(640, 360));
+        Assert.Equal(1, rig.AllShots);
+        Assert.False(rig.Shooter.kasanie); // lifted again
+    }
+
+    [Fact]
     public void A_ray_that_hits_nothing_fires_nothing()
     {
         var rig = new ShooterRig(wall: false);
@@ -101,27 +112,30 @@ public class TouchShooterFiringTests
     {
         var rig = new ShooterRig();
         var game = rig.Game;
+        const float step = 0.02f; // one physics step a frame
         rig.Shooter.Firemode();
         rig.Press();
         Assert.Equal(0, rig.AllShots); // burst shots come from the physics step
-        game.Seconds(0.05f);
+        game.Frames(1, step);
         Assert.Equal(1, rig.AllShots); // the first at the first step of the press
+        game.Frames(1, step);
         rig.Release();
-        float accumulated = rig.Shooter.interval;
-        Assert.InRange(accumulated, 0.03f, 0.07f);
-        game.Seconds(1f);
+        Assert.Equal(0.04f, rig.Shooter.interval, 4);
+        game.Frames(50, step);
         Assert.Equal(1, rig.AllShots);
-        Assert.Equal(accumulated, rig.Shooter.interval);
+        Assert.Equal(0.04f, rig.Shooter.interval, 4);
 
-        // The next press continues from there: the second shot comes once 0.1 s has built up.
+        // The next press goes on from 0.04 s: three steps bring it to 0.1 s, the fourth shoots.
         rig.Press();
-        int stepsToShot = 0;
-        while (rig.AllShots == 1 && stepsToShot < 20) { game.Frames(1); stepsToShot++; }
+        game.Frames(3, step);
+        Assert.Equal(1, rig.AllShots);
+        game.Frames(1, step);
         Assert.Equal(2, rig.AllShots);
-        Assert.InRange(stepsToShot, 3, 7);
-        Assert.Equal(2, game.Log.Count("Schisen"));
-        game.Seconds(0.5f);
-        Assert.InRange(rig.AllShots, 6, 8);
+        // Then one shot every five steps while the finger stays down.
+        game.Frames(25, step);
+        Assert.Equal(7, rig.AllShots);
+        Assert.Equal(7, game.Log.Count("Schisen"));
+        Assert.Equal(7, game.Log.Entries.Count(e => e.Text.StartsWith('(') && e.Text.EndsWith(')')));
     }
 
     [Fact]
