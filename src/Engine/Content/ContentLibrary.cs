@@ -1,0 +1,336 @@
+// ContentLibrary: the game's content folder. It reads the build catalogue, builds scenes for the
+// runtime (ISceneSource), keeps the templates by name and hands out asset handles.
+//
+//   content/catalogue.json        build indices and scene names to scene files
+//   content/scenes/*.json         scenes
+//   content/templates/NAME.json   templates, by file name
+//   content/sprites/NAME.png, content/sounds/NAME.wav, content/fonts/NAME.ttf
+//
+// The format is described in docs/content.md.
+using System.Text.Json;
+
+namespace Tumbledown.Engine;
+
+public sealed class ContentLibrary : ISceneSource
+{
+    public const string CatalogueFile = "catalogue.json";
+
+    private static readonly JsonDocumentOptions jsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ContentException>> templateErrors = new(StringComparer.Ordinal);
+    private readonly HashSet<string> building = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Type, string), Asset> assets = new();
+
+    /// <summary>Absolute path of the content folder.</summary>
+    public string Root { get; }
+    public ComponentTypes Types { get; }
+
+    public ContentLibrary(string root, ComponentTypes? types = null)
+    {
+        Root = Path.GetFullPath(root);
+        Types = types ?? ComponentTypes.Default();
+    }
+
+    /// <summary>A file name as errors show it: relative to the content folder, with forward slashes.</summary>
+    public string Relative(string path) => Path.GetRelativePath(Root, Path.GetFullPath(path, Root)).Replace('\\', '/');
+
+    private string Full(string relative) => Path.GetFullPath(relative, Root);
+
+    // ---- JSON files -------------------------------------------------------------------------------
+
+    /// <summary>Parses a content file; a missing or malformed file is a ContentException naming the line.</summary>
+    internal JsonDocument ReadJson(string relative)
+    {
+        string full = Full(relative);
+        string text;
+        try { text = File.ReadAllText(full); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(relative, "$", ex is FileNotFoundException or DirectoryNotFoundException
+                ? $"file not found ({full})" : $"cannot read the file: {ex.Message}");
+        }
+        try { return JsonDocument.Parse(text, jsonOptions); }
+        catch (JsonException ex)
+        {
+            throw new ContentException(relative, "$", $"not valid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    // ---- the catalogue ----------------------------------------------------------------------------
+
+    /// <summary>Reads catalogue.json. An entry whose scene file does not exist is listed as not built.</summary>
+    public Catalogue LoadCatalogue()
+    {
+        using var doc = ReadJson(CatalogueFile);
+        var catalogue = new Catalogue();
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            throw new ContentException(CatalogueFile, "$.scenes", "expected {\"scenes\": [{\"index\": 0, \"name\": \"Title\", \"file\": \"scenes/title.json\"}, ...]}");
+        int i = 0;
+        foreach (var s in scenes.EnumerateArray())
+        {
+            string path = $"$.scenes[{i++}]";
+            if (s.ValueKind != JsonValueKind.Object) throw new ContentException(CatalogueFile, path, "expected an object");
+            foreach (var p in s.EnumerateObject())
+                if (p.Name is not ("index" or "name" or "file"))
+                    throw new ContentException(CatalogueFile, $"{path}.{p.Name}", $"unknown key '{p.Name}' (an entry has \"index\", \"name\" and \"file\")");
+            int? index = null;
+            if (s.TryGetProperty("index", out var ix))
+            {
+                if (ix.ValueKind != JsonValueKind.Number || !ix.TryGetInt32(out int n) || n < 0)
+                    throw new ContentException(CatalogueFile, path + ".index", "expected a build index of 0 or more");
+                index = n;
+            }
+            if (!s.TryGetProperty("name", out var nm) || nm.ValueKind != JsonValueKind.String || nm.GetString()!.Length == 0)
+                throw new ContentException(CatalogueFile, path + ".name", "expected the scene's name");
+            if (!s.TryGetProperty("file", out var f) || f.ValueKind != JsonValueKind.String || f.GetString()!.Length == 0)
+                throw new ContentException(CatalogueFile, path + ".file", "expected the scene file, relative to the content folder");
+            string file = f.GetString()!;
+            try
+            {
+                catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, IsBuilt = File.Exists(Full(file)) });
+            }
+            catch (ArgumentException ex) { throw new ContentException(CatalogueFile, path, ex.Message); }
+        }
+        return catalogue;
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------------
+
+    /// <summary>Reads, builds and checks the entry's scene; the objects enter the scene only when the returned action runs.</summary>
+    public Action<Scene> Prepare(CatalogueEntry entry)
+    {
+        if (entry.File == null) throw new ContentException(entry.Name, "$", "the catalogue entry names no scene file");
+        var errors = new List<ContentException>();
+        var roots = BuildScene(entry.File, errors);
+        if (errors.Count > 0) throw Summary(errors);
+        return scene => scene.AddRange(roots);
+    }
+
+    /// <summary>The detached top-level objects of a scene file; problems go to errors.</summary>
+    public List<SceneObject> BuildScene(string relativeFile, List<ContentException> errors)
+    {
+        JsonDocument doc;
+        try { doc = ReadJson(relativeFile); }
+        catch (ContentException ex) { errors.Add(ex); return new List<SceneObject>(); }
+        using (doc)
+            return new SceneBuilder(this, relativeFile, errors).BuildScene(doc.RootElement);
+    }
+
+    private static ContentException Summary(List<ContentException> errors)
+    {
+        var first = errors[0];
+        if (errors.Count == 1) return first;
+        return new ContentException(first.FileName, first.JsonPath, $"{first.Problem} (and {errors.Count - 1} more problems)", first);
+    }
+
+    // ---- templates --------------------------------------------------------------------------------
+
+    public string TemplateFile(string name) => $"templates/{name}.json";
+
+    /// <summary>The names of every template file in the content folder.</summary>
+    public IEnumerable<string> TemplateNames
+    {
+        get
+        {
+            var dir = Full("templates");
+            if (!Directory.Exists(dir)) return Array.Empty<string>();
+            return Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/')[..^5])
+                .OrderBy(n => n, StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>The template's detached prototype (copy it into a scene with Scene.Create). Throws ContentException.</summary>
+    public SceneObject GetTemplate(string name)
+    {
+        var errors = new List<ContentException>();
+        var t = FindTemplate(name, TemplateFile(name), "$", errors);
+        if (t == null || errors.Count > 0) throw Summary(errors.Count > 0 ? errors : new List<ContentException> { new(TemplateFile(name), "$", $"template '{name}' cannot be built") });
+        return t;
+    }
+
+    /// <summary>The template's errors of its last build (empty when it built cleanly).</summary>
+    public IReadOnlyList<ContentException> TemplateErrors(string name)
+    {
+        FindTemplate(name, TemplateFile(name), "$", new List<ContentException>());
+        return templateErrors.TryGetValue(name, out var list) ? list : Array.Empty<ContentException>();
+    }
+
+    /// <summary>
+    /// Builds (once) and returns a template; on failure records errors against the template's own
+    /// file and one against the place that asked for it, and returns null.
+    /// </summary>
+    internal SceneObject? FindTemplate(string name, string askingFile, string askingPath, List<ContentException> errors)
+    {
+        if (templates.TryGetValue(name, out var done)) return done;
+        if (templateErrors.TryGetValue(name, out var known))
+        {
+            errors.AddRange(known);
+            return null;
+        }
+        string file = TemplateFile(name);
+        if (name.Length == 0 || name.Contains("..") || !File.Exists(Full(file)))
+        {
+            errors.Add(new ContentException(askingFile, askingPath, $"unknown template '{name}' (no {file})"));
+            return null;
+        }
+        if (!building.Add(name))
+        {
+            errors.Add(new ContentException(askingFile, askingPath, $"template '{name}' contains itself"));
+            return null;
+        }
+        var own = new List<ContentException>();
+        SceneObject? proto = null;
+        try
+        {
+            using var doc = ReadJson(file);
+            proto = new SceneBuilder(this, file, own).BuildTemplate(doc.RootElement, Path.GetFileName(name));
+        }
+        catch (ContentException ex) { own.Add(ex); }
+        finally { building.Remove(name); }
+
+        if (own.Count > 0 || proto == null)
+        {
+            if (own.Count == 0) own.Add(new ContentException(file, "$", $"template '{name}' cannot be built"));
+            templateErrors[name] = own;
+            errors.AddRange(own);
+            return null;
+        }
+        templates[name] = proto;
+        return proto;
+    }
+
+    // ---- assets -----------------------------------------------------------------------------------
+
+    private static (string folder, string extension) AssetPlace(Type t) =>
+        t == typeof(Sprite) ? ("sprites", ".png")
+        : t == typeof(SoundClip) ? ("sounds", ".wav")
+        : t == typeof(FontAsset) ? ("fonts", ".ttf")
+        : throw new ArgumentException($"no asset folder for {t.Name}");
+
+    public Sprite GetSprite(string name) => (Sprite)GetAsset(typeof(Sprite), name);
+    public SoundClip GetSound(string name) => (SoundClip)GetAsset(typeof(SoundClip), name);
+    public FontAsset GetFont(string name) => (FontAsset)GetAsset(typeof(FontAsset), name);
+
+    private Asset GetAsset(Type t, string name)
+    {
+        var errors = new List<ContentException>();
+        return FindAsset(t, name, name, "$", errors) ?? throw errors[0];
+    }
+
+    /// <summary>The shared handle of an asset; a missing file is an error at the asking place.</summary>
+    internal Asset? FindAsset(Type t, string name, string askingFile, string askingPath, List<ContentException> errors)
+    {
+        if (assets.TryGetValue((t, name), out var a)) return a;
+        var (folder, ext) = AssetPlace(t);
+        string rel = $"{folder}/{name}{ext}";
+        string full = Full(rel);
+        if (name.Length == 0 || name.Contains("..") || !File.Exists(full))
+        {
+            errors.Add(new ContentException(askingFile, askingPath, $"missing asset file {rel} for {t.Name} '{name}'"));
+            return null;
+        }
+        a = t == typeof(Sprite) ? new Sprite(name, full)
+            : t == typeof(SoundClip) ? new SoundClip(name, full) { Length = WaveLength(full) }
+            : new FontAsset(name, full);
+        assets[(t, name)] = a;
+        return a;
+    }
+
+    /// <summary>Length in seconds of a PCM wave file from its header; 0 when it cannot be told.</summary>
+    private static float WaveLength(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            using var r = new BinaryReader(f);
+            if (new string(r.ReadChars(4)) != "RIFF") return 0f;
+            r.ReadInt32();
+            if (new string(r.ReadChars(4)) != "WAVE") return 0f;
+            int byteRate = 0;
+            while (f.Position + 8 <= f.Length)
+            {
+                string id = new(r.ReadChars(4));
+                int size = r.ReadInt32();
+                if (id == "fmt ")
+                {
+                    r.ReadInt16(); r.ReadInt16(); r.ReadInt32();
+                    byteRate = r.ReadInt32();
+                    f.Position += size - 12;
+                }
+                else if (id == "data") return byteRate > 0 ? (float)size / byteRate : 0f;
+                else f.Position += size + (size & 1);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or EndOfStreamException or ArgumentException) { }
+        return 0f;
+    }
+
+    // ---- the content check ------------------------------------------------------------------------
+
+    /// <summary>Checks the catalogue, every scene file in it and every template; returns every problem found.</summary>
+    public List<ContentException> CheckAll()
+    {
+        var errors = new List<ContentException>();
+        Catalogue? catalogue = null;
+        try { catalogue = LoadCatalogue(); }
+        catch (ContentException ex) { errors.Add(ex); }
+        foreach (var name in TemplateNames) errors.AddRange(TemplateErrors(name));
+        if (catalogue != null)
+        {
+            foreach (var entry in catalogue.Entries)
+            {
+                if (!entry.IsBuilt || entry.File == null) continue;
+                var sceneErrors = new List<ContentException>();
+                BuildScene(entry.File, sceneErrors);
+                // A broken template is already listed once under its own file.
+                errors.AddRange(sceneErrors.Where(e => !e.FileName.StartsWith("templates/", StringComparison.Ordinal)));
+            }
+        }
+        // Scene files that the catalogue does not list are checked too, so a stray file cannot rot.
+        var listed = catalogue?.Entries.Select(e => e.File).ToHashSet(StringComparer.Ordinal) ?? new HashSet<string?>();
+        var scenesDir = Full("scenes");
+        if (Directory.Exists(scenesDir))
+        {
+            foreach (var f in Directory.EnumerateFiles(scenesDir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+            {
+                string rel = Relative(f);
+                if (listed.Contains(rel)) continue;
+                var sceneErrors = new List<ContentException>();
+                BuildScene(rel, sceneErrors);
+                errors.AddRange(sceneErrors.Where(e => !e.FileName.StartsWith("templates/", StringComparison.Ordinal)));
+            }
+        }
+        return errors;
+    }
+
+    /// <summary>
+    /// The content folder: "content" next to the executable, or found by walking up from the
+    /// working directory; null when neither has one.
+    /// </summary>
+    public static string? FindContentFolder(string? startDirectory = null, string? executableDirectory = null)
+    {
+        static bool IsContent(string dir) => File.Exists(Path.Combine(dir, CatalogueFile));
+        string exe = executableDirectory ?? AppContext.BaseDirectory;
+        string beside = Path.Combine(exe, "content");
+        if (IsContent(beside)) return Path.GetFullPath(beside);
+        for (var d = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        {
+            string c = Path.Combine(d.FullName, "content");
+            if (IsContent(c)) return c;
+        }
+        return null;
+    }
+}

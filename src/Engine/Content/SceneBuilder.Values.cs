@@ -1,0 +1,211 @@
+// SceneBuilder values: JSON values to the types of component fields.
+//
+//   int, float, bool, string, ...  JSON numbers, booleans and strings
+//   enums                          by name: "Impulse"
+//   Vec3 / Vec2                    [x, y, z] / [x, y]
+//   Quat                           Euler degrees [x, y, z]
+//   Colour                         [r, g, b] or [r, g, b, a] in 0..1, or "#RRGGBB" / "#RRGGBBAA"
+//   Sprite, SoundClip, FontAsset   an asset name: "ball" is content/sprites/ball.png
+//   SceneObject                    {"ref": "Canvas/Menu"} or {"template": "Ball"}
+//   a component type               the same; the component of that type on the object
+//   EventBinding                   {"target": "path", "script": "Rejkast", "op": "SetBelonung", "arg": 1}
+//   T[] and List<T>                a JSON list of any of these
+//   any reference                  null
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tumbledown.Engine;
+
+internal sealed partial class SceneBuilder
+{
+    private static bool NeedsResolving(Type t)
+    {
+        var elem = ElementType(t);
+        if (elem != null) return NeedsResolving(elem);
+        return t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(EventBinding);
+    }
+
+    private static Type? ElementType(Type t)
+    {
+        if (t.IsArray) return t.GetElementType();
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return t.GetGenericArguments()[0];
+        return null;
+    }
+
+    private static string Describe(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a string",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => k.ToString(),
+    };
+
+    private bool Wrong(string path, string expected, JsonElement e)
+    {
+        Error(path, $"expected {expected}, found {Describe(e.ValueKind)}");
+        return false;
+    }
+
+    /// <summary>Reads e as a value of type t; records an error and returns false when it cannot.</summary>
+    private bool TryReadValue(JsonElement e, Type t, string path, out object? value, Component? owner = null)
+    {
+        value = null;
+        var underlying = Nullable.GetUnderlyingType(t);
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (!t.IsValueType || underlying != null) return true;
+            return Wrong(path, t.Name, e);
+        }
+        if (underlying != null) t = underlying;
+
+        if (t == typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.String) return Wrong(path, "a string", e);
+            value = e.GetString();
+            return true;
+        }
+        if (t == typeof(bool))
+        {
+            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Wrong(path, "true or false", e);
+            value = e.GetBoolean();
+            return true;
+        }
+        if (t.IsEnum) return ReadEnum(e, t, path, out value);
+        if (t.IsPrimitive || t == typeof(decimal)) return ReadNumber(e, t, path, out value);
+        if (t == typeof(Vec3))
+        {
+            if (!ReadFloats(e, path, 3, 3, "[x, y, z]", out var f)) return false;
+            value = new Vec3(f[0], f[1], f[2]);
+            return true;
+        }
+        if (t == typeof(Vec2))
+        {
+            if (!ReadFloats(e, path, 2, 2, "[x, y]", out var f)) return false;
+            value = new Vec2(f[0], f[1]);
+            return true;
+        }
+        if (t == typeof(Quat))
+        {
+            if (!ReadFloats(e, path, 3, 3, "Euler degrees [x, y, z]", out var f)) return false;
+            value = Quat.FromEuler(f[0], f[1], f[2]);
+            return true;
+        }
+        if (t == typeof(Colour)) return ReadColour(e, path, out value);
+        if (typeof(Asset).IsAssignableFrom(t))
+        {
+            if (e.ValueKind != JsonValueKind.String) return Wrong(path, $"the name of a {t.Name}", e);
+            value = library.FindAsset(t, e.GetString()!, file, path, errors);
+            return value != null;
+        }
+        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t)) return ReadReference(e, t, path, out value);
+        if (t == typeof(EventBinding)) return ReadBinding(e, path, owner, out value);
+        if (ElementType(t) is { } elem) return ReadList(e, t, elem, path, owner, out value);
+
+        Error(path, $"fields of type {t.Name} cannot be set from content");
+        return false;
+    }
+
+    private bool ReadEnum(JsonElement e, Type t, string path, out object? value)
+    {
+        value = null;
+        var names = string.Join(", ", Enum.GetNames(t));
+        if (e.ValueKind != JsonValueKind.String) return Wrong(path, $"a name of {t.Name} ({names})", e);
+        string text = e.GetString()!;
+        // Names only: "3" would parse as a number and hide a typo.
+        var defined = Enum.GetNames(t);
+        bool allNames = text.Split(',').All(part => defined.Contains(part.Trim(), StringComparer.Ordinal));
+        if (!allNames || !Enum.TryParse(t, text, ignoreCase: false, out value))
+        {
+            Error(path, $"'{text}' is not a {t.Name} (one of {names})");
+            value = null;
+            return false;
+        }
+        return true;
+    }
+
+    private bool ReadNumber(JsonElement e, Type t, string path, out object? value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Number) return Wrong(path, $"a number ({t.Name})", e);
+        if (t == typeof(float)) { value = (float)e.GetDouble(); return true; }
+        if (t == typeof(double)) { value = e.GetDouble(); return true; }
+        if (!e.TryGetDecimal(out decimal d) || d != decimal.Truncate(d))
+        {
+            Error(path, $"expected a whole number ({t.Name}), found {e.GetRawText()}");
+            return false;
+        }
+        try
+        {
+            value = Convert.ChangeType(d, t, CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception ex) when (ex is OverflowException or InvalidCastException)
+        {
+            Error(path, $"{e.GetRawText()} does not fit a {t.Name}");
+            return false;
+        }
+    }
+
+    private bool ReadFloats(JsonElement e, string path, int min, int max, string shape, out float[] values)
+    {
+        values = Array.Empty<float>();
+        if (e.ValueKind != JsonValueKind.Array) return Wrong(path, shape, e);
+        int n = e.GetArrayLength();
+        if (n < min || n > max) { Error(path, $"expected {shape}, found a list of {n}"); return false; }
+        values = new float[n];
+        int i = 0;
+        foreach (var v in e.EnumerateArray())
+        {
+            if (v.ValueKind != JsonValueKind.Number) { Error($"{path}[{i}]", $"expected a number, found {Describe(v.ValueKind)}"); return false; }
+            values[i++] = (float)v.GetDouble();
+        }
+        return true;
+    }
+
+    private bool ReadColour(JsonElement e, string path, out object? value)
+    {
+        value = null;
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            if (Colour.TryParseHex(e.GetString()!, out var c) && e.GetString()!.StartsWith('#')) { value = c; return true; }
+            Error(path, $"'{e.GetString()}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+            return false;
+        }
+        if (!ReadFloats(e, path, 3, 4, "a colour [r, g, b] or [r, g, b, a]", out var f)) return false;
+        value = new Colour(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
+        return true;
+    }
+
+    private bool ReadList(JsonElement e, Type t, Type elem, string path, Component? owner, out object? value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Array) return Wrong(path, $"a list of {elem.Name}", e);
+        var items = new List<object?>();
+        bool ok = true;
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (TryReadValue(item, elem, $"{path}[{i}]", out var v, owner)) items.Add(v);
+            else ok = false;
+            i++;
+        }
+        if (!ok) return false;
+        if (t.IsArray)
+        {
+            var arr = Array.CreateInstance(elem, items.Count);
+            for (int k = 0; k < items.Count; k++) arr.SetValue(items[k], k);
+            value = arr;
+        }
+        else
+        {
+            var list = (IList)Activator.CreateInstance(t)!;
+            foreach (var v in items) list.Add(v);
+            value = list;
+        }
+        return true;
+    }
+}

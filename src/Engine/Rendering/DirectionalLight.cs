@@ -1,0 +1,36 @@
+// DirectionalLight: sunlight shining along its object's forward axis. The window shades every shape
+// with a lambert term of the first enabled light plus its ambient colour.
+namespace Tumbledown.Engine;
+
+public sealed class DirectionalLight : Component
+{
+    public Colour Colour = Colour.White;
+    public float Intensity = 1f;
+    /// <summary>Light that reaches every surface, facing the sun or not.</summary>
+    public Colour Ambient = new(0.35f, 0.37f, 0.42f, 1f);
+
+    /// <summary>The direction the light travels in world space (unit length).</summary>
+    public Vec3 Direction => Object.Forward;
+
+    /// <summary>The first live light of the scene in creation order, or null.</summary>
+    public static DirectionalLight? Main(Scene scene)
+    {
+        foreach (var o in scene.AllObjects())
+            foreach (var c in o.Components)
+                if (c is DirectionalLight l && l.IsLive) return l;
+        return null;
+    }
+
+    /// <summary>The light falling on a surface with this world normal: ambient plus the lambert term.</summary>
+    public Colour Shade(Vec3 normal) => Shade(Direction, Colour, Intensity, Ambient, normal);
+
+    public static Colour Shade(Vec3 direction, Colour colour, float intensity, Colour ambient, Vec3 normal)
+    {
+        float lambert = MathF.Max(0f, -Vec3.Dot(normal.Normalized, direction.Normalized)) * intensity;
+        return new Colour(
+            MathF.Min(1f, ambient.r + colour.r * lambert),
+            MathF.Min(1f, ambient.g + colour.g * lambert),
+            MathF.Min(1f, ambient.b + colour.b * lambert),
+            1f);
+    }
+}

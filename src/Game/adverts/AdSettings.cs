@@ -1,0 +1,20 @@
+// AdSettings: the advertising settings of the build: the game identifiers the service knows this
+// game by (numeric strings of 7 digits, one per platform) and the placements the game uses.
+namespace Tumbledown.Game;
+
+public static class AdSettings
+{
+    public const string AndroidGameId = "4821507";
+    public const string IosGameId = "4821506";
+
+    public const string RewardedAndroid = "Rewarded_Android";
+    public const string RewardedIos = "Rewarded_iOS";
+    public const string RewardedVideo = "rewardedVideo";
+    public const string Video = "video";
+
+    /// <summary>The game identifier for the platform the game runs on.</summary>
+    public static string GameIdFor(string androidId, string iosId) => OperatingSystem.IsIOS() ? iosId : androidId;
+
+    /// <summary>The rewarded placement for the platform the game runs on.</summary>
+    public static string RewardedFor(string androidId, string iosId) => OperatingSystem.IsIOS() ? iosId : androidId;
+}
