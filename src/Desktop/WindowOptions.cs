@@ -3,8 +3,9 @@ namespace Tumbledown.Desktop;
 
 public sealed record WindowOptions
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size; null takes the one saved in the settings.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Take one screenshot into this file after ScreenshotAt seconds of game time, then quit.</summary>
     public string? ScreenshotPath { get; init; }

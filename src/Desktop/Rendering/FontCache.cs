@@ -1,5 +1,5 @@
 // FontCache: TTF fonts loaded once at a large base size (text is scaled down from it) with the
-// Latin, Latin-1 and Cyrillic glyphs the game's texts use. Unknown or broken font files fall back
+// Latin, Latin-1, Cyrillic and punctuation glyphs the game's texts use. Unknown or broken font files fall back
 // to the shipped default font, reported once.
 using Raylib_cs;
 using Tumbledown.Engine;
@@ -17,11 +17,14 @@ internal sealed class FontCache
 
     public FontCache(EngineLog log, string? defaultPath) { this.log = log; this.defaultPath = defaultPath; }
 
+    private static readonly int[] codepoints = Codepoints();
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 0x180; c++) list.Add(c);
         for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        for (int c = 0x2010; c < 0x2027; c++) list.Add(c); // dashes, quotes, bullet, ellipsis
         list.Add(0x20AC); // euro sign
         return list.ToArray();
     }
@@ -39,7 +42,7 @@ internal sealed class FontCache
             failed.Add(path);
             return Default;
         }
-        f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+        f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) { failed.Add(path); return Default; }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         byPath[path] = f;
@@ -50,7 +53,7 @@ internal sealed class FontCache
     {
         if (path != null && File.Exists(path))
         {
-            var f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+            var f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);

@@ -1,7 +1,9 @@
 // UiSystem pointer routing (step 2 of the frame).
 //
 // Pointers: every touch of InputState.Touches (the left mouse button is finger 0 while
-// MouseIsTouch is on; otherwise it is a pointer of its own), and the right and middle mouse buttons.
+// MouseIsTouch is on; otherwise it is a pointer of its own), and, when SecondaryButtonsPress is
+// on, the right and middle mouse buttons (widget pointer hooks only). It is off by default: the
+// desktop turns those buttons into emulated fingers, which would press a second time.
 //
 // A press goes to the topmost widget under it (see HitTest: highest canvas SortOrder, then the one
 // painted last). Its pointer hooks (onPointerDown, onPointerUp, onPointerClick) reach the scripts of
@@ -9,7 +11,8 @@
 // with pointer hooks, else its nearest such ancestor up to the canvas. PointerEvent.PressObject is
 // always the hit object. A widget hit with no handler above it swallows the press.
 //
-// A left press on no widget reaches the scene: onMouseDown goes to the scripts of the collider's
+// A press of the primary pointer (finger 0 or the left button) on no widget reaches the scene,
+// as the mouse does: onMouseDown goes to the scripts of the collider's
 // object under the pointer (a ray from the main camera, trigger volumes ignored), onMouseDrag every
 // frame while held, onMouseUp at the release, all to that same object.
 //
@@ -42,10 +45,12 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>Whether the right and middle mouse buttons press widgets (PointerEvent.Button 1 and 2).</summary>
+    public bool SecondaryButtonsPress { get; set; }
+
     private readonly List<PointerState> pointers = new();
     private Scene? routedScene;
     private Button? hovered;
-    private bool raycastUnavailableLogged;
 
     /// <summary>Routes this frame's pointer presses and releases (step 2 of the frame).</summary>
     internal void ProcessPointer(Scene scene)
@@ -53,7 +58,13 @@ public sealed partial class UiSystem
         if (!ReferenceEquals(scene, routedScene))
         {
             // A new scene: presses that began in the old one end without events.
-            foreach (var p in pointers) p.Reset();
+            foreach (var p in pointers)
+            {
+                // A canvas that survives the load keeps its widgets: leave none of them held.
+                if (p.Control is Button b) b.Pressed = false;
+                if (p.Control is Joystick j) j.SetDeflection(0f, 0f);
+                p.Reset();
+            }
             hovered = null;
             routedScene = scene;
         }
@@ -82,8 +93,11 @@ public sealed partial class UiSystem
             }
         }
         if (!input.MouseIsTouch) RouteMouseButton(scene, input, MouseLeftId, 0);
-        RouteMouseButton(scene, input, MouseRightId, 1);
-        RouteMouseButton(scene, input, MouseMiddleId, 2);
+        if (SecondaryButtonsPress)
+        {
+            RouteMouseButton(scene, input, MouseRightId, 1);
+            RouteMouseButton(scene, input, MouseMiddleId, 2);
+        }
     }
 
     private void RouteMouseButton(Scene scene, InputState input, int id, int button)
@@ -155,7 +169,7 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (button != 0) return;
+        if (button != 0 || (s.Id != 0 && s.Id != MouseLeftId)) return;
         s.MouseTarget = ColliderObjectAt(scene, pos);
         if (s.MouseTarget is not null) scene.SendMouse(s.MouseTarget, MousePhase.Down);
     }
@@ -282,16 +296,8 @@ public sealed partial class UiSystem
     {
         var camera = Camera.Main(scene);
         if (camera is null) return null;
-        try
-        {
-            if (scene.Physics.Raycast(camera.ScreenPointToRay(pos), out var hit, float.PositiveInfinity, Layers.All, TriggerQuery.Ignore))
-                return hit.Object ?? hit.Collider?.Object;
-        }
-        catch (NotImplementedException)
-        {
-            if (!raycastUnavailableLogged) runtime.Log.Write("Pointer: ray casts are not available; mouse hooks of colliders stay silent");
-            raycastUnavailableLogged = true;
-        }
-        return null;
+        return scene.Physics.Raycast(camera.ScreenPointToRay(pos), out var hit, float.PositiveInfinity, Layers.All, TriggerQuery.Ignore)
+            ? hit.Object ?? hit.Collider?.Object
+            : null;
     }
 }

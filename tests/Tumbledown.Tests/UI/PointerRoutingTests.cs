@@ -86,7 +86,12 @@ public class PointerRoutingTests
         UiKit.Hold(game, UiKit.CentreOf(game, a));
         UiKit.Hold(game, UiKit.CentreOf(game, b));
         UiKit.Release(game, UiKit.CentreOf(game, b));
-        // the right button reaches pointer hooks too, under its own name
+        // when asked, the right button reaches pointer hooks too, under its own name
+        game.Runtime.Input.SetButton(1, true);
+        game.Frames(1);
+        game.Runtime.Input.SetButton(1, false);
+        game.Frames(1);
+        game.Runtime.Ui.SecondaryButtonsPress = true;
         game.Runtime.Input.SetButton(1, true);
         game.Frames(1);
         game.Runtime.Input.SetButton(1, false);
