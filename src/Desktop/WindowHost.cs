@@ -64,6 +64,7 @@ public static class WindowHost
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
+        string? shownScene = null;
 
         try
         {
@@ -83,6 +84,11 @@ public static class WindowHost
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
                 if (!runtime.HasScene) { DrawNoScene(); continue; }
 
+                if (runtime.Scene.Name != shownScene)
+                {
+                    shownScene = runtime.Scene.Name;
+                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);

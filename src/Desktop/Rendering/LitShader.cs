@@ -35,10 +35,11 @@ internal sealed class LitShader
         uniform vec3 lightColour;
         uniform vec3 ambient;
         uniform float edgeShade;
+        uniform vec2 tiling;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
+            vec4 tex = texture(texture0, fragTexCoord * tiling);
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
             vec3 light = min(ambient + lightColour * lambert, vec3(1.0));
             // Box faces darken towards their edges, so a wall of equal bricks shows every brick.
@@ -50,7 +51,7 @@ internal sealed class LitShader
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc;
+    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc, tilingLoc;
 
     public unsafe LitShader()
     {
@@ -65,6 +66,7 @@ internal sealed class LitShader
         lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         edgeShadeLoc = Raylib.GetShaderLocation(Shader, "edgeShade");
+        tilingLoc = Raylib.GetShaderLocation(Shader, "tiling");
         if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
@@ -81,6 +83,12 @@ internal sealed class LitShader
     public void SetEdgeShade(float amount)
     {
         if (IsUsable) Raylib.SetShaderValue(Shader, edgeShadeLoc, amount, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How many times the texture repeats across a face.</summary>
+    public void SetTiling(Vector2 tiling)
+    {
+        if (IsUsable) Raylib.SetShaderValue(Shader, tilingLoc, tiling, ShaderUniformDataType.Vec2);
     }
 
     public void Unload()

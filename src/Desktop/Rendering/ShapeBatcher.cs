@@ -10,7 +10,7 @@ namespace Tumbledown.Desktop.Rendering;
 
 internal sealed class ShapeBatcher
 {
-    private readonly record struct GroupKey(MeshKind Mesh, Color Colour, Sprite? Texture);
+    private readonly record struct GroupKey(MeshKind Mesh, Color Colour, Sprite? Texture, Vec2 Tiling);
 
     private sealed class Group
     {
@@ -80,7 +80,7 @@ internal sealed class ShapeBatcher
 
     private void Put(MeshKind mesh, ShapeRenderer r, Matrix4x4 model)
     {
-        var key = new GroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture);
+        var key = new GroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture, r.Texture != null ? r.TextureTiling : Vec2.One);
         if (!groups.TryGetValue(key, out var g))
         {
             g = new Group { Colour = r.Colour };
@@ -111,6 +111,7 @@ internal sealed class ShapeBatcher
                 map->Color = key.Colour;
                 // Untextured boxes get outlined faces; textures bring their own edges.
                 shader.SetEdgeShade(key.Mesh == MeshKind.Box && key.Texture == null ? 0.28f : 0f);
+                shader.SetTiling(new Vector2(key.Tiling.x, key.Tiling.y));
                 fixed (Matrix4x4* p = list) Raylib.DrawMeshInstanced(meshes[key.Mesh], material, p, list.Length);
                 DrawCalls++;
             }
