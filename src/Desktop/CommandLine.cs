@@ -30,6 +30,9 @@ public sealed class GameOptions
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
 
+    /// <summary>Hidden: open a window on a scene of this many bricks and report the draw calls.</summary>
+    public int BenchBricks { get; set; }
+
     /// <summary>Hidden: the progress-store exercise used by the crash test (see StoreExercise).</summary>
     public string? StoreExercise { get; set; }
 }
@@ -109,6 +112,7 @@ public static class CommandLine
                 case "--at": o.ScreenshotAt = Seconds(arg, Value()); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value()); break;
                 case "--store-exercise": o.StoreExercise = Value(); break;
+                case "--bench-bricks": o.BenchBricks = Int(arg, Value()); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }

@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The player of the --input script, or null.</summary>
     public InputScriptPlayer? Input { get; init; }
     internal StreamWriter? LogWriter { get; init; }
+    /// <summary>Errors logged since the session started, scene creation included.</summary>
+    public int ErrorCount => Errors.Count;
+    internal ErrorCounter Errors { get; init; } = new();
     private bool disposed;
 
     /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
@@ -92,6 +95,8 @@ public static class GameSetup
         var early = new List<string>();
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
+        var counter = new ErrorCounter();
+        runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
 
         string logPath = Path.Combine(data, LogFileName);
@@ -112,7 +117,7 @@ public static class GameSetup
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
-            Input = script?.Start(runtime), LogWriter = writer,
+            Input = script?.Start(runtime), LogWriter = writer, Errors = counter,
         };
         if (!runtime.LoadSceneNow(entry.Name))
         {
@@ -124,4 +129,9 @@ public static class GameSetup
 
     /// <summary>A log line as the console and the log file show it.</summary>
     public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";
+}
+
+internal sealed class ErrorCounter
+{
+    public int Count;
 }

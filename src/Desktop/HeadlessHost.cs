@@ -15,7 +15,6 @@ public static class HeadlessHost
     public static int Run(GameSession session, GameOptions options)
     {
         var runtime = session.Runtime;
-        int errorsBefore = runtime.Log.Errors.Count();
         long frames = options.Seconds is float s ? (long)MathF.Round(s / FrameTime) : long.MaxValue;
         var input = session.Input;
         for (long i = 0; i < frames; i++)
@@ -31,7 +30,7 @@ public static class HeadlessHost
             runtime.Frame(FrameTime);
         }
         runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.Realtime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
-        int errors = runtime.Log.Errors.Count() - errorsBefore;
+        int errors = session.ErrorCount;
         if (options.Strict && errors > 0)
         {
             Console.Error.WriteLine($"--strict: {errors} error(s) were logged");

@@ -35,13 +35,25 @@ public static class Program
         }
         using (session)
         {
-            if (!options.Headless) return WindowHost.Run(session.Runtime, options);
+            if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
             // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
             using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
             using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             return HeadlessHost.Run(session, options);
         }
     }
+
+    private static WindowOptions WindowOptionsOf(GameOptions o, GameSession session) => new()
+    {
+        Width = o.WindowWidth,
+        Height = o.WindowHeight,
+        ScreenshotPath = o.ScreenshotFile,
+        ScreenshotAt = o.ScreenshotAt ?? 1f,
+        DataFolder = session.DataFolder,
+        ContentFolder = session.Content.Root,
+        BenchBricks = o.BenchBricks,
+        Input = session.Input,
+    };
 
     private static void Stop(PosixSignalContext context)
     {

@@ -1,15 +1,150 @@
-// WindowHost: the game in a window. Placeholder until the window backend lands.
+// WindowHost: runs the game in a desktop window. Each frame it reads the devices into the input
+// state (or lets an input script do it), sizes the screen, and runs one frame of the runtime, whose
+// presenter draws into the window.
+//
+// Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
+// debug view (collider outlines, debug lines, draw calls). Esc belongs to the scenes. Closing the
+// window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tumbledown.Desktop.Audio;
+using Tumbledown.Desktop.Input;
+using Tumbledown.Desktop.Rendering;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
 public static class WindowHost
 {
-    public static int Run(Runtime runtime, GameOptions options)
+    private const float FixedFrame = 1f / 60f;
+
+    /// <summary>Opens the window and runs the game until it is closed or quits; returns the exit code.</summary>
+    public static int Run(Runtime runtime, WindowOptions options)
     {
-        _ = runtime;
-        _ = options;
-        Console.Error.WriteLine("no window backend");
-        return 1;
+        // Automated runs (a capture, a bench) neither read nor change the player's settings.
+        bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error);
+        int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // A timed capture or a bench need not wait for the display.
+        if (automated) flags &= ~ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Tumbledown");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // A bench measures the drawing, not the wait for the next frame.
+        Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
+        if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
+
+        var audio = RaylibAudio.TryOpen(runtime.Log);
+        if (audio != null) runtime.Audio = audio;
+        runtime.Audio.MasterVolume = settings.Volume;
+        var presenter = new RaylibPresenter(runtime, FindFont(options));
+        runtime.Presenter = presenter;
+        // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
+        presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
+        var input = new RaylibInput();
+        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        BrickBench? bench = options.BenchBricks > 0 ? BrickBench.Start(runtime, options.BenchBricks) : null;
+        int exitCode = 0;
+        bool capturing = options.ScreenshotPath != null;
+        bool captured = false;
+        presenter.ScreenshotTaken += (path, ok) =>
+        {
+            if (!capturing) return;
+            captured = true;
+            if (!ok) exitCode = 4;
+            else Console.WriteLine($"screenshot {path}");
+        };
+        float gameSeconds = 0f;
+        string? shownScene = null;
+
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
+            {
+                // A capture runs fixed frames so the same scene gives the same picture.
+                float dt = capturing || bench != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                options.Input?.BeforeFrame(dt);
+                if (options.Input?.QuitRequested == true) break;
+
+                gameSeconds += dt;
+                if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
+                if (!runtime.HasScene) { DrawNoScene(); continue; }
+
+                if (runtime.Scene.Name != shownScene)
+                {
+                    shownScene = runtime.Scene.Name;
+                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                }
+                var sw = Stopwatch.StartNew();
+                runtime.Frame(dt);
+                bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
+                audio?.Update();
+                if (bench != null && bench.Done) break;
+            }
+        }
+        finally
+        {
+            runtime.Store.flush();
+            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
+            bench?.Report(presenter);
+            runtime.Presenter = null;
+            presenter.Dispose();
+            if (audio != null) { runtime.Audio = new SilentAudio(); audio.Dispose(); }
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
+    {
+        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!settings.Fullscreen)
+        {
+            settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
+            settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
+        }
+        settings.Volume = audio.MasterVolume;
+        settings.Save(dataFolder, log.Error);
+    }
+
+    private static void DrawNoScene()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawText("no scene is loaded", 20, 20, 20, Color.RayWhite);
+        Raylib.EndDrawing();
+    }
+
+    private static string NextScreenshotPath(string dataFolder) =>
+        Path.Combine(dataFolder, "screenshots",
+            "tumbledown-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
+
+    /// <summary>The shipped font: content/fonts/DejaVuSans.ttf under the content folder, or found above the executable.</summary>
+    private static string? FindFont(WindowOptions options)
+    {
+        const string rel = "fonts/DejaVuSans.ttf";
+        if (options.ContentFolder != null) return Path.Combine(options.ContentFolder, rel);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", rel);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
     }
 }

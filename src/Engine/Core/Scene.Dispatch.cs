@@ -134,61 +134,45 @@ public sealed partial class Scene
     /// <summary>Sends a contact hook to every live script on obj that overrides it.</summary>
     public void SendContact(SceneObject obj, ContactPhase phase, Contact contact)
     {
-        var hook = phase switch { ContactPhase.Begin => Hook.ContactBegin, ContactPhase.Stay => Hook.ContactStay, _ => Hook.ContactEnd };
-        ForEachScript(obj, hook, s =>
+        switch (phase)
         {
-            switch (phase)
-            {
-                case ContactPhase.Begin: s.onContactBegin(contact); break;
-                case ContactPhase.Stay: s.onContactStay(contact); break;
-                default: s.onContactEnd(contact); break;
-            }
-        }, phase switch { ContactPhase.Begin => "onContactBegin", ContactPhase.Stay => "onContactStay", _ => "onContactEnd" });
+            case ContactPhase.Begin: Send(obj, Hook.ContactBegin, "onContactBegin", contact, static (s, c) => s.onContactBegin(c)); break;
+            case ContactPhase.Stay: Send(obj, Hook.ContactStay, "onContactStay", contact, static (s, c) => s.onContactStay(c)); break;
+            default: Send(obj, Hook.ContactEnd, "onContactEnd", contact, static (s, c) => s.onContactEnd(c)); break;
+        }
     }
 
     /// <summary>Sends a trigger hook to every live script on obj that overrides it.</summary>
     public void SendTrigger(SceneObject obj, ContactPhase phase, Collider other)
     {
-        var hook = phase switch { ContactPhase.Begin => Hook.TriggerBegin, ContactPhase.Stay => Hook.TriggerStay, _ => Hook.TriggerEnd };
-        ForEachScript(obj, hook, s =>
+        switch (phase)
         {
-            switch (phase)
-            {
-                case ContactPhase.Begin: s.onTriggerBegin(other); break;
-                case ContactPhase.Stay: s.onTriggerStay(other); break;
-                default: s.onTriggerEnd(other); break;
-            }
-        }, phase switch { ContactPhase.Begin => "onTriggerBegin", ContactPhase.Stay => "onTriggerStay", _ => "onTriggerEnd" });
+            case ContactPhase.Begin: Send(obj, Hook.TriggerBegin, "onTriggerBegin", other, static (s, c) => s.onTriggerBegin(c)); break;
+            case ContactPhase.Stay: Send(obj, Hook.TriggerStay, "onTriggerStay", other, static (s, c) => s.onTriggerStay(c)); break;
+            default: Send(obj, Hook.TriggerEnd, "onTriggerEnd", other, static (s, c) => s.onTriggerEnd(c)); break;
+        }
     }
 
     /// <summary>Sends a widget pointer hook to every live script on obj that overrides it.</summary>
     public void SendPointer(SceneObject obj, PointerPhase phase, PointerEvent e)
     {
-        var hook = phase switch { PointerPhase.Down => Hook.PointerDown, PointerPhase.Up => Hook.PointerUp, _ => Hook.PointerClick };
-        ForEachScript(obj, hook, s =>
+        switch (phase)
         {
-            switch (phase)
-            {
-                case PointerPhase.Down: s.onPointerDown(e); break;
-                case PointerPhase.Up: s.onPointerUp(e); break;
-                default: s.onPointerClick(e); break;
-            }
-        }, phase switch { PointerPhase.Down => "onPointerDown", PointerPhase.Up => "onPointerUp", _ => "onPointerClick" });
+            case PointerPhase.Down: Send(obj, Hook.PointerDown, "onPointerDown", e, static (s, p) => s.onPointerDown(p)); break;
+            case PointerPhase.Up: Send(obj, Hook.PointerUp, "onPointerUp", e, static (s, p) => s.onPointerUp(p)); break;
+            default: Send(obj, Hook.PointerClick, "onPointerClick", e, static (s, p) => s.onPointerClick(p)); break;
+        }
     }
 
     /// <summary>Sends a collider mouse hook to every live script on obj that overrides it.</summary>
     public void SendMouse(SceneObject obj, MousePhase phase)
     {
-        var hook = phase switch { MousePhase.Down => Hook.MouseDown, MousePhase.Up => Hook.MouseUp, _ => Hook.MouseDrag };
-        ForEachScript(obj, hook, s =>
+        switch (phase)
         {
-            switch (phase)
-            {
-                case MousePhase.Down: s.onMouseDown(); break;
-                case MousePhase.Up: s.onMouseUp(); break;
-                default: s.onMouseDrag(); break;
-            }
-        }, phase switch { MousePhase.Down => "onMouseDown", MousePhase.Up => "onMouseUp", _ => "onMouseDrag" });
+            case MousePhase.Down: Send(obj, Hook.MouseDown, "onMouseDown", 0, static (s, _) => s.onMouseDown()); break;
+            case MousePhase.Up: Send(obj, Hook.MouseUp, "onMouseUp", 0, static (s, _) => s.onMouseUp()); break;
+            default: Send(obj, Hook.MouseDrag, "onMouseDrag", 0, static (s, _) => s.onMouseDrag()); break;
+        }
     }
 
     /// <summary>Whether any live script on obj overrides a pointer hook (used by pointer routing).</summary>
@@ -200,14 +184,14 @@ public sealed partial class Scene
         return false;
     }
 
-    private void ForEachScript(SceneObject obj, Hook hook, Action<Script> call, string hookName)
+    private void Send<T>(SceneObject obj, Hook hook, string hookName, T arg, Action<Script, T> call)
     {
         if (obj.removed) return;
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Script s || !s.live || !s.Hooks.Has(hook)) continue;
-            try { call(s); }
+            try { call(s, arg); }
             catch (Exception ex) { ReportHookError(s, hookName, ex); }
         }
     }

@@ -31,6 +31,8 @@ public readonly record struct InputPoint(float X, float Y, bool XFraction, bool 
 public sealed record InputCommand(int Line, InputVerb Verb)
 {
     public float Seconds { get; init; }
+    /// <summary>Wheel steps of a scroll.</summary>
+    public float Amount { get; init; }
     public InputPoint Point { get; init; }
     public InputPoint To { get; init; }
     public Key Key { get; init; }
@@ -165,7 +167,7 @@ public sealed class InputScript
             "key" => KeyCommand(),
             "button" => ButtonCommand(),
             "finger" => FingerCommand(),
-            "scroll" => new(line, InputVerb.Scroll) { Seconds = Number("a number of wheel steps") },
+            "scroll" => new(line, InputVerb.Scroll) { Amount = Number("a number of wheel steps") },
             "log" => new(line, InputVerb.Log) { Text = Rest() },
             "expect" => new(line, InputVerb.Expect) { Text = Rest() },
             "quit" => new(line, InputVerb.Quit),
@@ -358,7 +360,7 @@ public sealed class InputScriptPlayer
                 input.RemoveFinger(c.Number);
                 return true;
             case InputVerb.Scroll:
-                input.AddScroll(c.Seconds);
+                input.AddScroll(c.Amount);
                 return true;
             case InputVerb.Log:
                 runtime.Log.Write(c.Text);

@@ -1,5 +1,11 @@
 // Colliders: shapes for contacts and queries. A collider on an object with a RigidBody, or below
 // one, belongs to that body; without a body it is static.
+//
+// Sizes, the centre and the trigger flag are plain fields that scripts and the scene loader set;
+// the physics world compares them every step and rebuilds the shape when one has changed.
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Tumbledown.Engine;
 
 public abstract class Collider : Component
@@ -11,19 +17,89 @@ public abstract class Collider : Component
     public float Friction = 0.6f;
     public float Bounciness;
 
+    // The body this collider is composed into while it is in the world (null: static or out).
+    [NotCopied] internal RigidBody? attachedBody;
+    // Static colliders get a solver body of their own.
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? staticBody;
+    [NotCopied] internal RigidBodyShape? shape;
+    [NotCopied] internal ShapeDims builtDims;
+    [NotCopied] internal Vec3 builtScale;
+    [NotCopied] internal int builtPlacementVersion;
+    [NotCopied] internal int builtStaticVersion;
+    [NotCopied] internal float builtFriction, builtBounciness;
+    [NotCopied] internal PhysicsWorld? world;
+    private static int nextSerial;
+    [NotCopied] internal readonly int serial = Interlocked.Increment(ref nextSerial);
+    [NotCopied] internal readonly List<ContactPair> contacts = new();
+    [NotCopied] internal readonly List<TriggerPair> triggers = new();
+
     /// <summary>The rigid body this collider belongs to, or null when static.</summary>
-    public RigidBody? Body => throw new NotImplementedException();
+    public RigidBody? Body
+    {
+        get
+        {
+            if (world != null) return attachedBody;
+            return HasObject ? FindBody(Object) : null;
+        }
+    }
+
+    /// <summary>The nearest live RigidBody on this object or above it.</summary>
+    internal static RigidBody? FindBody(SceneObject from)
+    {
+        for (var o = from; o != null; o = o.parent)
+        {
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && !rb.removed && (rb.IsLive || !rb.attached && rb.Enabled)) return rb;
+        }
+        return null;
+    }
+
+    internal abstract ShapeDims CurrentDims { get; }
+
+    /// <summary>The solver shape at the given world scale, centred on its own origin, and its turn.</summary>
+    internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat turn);
+
+    protected internal override void OnActivated() => Scene.Physics.AddCollider(this);
+    protected internal override void OnDeactivated() => world?.RemoveCollider(this);
+    protected internal override void OnSceneLeaving() => world?.RemoveCollider(this);
+    protected internal override void OnSceneEntered() { if (IsLive) Scene.Physics.AddCollider(this); }
+
+    internal static Vec3 Abs(Vec3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
+    internal static float MaxAbs(Vec3 v) => MathF.Max(MathF.Abs(v.x), MathF.Max(MathF.Abs(v.y), MathF.Abs(v.z)));
+    // The solver rejects degenerate shapes; a zero size still gets a sliver.
+    internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 }
+
+/// <summary>The size fields of a collider, compared each step to notice changes.</summary>
+internal readonly record struct ShapeDims(Vec3 A, float B, float C, int D, Vec3 Center);
 
 public sealed class BoxCollider : Collider
 {
     /// <summary>Edge lengths in local units (scaled by the object's scale).</summary>
     public Vec3 Size = Vec3.One;
+
+    internal override ShapeDims CurrentDims => new(Size, 0, 0, 0, Center);
+
+    internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        var s = Abs(Vec3.Scale(Size, scale));
+        return new ColliderBoxShape(this, new JVector(Positive(s.x), Positive(s.y), Positive(s.z)));
+    }
 }
 
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
+
+    internal override ShapeDims CurrentDims => new(default, Radius, 0, 0, Center);
+
+    internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        return new ColliderSphereShape(this, Positive(MathF.Abs(Radius) * MaxAbs(scale)));
+    }
 }
 
 public sealed class CapsuleCollider : Collider
@@ -33,6 +109,23 @@ public sealed class CapsuleCollider : Collider
     public float Height = 2f;
     /// <summary>0 = x, 1 = y, 2 = z.</summary>
     public int Axis = 1;
+
+    internal override ShapeDims CurrentDims => new(default, Radius, Height, Axis, Center);
+
+    internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
+    {
+        var s = Abs(scale);
+        // The solver's capsule runs along y; other axes are turned onto it.
+        (float along, float across, turn) = Axis switch
+        {
+            0 => (s.x, MathF.Max(s.y, s.z), Quat.AxisAngle(Vec3.Forward, 90f)),
+            2 => (s.z, MathF.Max(s.x, s.y), Quat.AxisAngle(Vec3.Right, 90f)),
+            _ => (s.y, MathF.Max(s.x, s.z), Quat.Identity),
+        };
+        float r = Positive(MathF.Abs(Radius) * across);
+        float h = MathF.Abs(Height) * along;
+        return new ColliderCapsuleShape(this, r, MathF.Max(0f, h - 2f * r));
+    }
 }
 
 public sealed class CylinderCollider : Collider
@@ -40,4 +133,13 @@ public sealed class CylinderCollider : Collider
     public float Radius = 0.5f;
     /// <summary>Height along the local y axis.</summary>
     public float Height = 2f;
+
+    internal override ShapeDims CurrentDims => new(default, Radius, Height, 0, Center);
+
+    internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        var s = Abs(scale);
+        return new ColliderCylinderShape(this, Positive(MathF.Abs(Height) * s.y), Positive(MathF.Abs(Radius) * MathF.Max(s.x, s.z)));
+    }
 }

@@ -1,32 +1,497 @@
 // PhysicsWorld: the rigid-body world of one scene, and the queries scripts use.
+//
+// One step: the scene's changes are handed to the solver (settings, sizes, transforms moved by
+// scripts, pending pushes), the solver steps, the poses of moving bodies are written back to their
+// objects, then the contact and trigger hooks go out. The solver world is made on first use, so a
+// scene without physics costs nothing.
+using Jitter2;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Tumbledown.Engine;
 
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Scene scene;
+    private World? world;
+    private bool disposed;
+    internal readonly List<RigidBody> bodies = new();
+    internal readonly List<Collider> statics = new();
+    // Colliders whose body left the world: they find a new home before the next step.
+    private readonly List<Collider> homeless = new();
+    private readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private readonly ColliderFilter filter;
+
     public Vec3 Gravity { get; private set; }
 
-    internal PhysicsWorld(Scene scene) { this.scene = scene; }
+    internal PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        filter = new ColliderFilter(this);
+        Gravity = new Vec3(0f, -9.81f, 0f);
+    }
 
-    internal void ApplyGravity(Vec3 g) => Gravity = g;
+    internal World Solver => world ??= CreateSolver();
+    internal bool HasSolver => world != null;
 
-    internal void Step(float dt) { _ = scene; _ = dt; }
+    private World CreateSolver()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), $"the physics world of scene '{scene.Name}' was unloaded");
+        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter };
+        return w;
+    }
 
-    /// <summary>The closest hit along the ray within maxDistance on the layers of layerMask.</summary>
-    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Ignore) => throw new NotImplementedException();
+    internal void ApplyGravity(Vec3 g)
+    {
+        Gravity = g;
+        if (world != null)
+        {
+            world.Gravity = g.ToJ();
+            // Sleeping bodies would otherwise hang in the air after a change of gravity.
+            foreach (var b in bodies) b.Wake();
+        }
+    }
 
-    /// <summary>Every hit along the ray, nearest first.</summary>
-    public RayHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Ignore) => throw new NotImplementedException();
+    private int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
 
-    /// <summary>The first hit of a sphere of the given radius swept along the ray.</summary>
-    public bool SphereCast(Ray ray, float radius, out RayHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Ignore) => throw new NotImplementedException();
+    internal void Step(float dt)
+    {
+        if (world == null || disposed) return;
+        PreStep(dt);
+        int threads = Threads;
+        if (threads > 1)
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
+        }
+        world.Step(dt, threads > 1);
+        PostStep();
+        DispatchContacts();
+    }
 
-    /// <summary>Every collider overlapping the sphere.</summary>
-    public List<Collider> OverlapSphere(Vec3 centre, float radius, int layerMask = Layers.All,
-        TriggerQuery triggers = TriggerQuery.Ignore) => throw new NotImplementedException();
+    // ---- bodies -------------------------------------------------------------------------------
 
-    public void Dispose() { }
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb.world != null || disposed) return;
+        var w = Solver;
+        var jb = w.CreateRigidBody();
+        jb.Tag = rb;
+        rb.jbody = jb;
+        rb.world = this;
+        rb.applied = default;
+        bodies.Add(rb);
+        Subscribe(jb);
+        ApplySettings(rb, force: true);
+        var (v, av) = rb.TakeInitialVelocities();
+        jb.Velocity = v.ToJ();
+        jb.AngularVelocity = av.ToJ();
+        // Colliders below that were static until now join this body.
+        var found = new List<Collider>();
+        CollectColliders(rb.Object, rb, found);
+        foreach (var c in found)
+        {
+            if (c.world != this) continue;
+            Detach(c, endContacts: true);
+            rb.colliders.Add(c);
+            c.attachedBody = rb;
+        }
+        RebuildShapes(rb);
+    }
+
+    private static void CollectColliders(SceneObject o, RigidBody rb, List<Collider> into)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RigidBody other && !ReferenceEquals(other, rb) && other.world != null) return;
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.IsLive) into.Add(c);
+        foreach (var child in o.children) CollectColliders(child, rb, into);
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (rb.world != this) return;
+        foreach (var c in rb.colliders)
+        {
+            EndAllContacts(c);
+            if (c.shape != null) shapeOwners.Remove(c.shape.ShapeId);
+            c.shape = null;
+            c.attachedBody = null;
+            homeless.Add(c);
+        }
+        rb.colliders.Clear();
+        if (rb.jbody != null && world != null && !disposed)
+        {
+            // Keep the last velocities for a body that comes back (an object switched off and on).
+            world.Remove(rb.jbody);
+        }
+        rb.jbody = null;
+        rb.world = null;
+        bodies.Remove(rb);
+    }
+
+    private static MotionAxes AllowedMotion(BodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & BodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & BodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & BodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & BodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & BodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & BodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    private static float DampingFactor(float perSecond) =>
+        perSecond <= 0f || !float.IsFinite(perSecond) ? 0f : 1f - 1f / (1f + perSecond * Clock.PhysicsStepLength);
+
+    private void ApplySettings(RigidBody rb, bool force)
+    {
+        var s = new BodySettings(rb.Mass, rb.Drag, rb.AngularDrag, rb.UseGravity, rb.IsKinematic, rb.Constraints, rb.ContinuousCollision);
+        if (!force && s == rb.applied) return;
+        var jb = rb.jbody!;
+        var old = rb.applied;
+        rb.applied = s;
+        if (force || s.IsKinematic != old.IsKinematic)
+            jb.MotionType = s.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (force || s.Mass != old.Mass) SetMass(rb);
+        jb.AffectedByGravity = s.UseGravity;
+        jb.Damping = (DampingFactor(s.Drag), DampingFactor(s.AngularDrag));
+        if (force || s.Constraints != old.Constraints) jb.AllowedMotion = AllowedMotion(s.Constraints);
+        jb.EnableCcd = s.Continuous;
+        if (!force) rb.Wake();
+    }
+
+    private static void SetMass(RigidBody rb)
+    {
+        float m = rb.Mass > 1e-6f && float.IsFinite(rb.Mass) ? rb.Mass : 1e-6f;
+        rb.jbody!.SetMassInertia(m);
+    }
+
+    // ---- colliders ----------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world != null || disposed) return;
+        c.world = this;
+        Place(c);
+    }
+
+    private void Place(Collider c)
+    {
+        var rb = Collider.FindBody(c.Object);
+        if (rb != null && rb.world == this)
+        {
+            rb.colliders.Add(c);
+            c.attachedBody = rb;
+            RebuildShapes(rb);
+        }
+        else MakeStatic(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        Detach(c, endContacts: true);
+        homeless.Remove(c);
+        c.world = null;
+    }
+
+    /// <summary>Takes a collider out of its body or its static body; it stays registered with the world.</summary>
+    private void Detach(Collider c, bool endContacts)
+    {
+        if (endContacts) EndAllContacts(c);
+        if (c.attachedBody is { } rb)
+        {
+            rb.colliders.Remove(c);
+            if (c.shape != null && rb.jbody != null)
+            {
+                shapeOwners.Remove(c.shape.ShapeId);
+                rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            }
+            c.shape = null;
+            c.attachedBody = null;
+            if (rb.jbody != null) RebuildShapes(rb);
+        }
+        else if (c.staticBody != null)
+        {
+            if (c.shape != null) shapeOwners.Remove(c.shape.ShapeId);
+            if (world != null && !disposed) world.Remove(c.staticBody);
+            c.staticBody = null;
+            c.shape = null;
+            statics.Remove(c);
+        }
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var w = Solver;
+        var jb = w.CreateRigidBody();
+        jb.Tag = c;
+        Subscribe(jb);
+        c.staticBody = jb;
+        var o = c.Object;
+        var scale = o.WorldScale;
+        var raw = c.CreateShape(scale, out var turn);
+        var offset = Vec3.Scale(scale, c.Center);
+        var shape = Placed(c, raw, offset, turn);
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        jb.Position = o.Position.ToJ();
+        jb.Orientation = o.Rotation.ToJ();
+        jb.MotionType = MotionType.Static;
+        jb.Friction = MathF.Max(0f, c.Friction);
+        jb.Restitution = Maths.Clamp01(c.Bounciness);
+        c.shape = shape;
+        c.builtDims = c.CurrentDims;
+        c.builtScale = scale;
+        c.builtStaticVersion = ChainVersion(o);
+        c.builtFriction = c.Friction;
+        c.builtBounciness = c.Bounciness;
+        shapeOwners[shape.ShapeId] = c;
+        statics.Add(c);
+    }
+
+    private static Jitter2.Collision.Shapes.RigidBodyShape Placed(Collider c, Jitter2.Collision.Shapes.RigidBodyShape raw, Vec3 offset, Quat turn)
+    {
+        if (offset.LengthSquared < 1e-12f && JitterConvert.IsNearIdentity(turn)) return raw;
+        return new ColliderPlacedShape(c, raw, offset.ToJ(), turn.ToMatrix());
+    }
+
+    internal void RebuildNow(RigidBody rb)
+    {
+        if (rb.world == this && rb.jbody != null) RebuildShapes(rb);
+    }
+
+    /// <summary>Builds every shape of a body anew around its centre of mass.</summary>
+    private void RebuildShapes(RigidBody rb)
+    {
+        var jb = rb.jbody!;
+        var bodyObj = rb.Object;
+        Vec3 bodyPos = bodyObj.Position;
+        Quat bodyRot = bodyObj.Rotation;
+        Quat inv = bodyRot.Inverse;
+        Vec3 bodyScale = bodyObj.WorldScale;
+
+        foreach (var c in rb.colliders)
+        {
+            if (c.shape == null) continue;
+            EndAllContacts(c);
+            shapeOwners.Remove(c.shape.ShapeId);
+            c.shape = null;
+        }
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        int n = rb.colliders.Count;
+        var raws = new (Jitter2.Collision.Shapes.RigidBodyShape raw, Vec3 pos, Quat rot)[n];
+        Vec3 weighted = Vec3.Zero;
+        float total = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var c = rb.colliders[i];
+            var o = c.Object;
+            var scale = o.WorldScale;
+            var raw = c.CreateShape(scale, out var turn);
+            Vec3 pos = inv * (o.TransformPoint(c.Center) - bodyPos);
+            Quat rot = (inv * o.Rotation) * turn;
+            raws[i] = (raw, pos, rot);
+            c.builtDims = c.CurrentDims;
+            c.builtScale = scale;
+            c.builtPlacementVersion = PlacementVersion(o, bodyObj);
+            c.builtFriction = c.Friction;
+            c.builtBounciness = c.Bounciness;
+            if (!c.IsTrigger)
+            {
+                raw.CalculateMassInertia(out _, out _, out float volume);
+                weighted += pos * volume;
+                total += volume;
+            }
+        }
+        Vec3 com = rb.ExplicitCenterOfMass is { } ec ? Vec3.Scale(bodyScale, ec) : total > 0f ? weighted / total : Vec3.Zero;
+        rb.comOffset = com;
+        float friction = 0f, bounce = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var c = rb.colliders[i];
+            var (raw, pos, rot) = raws[i];
+            var shape = Placed(c, raw, pos - com, rot);
+            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.shape = shape;
+            shapeOwners[shape.ShapeId] = c;
+            friction = MathF.Max(friction, c.Friction);
+            bounce = MathF.Max(bounce, c.Bounciness);
+        }
+        if (n > 0)
+        {
+            jb.Friction = MathF.Max(0f, friction);
+            jb.Restitution = Maths.Clamp01(bounce);
+        }
+        SetMass(rb);
+        jb.Position = (bodyPos + bodyRot * com).ToJ();
+        jb.Orientation = bodyRot.ToJ();
+        rb.builtScale = bodyScale;
+        rb.poseVersion = ChainVersion(bodyObj);
+        rb.shapesDirty = false;
+    }
+
+    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ---- the step -----------------------------------------------------------------------------
+
+    internal static int ChainVersion(SceneObject o)
+    {
+        int v = 0;
+        for (var x = o; x != null; x = x.parent) v += x.transformVersion;
+        return v;
+    }
+
+    // Moves of a collider's object relative to its body's object.
+    private static int PlacementVersion(SceneObject o, SceneObject bodyObj)
+    {
+        int v = 0;
+        for (var x = o; x != null && !ReferenceEquals(x, bodyObj); x = x.parent) v += x.transformVersion;
+        return v;
+    }
+
+    private void PreStep(float dt)
+    {
+        if (homeless.Count > 0)
+        {
+            var waiting = homeless.ToArray();
+            homeless.Clear();
+            foreach (var c in waiting)
+                if (c.world == this && c.IsLive && c.shape == null) Place(c);
+                else if (c.world == this && !c.IsLive) c.world = null;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jbody!;
+            ApplySettings(rb, force: false);
+            var obj = rb.owner!;
+            bool dirty = rb.shapesDirty;
+            var cols = rb.colliders;
+            for (int k = 0; k < cols.Count && !dirty; k++)
+            {
+                var c = cols[k];
+                if (c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness) dirty = true;
+                else if (!ReferenceEquals(c.owner, obj) && PlacementVersion(c.owner!, obj) != c.builtPlacementVersion) dirty = true;
+            }
+            int version = ChainVersion(obj);
+            if (version != rb.poseVersion)
+            {
+                if (obj.WorldScale != rb.builtScale) dirty = true;
+                else
+                {
+                    Quat r = obj.Rotation;
+                    jb.Position = (obj.Position + r * rb.comOffset).ToJ();
+                    jb.Orientation = r.ToJ();
+                    rb.poseVersion = version;
+                    if (!rb.IsKinematic) rb.Wake();
+                }
+            }
+            if (dirty) { RebuildShapes(rb); rb.Wake(); }
+
+            if (rb.hasPending)
+            {
+                rb.hasPending = false;
+                if (!rb.IsKinematic)
+                {
+                    float invMass = 1f / MathF.Max(rb.Mass, 1e-6f);
+                    jb.Velocity = (jb.Velocity.ToVec3() + rb.pendingImpulse * invMass + rb.pendingVelocity).ToJ();
+                    var m = jb.Data.InverseInertiaWorld;
+                    var t = rb.pendingAngularImpulse;
+                    var dw = new Vec3(m.M11 * t.x + m.M12 * t.y + m.M13 * t.z,
+                                      m.M12 * t.x + m.M22 * t.y + m.M23 * t.z,
+                                      m.M13 * t.x + m.M23 * t.y + m.M33 * t.z);
+                    jb.AngularVelocity = (jb.AngularVelocity.ToVec3() + dw + rb.pendingAngularVelocity).ToJ();
+                    rb.Wake();
+                }
+                rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vec3.Zero;
+            }
+
+            if (rb.IsKinematic && (rb.movePosition != null || rb.moveRotation != null))
+            {
+                if (rb.movePosition is { } target)
+                {
+                    Vec3 comTarget = target + (rb.moveRotation ?? obj.Rotation) * rb.comOffset;
+                    jb.Velocity = ((comTarget - jb.Position.ToVec3()) / dt).ToJ();
+                }
+                if (rb.moveRotation is { } rot)
+                {
+                    Quat delta = rot * jb.Orientation.ToQuat().Inverse;
+                    if (delta.w < 0) delta = new Quat(-delta.x, -delta.y, -delta.z, -delta.w);
+                    float angle = 2f * MathF.Acos(Math.Clamp(delta.w, -1f, 1f));
+                    float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.w * delta.w));
+                    Vec3 axis = s > 1e-6f ? new Vec3(delta.x, delta.y, delta.z) / s : Vec3.Zero;
+                    jb.AngularVelocity = (axis * (angle / dt)).ToJ();
+                }
+                rb.movePosition = null;
+                rb.moveRotation = null;
+                rb.stopAfterStep = true;
+            }
+        }
+
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var o = c.owner!;
+            int version = ChainVersion(o);
+            bool changed = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
+            if (version != c.builtStaticVersion)
+            {
+                if (o.WorldScale != c.builtScale) changed = true;
+                else
+                {
+                    c.staticBody!.Position = o.Position.ToJ();
+                    c.staticBody.Orientation = o.Rotation.ToJ();
+                    c.builtStaticVersion = version;
+                }
+            }
+            if (changed)
+            {
+                Detach(c, endContacts: true);
+                MakeStatic(c);
+                i--; // MakeStatic appended it again at the end
+                if (i < -1) i = -1;
+            }
+        }
+    }
+
+    private void PostStep()
+    {
+        var active = world!.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is not RigidBody rb) continue;
+            var jb = active[i];
+            var obj = rb.owner!;
+            Quat rot = jb.Orientation.ToQuat();
+            Vec3 pos = jb.Position.ToVec3() - rot * rb.comOffset;
+            obj.Position = pos;
+            obj.Rotation = rot;
+            rb.poseVersion = ChainVersion(obj);
+            if (rb.stopAfterStep)
+            {
+                rb.stopAfterStep = false;
+                jb.Velocity = default;
+                jb.AngularVelocity = default;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        bodies.Clear();
+        statics.Clear();
+        homeless.Clear();
+        shapeOwners.Clear();
+        world?.Dispose();
+        world = null;
+    }
 }

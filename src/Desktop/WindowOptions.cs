@@ -1,0 +1,29 @@
+// WindowOptions: how the window starts (from the command line).
+namespace Tumbledown.Desktop;
+
+public sealed record WindowOptions
+{
+    /// <summary>The window's size; null takes the one saved in the settings.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    /// <summary>Take one screenshot into this file after ScreenshotAt seconds of game time, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public float ScreenshotAt { get; init; } = 1f;
+    /// <summary>Where F12 screenshots go (the player's data folder).</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder();
+    /// <summary>The content folder (fonts are looked up under fonts/).</summary>
+    public string? ContentFolder { get; init; }
+    /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>
+    public Tumbledown.Engine.InputScriptPlayer? Input { get; init; }
+    /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
+    public int BenchBricks { get; init; }
+
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, "tumbledown");
+    }
+}

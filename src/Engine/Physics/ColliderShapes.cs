@@ -1,0 +1,43 @@
+// The solver shapes that stand for colliders. Each knows the collider it came from, so that
+// contacts, filters and queries get back to the engine's objects without a look-up table.
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tumbledown.Engine;
+
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
+
+internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderCylinderShape(Collider owner, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A collider shape placed off the body's centre of mass or turned against the body.</summary>
+internal sealed class ColliderPlacedShape(Collider owner, RigidBodyShape shape, JVector translation, JMatrix rotation)
+    : TransformedShape(shape, translation, rotation), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal static class ColliderShapeExtensions
+{
+    public static Collider? OwnerCollider(this object? proxy) => (proxy as IColliderShape)?.Owner;
+}

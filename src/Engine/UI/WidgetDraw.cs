@@ -1,0 +1,38 @@
+// WidgetDraw: one thing the drawing backend paints for the widgets of a frame: a rectangle (filled
+// with a colour, or a sprite tinted by it) or a text. UiSystem.CollectDrawList hands them over in
+// painting order, so the backend needs to know nothing about widgets.
+namespace Tumbledown.Engine;
+
+public enum WidgetDrawKind
+{
+    /// <summary>A filled rectangle, or the Sprite stretched over it, tinted by Colour.</summary>
+    Box,
+    /// <summary>Text in the rectangle: aligned horizontally by Align, centred vertically.</summary>
+    Text,
+}
+
+/// <summary>What a draw item stands for; the backend may ignore it (it helps debug views and tests).</summary>
+public enum WidgetPart { Image, Button, Label, SliderTrack, SliderFill, SliderHandle, DropdownBox, DropdownCaption, DropdownOption, DropdownOptionText, JoystickBase, JoystickKnob }
+
+public readonly struct WidgetDraw
+{
+    public WidgetDrawKind Kind { get; init; }
+    public WidgetPart Part { get; init; }
+    /// <summary>Corners in screen pixels, bottom-left origin, y up.</summary>
+    public Vec2 Min { get; init; }
+    public Vec2 Max { get; init; }
+    /// <summary>Fill, sprite tint or text colour, with the button state already applied.</summary>
+    public Colour Colour { get; init; }
+    public Sprite? Sprite { get; init; }
+    public string? Text { get; init; }
+    /// <summary>Text height in screen pixels.</summary>
+    public float FontSize { get; init; }
+    public TextAlign Align { get; init; }
+    public FontAsset? Font { get; init; }
+    /// <summary>The widget object this item comes from.</summary>
+    public SceneObject Object { get; init; }
+    public int SortOrder { get; init; }
+
+    public override string ToString() =>
+        FormattableString.Invariant($"{Kind} {Part} '{Object?.Name}' {Min}-{Max}{(Text != null ? " \"" + Text + "\"" : "")}");
+}

@@ -1,0 +1,29 @@
+// Aviabomb: an air bomb that blasts at its first contact: sound, effect, a push for every rigid body
+// within the radius and the same damage to each of their hit points, then it hides and is removed.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Aviabomb : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public bool exp = true;
+    public int i;
+    public int DamageHit;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+
+    protected override void onContactBegin(Contact contact)
+    {
+        if (!exp) return;
+        AreaBlast.PlaySound(Object);
+        AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+        physicObject = AreaBlast.AllBodies(Scene);
+        AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        exp = false;
+        AreaBlast.HideRenderer(Object);
+        for (i = 0; i < Object.ChildCount; i++) AreaBlast.HideRenderer(Object.GetChild(i));
+        Remove(Object, 5f);
+    }
+}

@@ -1,0 +1,62 @@
+// BlackHole: the touch shooter's black-hole projectile. It flies until it touches something, stops
+// dead there, pulls every brick (tag "Kirpich") within its radius towards it each physics step,
+// swallows the bricks that reach it (growing larger and stronger) and vanishes 10 s after its first
+// frame, however long it flew.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class BlackHole : Script
+{
+    public float radius;
+    public float power;
+    public float tmr;
+    public bool Activation;
+    public RigidBody? rgbd;
+
+    public const string BrickTag = "Kirpich";
+    public const float LifeTime = 10f;
+    public const float RadiusPerBrick = 0.8f;
+    public const float PowerPerBrick = 0.08f;
+    public static readonly Vec3 GrowthPerBrick = new(0.01f, 0.01f, 0.01f);
+
+    protected override void onFirstFrame()
+    {
+        tmr = 0f;
+        Activation = false;
+        rgbd = Object.Get<RigidBody>();
+    }
+
+    protected override void onContactBegin(Contact contact)
+    {
+        Need.On<SphereCollider>(Object).IsTrigger = true;
+        Need.Set(rgbd).Constraints = BodyConstraints.FreezeAll;
+        Activation = true;
+    }
+
+    protected override void onPhysicsStep()
+    {
+        if (Activation)
+        {
+            var p = Object.Position;
+            foreach (var collider in Physics.OverlapSphere(p, radius, Layers.All, TriggerQuery.Include))
+            {
+                if (collider == null || collider.Object.Tag != BrickTag) continue;
+                // Only a body on the collider's own object is pulled.
+                if (collider.Object.Get<RigidBody>() is not { } body) continue;
+                body.AddExplosionForce(-power, p, radius, 0f, ForceKind.Force);
+            }
+        }
+        tmr += Time.PhysicsStep;
+        if (tmr >= LifeTime) Remove(Object);
+    }
+
+    protected override void onTriggerBegin(Collider other)
+    {
+        if (other.Object.Tag != BrickTag) return;
+        Remove(other.Object);
+        radius += RadiusPerBrick;
+        power += PowerPerBrick;
+        Object.LocalScale += GrowthPerBrick;
+    }
+}

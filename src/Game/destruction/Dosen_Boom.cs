@@ -1,0 +1,28 @@
+// Dosen_Boom: an exploding can of the can-throwing level. Only a thrown ball (tag "Ball") sets it
+// off, once; its effect goes after 2 s and the can after 5 s.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Dosen_Boom : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public bool exp = true;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+
+    protected override void onContactBegin(Contact contact)
+    {
+        if (contact.OtherObject.Tag != "Ball" || !exp) return;
+        AreaBlast.PlaySound(Object);
+        var effect = AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+        physicObject = AreaBlast.AllBodies(Scene);
+        AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: null);
+        exp = false;
+        AreaBlast.DisableCollider(Object);
+        AreaBlast.HideRenderer(Object);
+        Remove(effect, 2f);
+        Remove(Object, 5f);
+    }
+}

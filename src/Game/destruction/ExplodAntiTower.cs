@@ -1,0 +1,25 @@
+// ExplodAntiTower: a tower-breaking charge with no armed flag: every contact blasts with damage.
+// It switches its collider off at the first one, so normally that is the only blast; it stays in
+// the scene, hidden.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class ExplodAntiTower : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public int DamageHit;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+
+    protected override void onContactBegin(Contact contact)
+    {
+        AreaBlast.PlaySound(Object);
+        AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+        AreaBlast.DisableCollider(Object);
+        AreaBlast.HideRenderer(Object);
+        physicObject = AreaBlast.AllBodies(Scene);
+        AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+    }
+}

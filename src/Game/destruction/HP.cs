@@ -1,0 +1,25 @@
+// HP: hit points of an enemy or other target. Whoever damages it lowers HitPoint and then calls
+// CheckHitPoints; at 0 or below the target is removed, and an enemy counts towards the level goal.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class HP : Script
+{
+    public int HitPoint;
+    public SceneObject? LevMng;
+
+    protected override void onFirstFrame() => LevMng = Scene.FindByTag("Finish");
+
+    public void CheckHitPoints()
+    {
+        if (HitPoint > 0) return;
+        if (Object.Tag == "Enemy")
+        {
+            // An enemy in a level without a goal zone stays: the count it belongs to is missing.
+            if (this.IsMissing(LevMng) || this.IsMissing(LevMng!.Get<LevelManagement>(), "LevelManagement on LevMng")) return;
+            LevMng.Get<LevelManagement>()!.EnemysDestroed += 1;
+        }
+        Remove(Object);
+    }
+}

@@ -1,0 +1,33 @@
+// HitPointsPlayer: the player's own hit points, shown in a label. At 0 or below the game stops and
+// the game-over window opens; nothing is removed.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class HitPointsPlayer : Script
+{
+    public int HitPoint;
+    public SceneObject? GameOverWindow;
+    public Label? HpPlayerTxt;
+
+    protected override void onFirstFrame() => UpdHp();
+
+    public void CheckHitPoints()
+    {
+        if (HitPoint <= 0)
+        {
+            Runtime.TimeScale = 0f;
+            if (this.IsMissing(GameOverWindow)) return;
+            GameOverWindow!.SetActive(true);
+        }
+        UpdHp();
+    }
+
+    /// <summary>Shows HitPoint, with its minus sign when below 0.</summary>
+    public void UpdHp()
+    {
+        if (this.IsMissing(HpPlayerTxt)) return;
+        HpPlayerTxt!.Text = HitPoint.ToString(CultureInfo.InvariantCulture);
+    }
+}

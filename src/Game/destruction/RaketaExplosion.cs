@@ -1,0 +1,31 @@
+// RaketaExplosion: a rocket's warhead. At its first contact it hides (collider, renderer, flight
+// effect, first child), blasts with damage, and is removed 5 s later.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class RaketaExplosion : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public SceneObject? Particle;
+    public bool exp = true;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+    public int DamageHit;
+
+    protected override void onContactBegin(Contact contact)
+    {
+        if (!exp) return;
+        AreaBlast.DisableCollider(Object);
+        AreaBlast.HideRenderer(Object);
+        AreaBlast.PlaySound(Object);
+        AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+        Need.Set(Particle).SetActive(false);
+        Object.GetChild(0).SetActive(false);
+        physicObject = AreaBlast.AllBodies(Scene);
+        AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        exp = false;
+        Remove(Object, 5f);
+    }
+}

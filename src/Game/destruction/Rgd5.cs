@@ -1,0 +1,34 @@
+// Rgd5: a hand grenade. Its first contact lights a 4 s fuse; the blast pushes everything in the
+// radius except other bombs and hides the grenade, which then stays in the scene.
+//
+// NOTE: every contact schedules another Explodieren; only the first one to run blasts, because
+// it clears exp.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Rgd5 : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public bool exp = true;
+    public int i;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+
+    public const float Fuse = 4f;
+
+    protected override void onContactBegin(Contact contact) => CallRepeating(nameof(Explodieren), Fuse, 0f);
+
+    public void Explodieren()
+    {
+        if (!exp) return;
+        AreaBlast.PlaySound(Object);
+        AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+        physicObject = AreaBlast.AllBodies(Scene);
+        AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: true, damage: null);
+        exp = false;
+        for (i = 0; i < Object.ChildCount; i++) AreaBlast.HideRenderer(Object.GetChild(i));
+        if (Object.Get<ShapeRenderer>() is { } own) own.Enabled = false;
+    }
+}

@@ -1,0 +1,30 @@
+// kaboom: a shell that blasts on contact and switches its own collider and renderer off. Other
+// bombs (tag "Bomb") lying in the radius are left where they are.
+//
+// NOTE: exp is never cleared; the shell normally blasts once only because its collider goes off.
+// If something switches the collider on again, it blasts again.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class kaboom : Script
+{
+    public float explosionRadius = 5f;
+    public float power = 500f;
+    public SceneObject? effekt;
+    public bool exp = true;
+    public RigidBody[] physicObject = Array.Empty<RigidBody>();
+
+    protected override void onContactBegin(Contact contact)
+    {
+        if (exp)
+        {
+            AreaBlast.PlaySound(Object);
+            AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
+            physicObject = AreaBlast.AllBodies(Scene);
+            AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: true, damage: null);
+        }
+        AreaBlast.DisableCollider(Object);
+        AreaBlast.HideRenderer(Object);
+    }
+}

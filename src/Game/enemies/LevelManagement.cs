@@ -1,0 +1,38 @@
+// LevelManagement: the goal of an enemy level, on the goal zone (tag "Finish"). It counts the
+// destroyed enemies against the target, shows "destroyed / target" on the "LevelZiele" label, and
+// opens the win window when the player enters the zone with the target met.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class LevelManagement : Script
+{
+    public int Enemys;
+    public int EnemysDestroed;
+    public SceneObject? GewonnenWindow;
+    public SceneObject? LevelZieleTxt;
+
+    protected override void onFirstFrame()
+    {
+        LevelZieleTxt = Scene.FindByName("LevelZiele");
+        Need.On<Label>(Need.Set(LevelZieleTxt)).Text = GoalText();
+    }
+
+    protected override void onLateFrame()
+    {
+        // A missing label was reported at the first frame; no need to repeat it every frame.
+        if (LevelZieleTxt?.Get<Label>() is { } label && LevelZieleTxt != null) label.Text = GoalText();
+    }
+
+    protected override void onTriggerBegin(Collider other)
+    {
+        // Entering early does nothing; the player can come back once the target is met.
+        if (other.Object.Tag != "Player" || EnemysDestroed < Enemys) return;
+        Runtime.TimeScale = 0f;
+        Need.Set(GewonnenWindow).SetActive(true);
+    }
+
+    private string GoalText() =>
+        EnemysDestroed.ToString(CultureInfo.InvariantCulture) + " / " + Enemys.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,19 @@
+// Pol: the floor of levels without a kill zone. Whatever lands on it goes 5 s later; the player
+// landing on it restarts the level at once.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Pol : Script
+{
+    public InGameMenu? ScriptInGame;
+
+    public const float RemoveAfter = 5f;
+
+    protected override void onContactBegin(Contact contact)
+    {
+        var landed = contact.OtherObject;
+        Remove(landed, RemoveAfter);
+        if (landed.Tag == "Player") Need.Set(ScriptInGame).Restart();
+    }
+}

@@ -1,0 +1,49 @@
+// PolSkript: the kill zone under an enemy level (a trigger). Enemies that fall in count as
+// destroyed, the player falling in loses the level, anything else is removed. It also shows an
+// interstitial advert at every fifth start of such a level in a run.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class PolSkript : Script
+{
+    public SceneObject? GOLevelManagement;
+    public SceneObject? GameOverWindow;
+    // Starts of a kill-zone level in this run of the application; never stored.
+    private static int k;
+    public InterstitialUnit? AdsMezhstr;
+
+    public const int AdvertEvery = 5;
+
+    /// <summary>Starts counted in this run (the advert comes at every fifth).</summary>
+    public static int Starts => k;
+
+    protected override void onFirstFrame()
+    {
+        AdsMezhstr = Object.Get<InterstitialUnit>();
+        GOLevelManagement = Scene.FindByTag("Finish");
+        k++;
+        if (k % AdvertEvery == 0) Need.Set(AdsMezhstr).show();
+    }
+
+    protected override void onTriggerBegin(Collider other)
+    {
+        var fallen = other.Object;
+        switch (fallen.Tag)
+        {
+            case "Enemy":
+                Need.On<LevelManagement>(Need.Set(GOLevelManagement)).EnemysDestroed += 1;
+                Log.Write("Enemy");
+                Remove(fallen, 1f);
+                break;
+            case "Player":
+                Need.Set(GameOverWindow).SetActive(true);
+                Runtime.TimeScale = 0f;
+                break;
+            default:
+                Log.Write(fallen.Name);
+                Remove(fallen);
+                break;
+        }
+    }
+}

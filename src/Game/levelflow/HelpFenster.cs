@@ -1,0 +1,15 @@
+// HelpFenster: the help window of a level, hidden when the level starts.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class HelpFenster : Script
+{
+    public SceneObject? Helppanel;
+
+    protected override void onFirstFrame() => HideHelp();
+
+    public void ShowHelp() => Need.Set(Helppanel).SetActive(true);
+
+    public void HideHelp() => Need.Set(Helppanel).SetActive(false);
+}

@@ -1,0 +1,16 @@
+// InGameMenu: the in-level menu (restart, level select, exit). The floor of Pol also restarts
+// through it when the player lands on it.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class InGameMenu : Script
+{
+    public bool oncanvasui;
+
+    public void Restart() => Runtime.LoadScene(Scene.Name);
+
+    public void Lev_auswal() => Runtime.LoadScene(1);
+
+    public void Exit() => Runtime.Quit();
+}

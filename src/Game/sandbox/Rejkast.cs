@@ -1,0 +1,219 @@
+// Rejkast: the touch shooter of the sandbox and the shooting levels. It sits on the shooting
+// surface (a widget) and turns a press there into a projectile fired from spawnPoint along the ray
+// from the main camera through the touch point. Eight projectile kinds, burst fire while the finger
+// is held, and a limited supply of black holes that rewarded adverts refill.
+//
+// Black-hole control: disarmed (normal shots) → armed (each press fires a black hole, normal shots
+// suppressed) → spent (count 0: button off, normal shots refused for 2 s more) → disarmed.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Rejkast : Script
+{
+    /// <summary>Class-wide reference to the shooter; nothing sets or reads it yet.</summary>
+    public static Rejkast? Instance { get; private set; }
+
+    public SceneObject? spawnPoint;
+    public SceneObject? Zemlja;
+    public float speed;
+    public float Timer;
+    public RayHit hit;
+    public Ray ray;
+    public SceneObject? createdBullet;
+    public SceneObject? iknp;
+    public SceneObject? BlackHl;
+    public Vec3 BulletPosition;
+    public SceneObject?[] bullets = Array.Empty<SceneObject?>();
+    public bool kasanie;
+    public bool ExtraSnarjad;
+    public PointerEvent? evData;
+    public static int Bullindex;
+    public int Belonung;
+    public int BlHoleCount = 8;
+    public int BlHoleMengeReward;
+    public static int Indx;
+    public bool BlkHolActiv;
+    public Label? txt;
+    public Sprite?[] knopka = Array.Empty<Sprite?>();
+    public float interval;
+    public bool ochered;
+    /// <summary>The large-ground reward was granted in this run; the building-mode switches read it.</summary>
+    public static bool Erdegros;
+    public Button? BlackHoleButton;
+    public Vec3 SchussDir;
+
+    public const float RayLength = 2000f;
+    public const float BurstInterval = 0.1f;
+    public const float BlackHoleHoldOff = 2f;
+    public static readonly Vec3 LargeGroundScale = new(120f, 0.1678f, 120f);
+    private static readonly Colour ArmedColour = new(1f, 0f, 0f, 1f);
+    private static readonly Colour DisarmedColour = new(1f, 1f, 1f, 1f);
+
+    // ---- hooks ----------------------------------------------------------------------------------
+
+    protected override void onFirstFrame()
+    {
+        BulletPosition = Need.Set(spawnPoint).Position;
+        BlkHolActiv = false;
+        ochered = false;
+        // The first burst shot after the scene starts comes at the first physics step of the press.
+        interval = 2f;
+        Bullindex = 0;
+        Need.On<Image>(Need.Set(iknp)).Sprite = Icon(0);
+        ExtraSnarjad = false;
+        if (BlHoleCount <= 0) Need.Set(BlackHoleButton).Interactable = false;
+    }
+
+    protected override void onPointerDown(PointerEvent e)
+    {
+        // The topmost widget under the press; a press that reached only the shooting surface has
+        // no element above it, which counts as not "Interface".
+        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == "Interface";
+        if (!onControl) SchisenBlkHole();
+        if (onControl || ExtraSnarjad) return;
+        kasanie = true;
+        if (ochered) return; // burst shots come from the physics step
+        if (Aim()) Fire(SelectedBullet());
+    }
+
+    protected override void onPointerUp(PointerEvent e) => kasanie = false;
+
+    protected override void onPhysicsStep()
+    {
+        if (!kasanie || !ochered) return;
+        // A small tolerance: five steps of 0.02 s add up to a hair under 0.1 in single precision.
+        if (interval >= BurstInterval - 1e-5f)
+        {
+            schisen();
+            interval = 0f;
+        }
+        interval += Time.PhysicsStep;
+    }
+
+    protected override void onLateFrame()
+    {
+        if (BlackHoleButton == null) return; // a shooting level without black holes
+        if (BlHoleCount > 0) BlackHoleButton.Interactable = true;
+        if (BlackHoleButton.Object.GetInChildren<Label>() is { } label)
+            label.Text = BlHoleCount.ToString(CultureInfo.InvariantCulture);
+        if (BlHoleCount <= 0)
+        {
+            BlackHoleButton.Interactable = false;
+            Need.On<Image>(BlackHoleButton.Object).Colour = DisarmedColour;
+        }
+    }
+
+    // ---- operations -----------------------------------------------------------------------------
+
+    public void BulletSelect()
+    {
+        Bullindex++;
+        if (Bullindex > 7) Bullindex = 0;
+        Need.On<Image>(Need.Set(iknp)).Sprite = Icon(Bullindex);
+    }
+
+    public void Firemode() => ochered = !ochered;
+
+    public void BlHoleCounter()
+    {
+        var image = Need.On<Image>(Need.Set(BlackHoleButton).Object);
+        if (!BlkHolActiv)
+        {
+            BlkHolActiv = true;
+            image.Colour = ArmedColour;
+            ExtraSnarjad = true;
+        }
+        else
+        {
+            BlkHolActiv = false;
+            image.Colour = DisarmedColour;
+            ExtraSnarjad = false;
+        }
+    }
+
+    /// <summary>Fires at the touched point with a launch speed that grows with its distance.</summary>
+    public void FahrzeugSchuss()
+    {
+        if (!Aim()) return;
+        var bullet = Create(SelectedBullet(), BulletPosition, Object.Rotation);
+        createdBullet = bullet;
+        SchussDir = hit.Point - BulletPosition;
+        Need.On<RigidBody>(bullet).AddForce(SchussDir * speed, ForceKind.VelocityChange);
+    }
+
+    public void SetBelonung(int Zahl) => Belonung = Zahl;
+
+    /// <summary>Grants the reward chosen before the advert; it stays chosen for later calls.</summary>
+    public void GiveBelonung()
+    {
+        switch (Belonung)
+        {
+            case 2:
+                Need.Set(Zemlja).LocalScale = LargeGroundScale;
+                Erdegros = true;
+                break;
+            case 1:
+                BlHoleCount += BlHoleMengeReward;
+                break;
+        }
+    }
+
+    public void ExtSnarjadAus()
+    {
+        ExtraSnarjad = false;
+        Log.Write("Extrasnarjad Otkljuchen!");
+    }
+
+    public void TimerSnarjad() => CallLater(nameof(ExtSnarjadAus), BlackHoleHoldOff);
+
+    public void schisen()
+    {
+        if (!kasanie) return;
+        if (!Aim()) return;
+        Log.Write("Schisen");
+        var velocity = Fire(SelectedBullet());
+        Log.Write(velocity.ToString());
+    }
+
+    public void SchisenBlkHole()
+    {
+        if (BlHoleCount <= 0 || !BlkHolActiv) return;
+        if (Aim()) Fire(Need.Set(BlackHl));
+        // Spent whether the ray hit or not.
+        BlHoleCount--;
+        if (BlHoleCount > 0) return;
+        Need.Set(BlackHoleButton).Interactable = false;
+        BlkHolActiv = false;
+        TimerSnarjad();
+    }
+
+    // ---- aiming and firing ----------------------------------------------------------------------
+
+    private SceneObject SelectedBullet() =>
+        Bullindex < bullets.Length && !Need.IsGone(bullets[Bullindex]) ? bullets[Bullindex]!
+            : throw new MissingPartException($"bullets has no template at index {Bullindex}");
+
+    private Sprite? Icon(int index) =>
+        index < knopka.Length ? knopka[index] : throw new MissingPartException($"knopka has no icon at index {index}");
+
+    /// <summary>Reads the spawn point and casts the ray from the main camera through the pointer.</summary>
+    private bool Aim()
+    {
+        BulletPosition = Need.Set(spawnPoint).Position;
+        var camera = Camera.Main(Scene) ?? throw new MissingPartException("the scene has no main camera");
+        ray = camera.ScreenPointToRay(Input.PointerPosition);
+        return Physics.Raycast(ray, out hit, RayLength, Layers.All, TriggerQuery.Include);
+    }
+
+    /// <summary>A copy of the template at the spawn point, launched along the ray; returns the velocity change.</summary>
+    private Vec3 Fire(SceneObject template)
+    {
+        var bullet = Create(template, BulletPosition, Object.Rotation);
+        createdBullet = bullet;
+        var velocity = ray.Direction * speed;
+        Need.On<RigidBody>(bullet).AddForce(velocity, ForceKind.VelocityChange);
+        return velocity;
+    }
+}

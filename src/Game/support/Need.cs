@@ -1,0 +1,46 @@
+// Need: the look-ups a script cannot go on without. A missing reference or component throws with a
+// message that names what is missing and where; the engine logs it against the script, its object
+// and the hook, and ends that hook there, keeping what was done before it.
+using System.Runtime.CompilerServices;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class MissingPartException(string message) : Exception(message);
+
+internal static class Need
+{
+    /// <summary>The configured reference, or a MissingPartException naming the field.</summary>
+    public static T Set<T>(T? value, [CallerArgumentExpression(nameof(value))] string what = "") where T : class
+    {
+        if (IsGone(value)) throw new MissingPartException($"{what} is not set");
+        return value!;
+    }
+
+    /// <summary>The component T on obj, or a MissingPartException naming the object.</summary>
+    public static T On<T>(SceneObject obj) where T : class =>
+        obj.Get<T>() ?? throw new MissingPartException($"'{obj.Name}' has no {typeof(T).Name}");
+
+    /// <summary>Null, or a removed object or component (both compare as empty).</summary>
+    public static bool IsGone(object? value) => value switch
+    {
+        null => true,
+        SceneObject o => o == null,
+        Component c => c == null,
+        _ => false,
+    };
+}
+
+internal static class ScriptReports
+{
+    /// <summary>
+    /// For operations other scripts call: logs an error naming what is missing and returns true,
+    /// so the operation ends at that step without breaking off its caller.
+    /// </summary>
+    public static bool IsMissing(this Script script, object? value, [CallerArgumentExpression(nameof(value))] string what = "")
+    {
+        if (!Need.IsGone(value)) return false;
+        script.Runtime.Log.Error($"{script.GetType().Name} on '{script.Object.Name}': {what} is missing");
+        return true;
+    }
+}
