@@ -79,6 +79,8 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                options.Input?.BeforeFrame(dt);
+                if (options.Input?.QuitRequested == true) break;
 
                 gameSeconds += dt;
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
