@@ -22,12 +22,16 @@ public static class WindowHost
     /// <summary>Opens the window and runs the game until it is closed or quits; returns the exit code.</summary>
     public static int Run(Runtime runtime, WindowOptions options)
     {
+        // Automated runs (a capture, a bench) neither read nor change the player's settings.
+        bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error);
+        int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
-        if (options.ScreenshotPath != null || options.BenchBricks > 0) flags &= ~ConfigFlags.VSyncHint;
+        if (automated) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Width, options.Height, "Tumbledown");
+        Raylib.InitWindow(width, height, "Tumbledown");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
@@ -36,12 +40,17 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         // A bench measures the drawing, not the wait for the next frame.
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
+        // In the window an advert is a card the player watches and closes.
+        runtime.Ads.Behaviour = AdBehaviour.Interactive;
         var audio = RaylibAudio.TryOpen(runtime.Log);
         if (audio != null) runtime.Audio = audio;
+        runtime.Audio.MasterVolume = settings.Volume;
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         runtime.Presenter = presenter;
+        // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
+        presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -57,6 +66,7 @@ public static class WindowHost
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
+        string? shownScene = null;
 
         try
         {
@@ -71,11 +81,18 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                options.Input?.BeforeFrame(dt);
+                if (options.Input?.QuitRequested == true) break;
 
                 gameSeconds += dt;
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
                 if (!runtime.HasScene) { DrawNoScene(); continue; }
 
+                if (runtime.Scene.Name != shownScene)
+                {
+                    shownScene = runtime.Scene.Name;
+                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
@@ -86,6 +103,7 @@ public static class WindowHost
         finally
         {
             runtime.Store.flush();
+            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
             runtime.Presenter = null;
             presenter.Dispose();
@@ -93,6 +111,18 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
+    {
+        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!settings.Fullscreen)
+        {
+            settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
+            settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
+        }
+        settings.Volume = audio.MasterVolume;
+        settings.Save(dataFolder, log.Error);
     }
 
     private static void DrawNoScene()

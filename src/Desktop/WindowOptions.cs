@@ -3,8 +3,9 @@ namespace Tumbledown.Desktop;
 
 public sealed record WindowOptions
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>The window's size; null takes the one saved in the settings.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>Take one screenshot into this file after ScreenshotAt seconds of game time, then quit.</summary>
     public string? ScreenshotPath { get; init; }
@@ -13,6 +14,8 @@ public sealed record WindowOptions
     public string DataFolder { get; init; } = DefaultDataFolder();
     /// <summary>The content folder (fonts are looked up under fonts/).</summary>
     public string? ContentFolder { get; init; }
+    /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>
+    public Tumbledown.Engine.InputScriptPlayer? Input { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 

@@ -1,5 +1,5 @@
 // FontCache: TTF fonts loaded once at a large base size (text is scaled down from it) with the
-// Latin, Latin-1 and Cyrillic glyphs the game's texts use. Unknown or broken font files fall back
+// Latin, Latin-1, Cyrillic and punctuation glyphs the game's texts use. Unknown or broken font files fall back
 // to the shipped default font, reported once.
 using Raylib_cs;
 using Tumbledown.Engine;
@@ -8,7 +8,8 @@ namespace Tumbledown.Desktop.Rendering;
 
 internal sealed class FontCache
 {
-    private const int BaseSize = 48;
+    // Big enough that the largest texts (an advert title) stay sharp when scaled from it.
+    private const int BaseSize = 72;
     private readonly EngineLog log;
     private readonly string? defaultPath;
     private readonly Dictionary<string, Font> byPath = new();
@@ -17,11 +18,14 @@ internal sealed class FontCache
 
     public FontCache(EngineLog log, string? defaultPath) { this.log = log; this.defaultPath = defaultPath; }
 
+    private static readonly int[] codepoints = Codepoints();
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 0x180; c++) list.Add(c);
         for (int c = 0x400; c < 0x460; c++) list.Add(c);
+        for (int c = 0x2010; c < 0x2027; c++) list.Add(c); // dashes, quotes, bullet, ellipsis
         list.Add(0x20AC); // euro sign
         return list.ToArray();
     }
@@ -39,9 +43,9 @@ internal sealed class FontCache
             failed.Add(path);
             return Default;
         }
-        f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+        f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) { failed.Add(path); return Default; }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        Smooth(ref f);
         byPath[path] = f;
         return f;
     }
@@ -50,16 +54,25 @@ internal sealed class FontCache
     {
         if (path != null && File.Exists(path))
         {
-            var f = Raylib.LoadFontEx(path, BaseSize, Codepoints(), 0);
+            var f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                Smooth(ref f);
                 byPath[path] = f;
                 return f;
             }
         }
         log.Error($"Default font not found at {path ?? "(none)"}; using the built-in bitmap font");
         return Raylib.GetFontDefault();
+    }
+
+    // Mipmaps keep small text legible when it is drawn far below the base size.
+    private static void Smooth(ref Font f)
+    {
+        var tex = f.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        f.Texture = tex;
     }
 
     public void Unload()

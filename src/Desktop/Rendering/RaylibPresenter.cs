@@ -20,6 +20,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly List<TwoPointLine> lines = new();
     private readonly List<WorldText> texts = new();
     private string? screenshotPath;
+    private DirectionalLight? sun;
+    private EngineCamera? viewCamera;
 
     public FontCache Fonts { get; }
     /// <summary>F3: collider outlines, debug lines and the drawing statistics.</summary>
@@ -49,9 +51,11 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void Present(Scene scene, Gui gui)
     {
         Raylib.BeginDrawing();
-        var camera = EngineCamera.Main(scene);
+        Collect(scene);
+        var camera = viewCamera;
         Raylib.ClearBackground(camera != null ? RaylibFrame.Colour(camera.Background) : new Color(30, 30, 34, 255));
         if (camera != null) Draw3D(scene, camera);
+        else batcher.Clear();
         widgets.Paint(scene);
         widgets.PaintGui(gui);
         if (DebugView) DrawOverlay(scene);
@@ -61,18 +65,17 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     private void Draw3D(Scene scene, EngineCamera camera)
     {
-        Collect(scene);
         var rc = RaylibFrame.Camera(camera);
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
         Raylib.BeginMode3D(rc);
 
-        var light = DirectionalLight.Main(scene);
+        var light = sun;
         Vec3 dir = light?.Direction ?? new Vec3(0.3f, -0.8f, 0.5f).Normalized;
         Colour lc = light != null ? new Colour(light.Colour.r * light.Intensity, light.Colour.g * light.Intensity, light.Colour.b * light.Intensity) : new Colour(0.75f, 0.75f, 0.72f);
         Colour amb = light?.Ambient ?? new Colour(0.35f, 0.37f, 0.42f);
         shader.SetLight(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
         var upShade = DirectionalLight.Shade(dir, new Colour(lc.r, lc.g, lc.b), 1f, amb, new Vec3(0.3f, 1f, -0.4f));
-        batcher.Draw(c => new Colour(c.r * upShade.r, c.g * upShade.g, c.b * upShade.b, c.a));
+        batcher.Draw(upShade);
 
         foreach (var l in lines) WorldDrawing.Line(l, rc.Position);
         foreach (var t in texts) WorldDrawing.Text(t, Fonts.Get(t.Font), t.Orientation(camera.Object.Rotation));
@@ -84,11 +87,17 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// One pass over the scene: what to draw, the first live light, and the camera the player sees:
+    /// of the live cameras the one that draws last (the highest Depth), the main camera among equals.
+    /// </summary>
     private void Collect(Scene scene)
     {
         batcher.Clear();
         lines.Clear();
         texts.Clear();
+        sun = null;
+        viewCamera = EngineCamera.Main(scene);
         foreach (var o in scene.AllObjects())
         {
             var cs = o.Components;
@@ -99,6 +108,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
                     case ShapeRenderer r when r.IsLive: batcher.Add(r); break;
                     case TwoPointLine l when l.IsLive: lines.Add(l); break;
                     case WorldText t when t.IsLive: texts.Add(t); break;
+                    case DirectionalLight d when d.IsLive: sun ??= d; break;
+                    case EngineCamera c when c.IsLive && (viewCamera == null || c.Depth > viewCamera.Depth): viewCamera = c; break;
                 }
             }
         }
@@ -111,9 +122,11 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}");
+        // Bottom-left, where scenes rarely put their own widgets.
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, text, new Vector2(12, 10), 18, 0, Color.RayWhite);
+        int top = runtime.Screen.Height - (int)size.Y - 14;
+        Raylib.DrawRectangle(6, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text, new Vector2(12, top), 18, 0, Color.RayWhite);
     }
 
     private void SaveScreenshot(string path)

@@ -10,7 +10,7 @@ namespace Tumbledown.Desktop.Rendering;
 
 internal sealed class ShapeBatcher
 {
-    private readonly record struct GroupKey(MeshKind Mesh, Color Colour, Sprite? Texture);
+    private readonly record struct GroupKey(MeshKind Mesh, Color Colour, Sprite? Texture, Vec2 Tiling);
 
     private sealed class Group
     {
@@ -80,7 +80,7 @@ internal sealed class ShapeBatcher
 
     private void Put(MeshKind mesh, ShapeRenderer r, Matrix4x4 model)
     {
-        var key = new GroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture);
+        var key = new GroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture, r.Texture != null ? r.TextureTiling : Vec2.One);
         if (!groups.TryGetValue(key, out var g))
         {
             g = new Group { Colour = r.Colour };
@@ -89,8 +89,8 @@ internal sealed class ShapeBatcher
         g.Transforms.Add(model);
     }
 
-    /// <summary>Draws every group; call inside the 3D mode. flatShade lights groups when the shader is missing.</summary>
-    public unsafe void Draw(Func<Colour, Colour> flatShade)
+    /// <summary>Draws every group; call inside the 3D mode. flatLight tints the groups when the shader is missing.</summary>
+    public unsafe void Draw(Colour flatLight)
     {
         DrawCalls = Instances = Groups = 0;
         order.Clear();
@@ -109,12 +109,16 @@ internal sealed class ShapeBatcher
             if (shader.IsUsable)
             {
                 map->Color = key.Colour;
+                // Untextured boxes get outlined faces; textures bring their own edges.
+                shader.SetEdgeShade(key.Mesh == MeshKind.Box && key.Texture == null ? 0.28f : 0f);
+                shader.SetTiling(new Vector2(key.Tiling.x, key.Tiling.y));
                 fixed (Matrix4x4* p = list) Raylib.DrawMeshInstanced(meshes[key.Mesh], material, p, list.Length);
                 DrawCalls++;
             }
             else
             {
-                map->Color = RaylibFrame.Colour(flatShade(g.Colour));
+                var c = g.Colour;
+                map->Color = RaylibFrame.Colour(new Colour(c.r * flatLight.r, c.g * flatLight.g, c.b * flatLight.b, c.a));
                 foreach (var m in list)
                 {
                     Raylib.DrawMesh(meshes[key.Mesh], material, m);

@@ -45,6 +45,7 @@ internal sealed class TextureCache
         }
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         loaded.Add(tex);
         return new Entry { Texture = tex, Ok = true };
     }

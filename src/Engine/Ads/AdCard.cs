@@ -19,7 +19,7 @@ internal static class AdCard
         root.Add(script);
 
         var panel = Child(root, "Panel", Stretch());
-        panel.Add(new Image { Colour = new Colour(0.06f, 0.07f, 0.1f, 0.97f) });
+        panel.Add(new Image { Colour = new Colour(0.06f, 0.07f, 0.1f, 1f) });
         panel.Add(new AdCardPanel());
 
         var title = Child(root, "Title", Fixed(new Vec2(0.5f, 0.62f), new Vec2(900f, 120f)));

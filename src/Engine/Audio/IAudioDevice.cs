@@ -8,6 +8,8 @@ public interface IAudioDevice
     int Play(SoundClip clip, float volume, bool loop);
     void Stop(int handle);
     bool IsPlaying(int handle);
+    /// <summary>The volume every sound is multiplied by, 0 to 1 (the player's setting).</summary>
+    float MasterVolume { get; set; }
 }
 
 public sealed class SilentAudio : IAudioDevice
@@ -17,4 +19,5 @@ public sealed class SilentAudio : IAudioDevice
     public int Play(SoundClip clip, float volume, bool loop) { Played.Add(clip.Name); return 0; }
     public void Stop(int handle) { }
     public bool IsPlaying(int handle) => false;
+    public float MasterVolume { get; set; } = 1f;
 }

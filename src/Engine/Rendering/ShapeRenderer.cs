@@ -11,6 +11,8 @@ public sealed class ShapeRenderer : Component
     public Colour Colour = Colour.White;
     /// <summary>An optional texture (a PNG sprite) wrapped around the shape.</summary>
     public Sprite? Texture;
+    /// <summary>How many times the texture repeats across each face, along u and v.</summary>
+    public Vec2 TextureTiling = Vec2.One;
     /// <summary>Size of the shape in local units before the object's scale (see Shape).</summary>
     public Vec3 Size = Vec3.One;
     /// <summary>Offset of the shape's centre in the object's local space.</summary>

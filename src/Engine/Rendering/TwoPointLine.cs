@@ -4,8 +4,8 @@ namespace Tumbledown.Engine;
 
 public sealed class TwoPointLine : Component
 {
-    private Vec3 start, end;
-
+    /// <summary>Point 0 and point 1 in world space (scene files set them by these names).</summary>
+    public Vec3 Start, End;
     /// <summary>Width of the line in metres.</summary>
     public float Width = 0.05f;
     public Colour Colour = Colour.Red;
@@ -17,16 +17,16 @@ public sealed class TwoPointLine : Component
     {
         switch (index)
         {
-            case 0: start = position; break;
-            case 1: end = position; break;
+            case 0: Start = position; break;
+            case 1: End = position; break;
             default: throw new ArgumentOutOfRangeException(nameof(index), index, "a two-point line has the points 0 and 1");
         }
     }
 
     public Vec3 GetPosition(int index) => index switch
     {
-        0 => start,
-        1 => end,
+        0 => Start,
+        1 => End,
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "a two-point line has the points 0 and 1"),
     };
 }

@@ -58,7 +58,13 @@ public sealed partial class UiSystem
         if (!ReferenceEquals(scene, routedScene))
         {
             // A new scene: presses that began in the old one end without events.
-            foreach (var p in pointers) p.Reset();
+            foreach (var p in pointers)
+            {
+                // A canvas that survives the load keeps its widgets: leave none of them held.
+                if (p.Control is Button b) b.Pressed = false;
+                if (p.Control is Joystick j) j.SetDeflection(0f, 0f);
+                p.Reset();
+            }
             hovered = null;
             routedScene = scene;
         }

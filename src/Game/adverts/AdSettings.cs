@@ -1,5 +1,7 @@
 // AdSettings: the advertising settings of the build: the game identifiers the service knows this
 // game by (numeric strings of 7 digits, one per platform) and the placements the game uses.
+using Tumbledown.Engine;
+
 namespace Tumbledown.Game;
 
 public static class AdSettings
@@ -12,9 +14,6 @@ public static class AdSettings
     public const string RewardedVideo = "rewardedVideo";
     public const string Video = "video";
 
-    /// <summary>The game identifier for the platform the game runs on.</summary>
-    public static string GameIdFor(string androidId, string iosId) => OperatingSystem.IsIOS() ? iosId : androidId;
-
-    /// <summary>The rewarded placement for the platform the game runs on.</summary>
-    public static string RewardedFor(string androidId, string iosId) => OperatingSystem.IsIOS() ? iosId : androidId;
+    /// <summary>The Android or the iOS value, for the build the advertising service runs as.</summary>
+    public static string ForPlatform(AdService ads, string android, string ios) => ads.IsIos ? ios : android;
 }

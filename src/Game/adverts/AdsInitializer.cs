@@ -23,7 +23,7 @@ public class AdsInitializer : Script, IAdInitListener, IAdLoadListener, IAdShowL
 
     public void InitializeAds()
     {
-        _gameId = AdSettings.GameIdFor(_androidGameId, _iOSGameId);
+        _gameId = AdSettings.ForPlatform(Runtime.Ads, _androidGameId, _iOSGameId);
         Runtime.Ads.initialize(_gameId, _testMode, this);
     }
 

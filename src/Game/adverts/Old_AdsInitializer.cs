@@ -15,7 +15,7 @@ public class Old_AdsInitializer : Script, IAdInitListener
 
     public void InitializeAds()
     {
-        _gameId = AdSettings.GameIdFor(_androidGameId, _iOSGameId);
+        _gameId = AdSettings.ForPlatform(Runtime.Ads, _androidGameId, _iOSGameId);
         Runtime.Ads.initialize(_gameId, _testMode, this);
     }
 

@@ -12,7 +12,7 @@ public class Reklama : Script, IAdLoadListener, IAdShowListener
     private string _adUnitId = "";
     private bool Added;
 
-    protected override void onCreate() => _adUnitId = AdSettings.RewardedFor(_androidAdUnitId, _iOSAdUnitId);
+    protected override void onCreate() => _adUnitId = AdSettings.ForPlatform(Runtime.Ads, _androidAdUnitId, _iOSAdUnitId);
 
     protected override void onFirstFrame() => LoadAd();
 

@@ -33,6 +33,6 @@ public class LevelManagement : Script
         Need.Set(GewonnenWindow).SetActive(true);
     }
 
-    public string GoalText() =>
+    private string GoalText() =>
         EnemysDestroed.ToString(CultureInfo.InvariantCulture) + " / " + Enemys.ToString(CultureInfo.InvariantCulture);
 }

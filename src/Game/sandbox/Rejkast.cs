@@ -61,7 +61,7 @@ public class Rejkast : Script
         // The first burst shot after the scene starts comes at the first physics step of the press.
         interval = 2f;
         Bullindex = 0;
-        Need.On<Image>(Need.Set(iknp)).Sprite = knopka[0];
+        Need.On<Image>(Need.Set(iknp)).Sprite = Icon(0);
         ExtraSnarjad = false;
         if (BlHoleCount <= 0) Need.Set(BlackHoleButton).Interactable = false;
     }
@@ -75,7 +75,7 @@ public class Rejkast : Script
         if (onControl || ExtraSnarjad) return;
         kasanie = true;
         if (ochered) return; // burst shots come from the physics step
-        if (Aim()) Fire(Need.Set(CurrentBullet()));
+        if (Aim()) Fire(SelectedBullet());
     }
 
     protected override void onPointerUp(PointerEvent e) => kasanie = false;
@@ -111,7 +111,7 @@ public class Rejkast : Script
     {
         Bullindex++;
         if (Bullindex > 7) Bullindex = 0;
-        Need.On<Image>(Need.Set(iknp)).Sprite = knopka[Bullindex];
+        Need.On<Image>(Need.Set(iknp)).Sprite = Icon(Bullindex);
     }
 
     public void Firemode() => ochered = !ochered;
@@ -137,7 +137,7 @@ public class Rejkast : Script
     public void FahrzeugSchuss()
     {
         if (!Aim()) return;
-        var bullet = Create(Need.Set(CurrentBullet()), BulletPosition, Object.Rotation);
+        var bullet = Create(SelectedBullet(), BulletPosition, Object.Rotation);
         createdBullet = bullet;
         SchussDir = hit.Point - BulletPosition;
         Need.On<RigidBody>(bullet).AddForce(SchussDir * speed, ForceKind.VelocityChange);
@@ -173,7 +173,7 @@ public class Rejkast : Script
         if (!kasanie) return;
         if (!Aim()) return;
         Log.Write("Schisen");
-        var velocity = Fire(Need.Set(CurrentBullet()));
+        var velocity = Fire(SelectedBullet());
         Log.Write(velocity.ToString());
     }
 
@@ -191,7 +191,12 @@ public class Rejkast : Script
 
     // ---- aiming and firing ----------------------------------------------------------------------
 
-    private SceneObject? CurrentBullet() => Bullindex < bullets.Length ? bullets[Bullindex] : null;
+    private SceneObject SelectedBullet() =>
+        Bullindex < bullets.Length && !Need.IsGone(bullets[Bullindex]) ? bullets[Bullindex]!
+            : throw new MissingPartException($"bullets has no template at index {Bullindex}");
+
+    private Sprite? Icon(int index) =>
+        index < knopka.Length ? knopka[index] : throw new MissingPartException($"knopka has no icon at index {index}");
 
     /// <summary>Reads the spawn point and casts the ray from the main camera through the pointer.</summary>
     private bool Aim()

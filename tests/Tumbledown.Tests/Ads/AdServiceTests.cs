@@ -71,6 +71,36 @@ public class AdServiceTests
         Assert.Equal("complete Rewarded_Android Completed", rec.Calls[^1]);
     }
 
+    private sealed class AsksInFrame : Script
+    {
+        public long AskedAt = -1, AnsweredAt = -1;
+        protected internal override void onFrame()
+        {
+            if (AskedAt >= 0) return;
+            AskedAt = Time.FrameCount;
+            Runtime.Ads.load(Placement, new Answer(this));
+        }
+
+        private sealed class Answer(AsksInFrame owner) : IAdLoadListener
+        {
+            public void onAdLoaded(string placementId) => owner.AnsweredAt = owner.Runtime.Time.FrameCount;
+            public void onAdLoadFailed(string placementId, AdLoadError error, string message) { }
+        }
+    }
+
+    [Fact]
+    public void A_request_made_in_a_hook_is_answered_in_the_next_frame_not_later_in_the_same_one()
+    {
+        var game = new TestGame();
+        game.Runtime.Ads.initialize("1234567", false);
+        game.Frames(1);
+        var asker = new AsksInFrame();
+        game.Spawn("Asker", asker);
+        game.Frames(3);
+        Assert.True(asker.AskedAt > 0);
+        Assert.Equal(asker.AskedAt + 1, asker.AnsweredAt);
+    }
+
     [Fact]
     public void A_show_uses_up_its_advert_so_a_second_show_is_not_ready_and_says_so_in_the_log()
     {

@@ -19,6 +19,7 @@ public class AudioSourceTests
         }
         public void Stop(int handle) => Playing.Remove(handle);
         public bool IsPlaying(int handle) => Playing.ContainsKey(handle);
+        public float MasterVolume { get; set; } = 1f;
     }
 
     private static (TestGame game, RecordingAudio audio) Game()

@@ -21,7 +21,10 @@ public sealed class ShooterRig
     public SceneObject HoleTemplate { get; }
     public Sprite[] Icons { get; } = Enumerable.Range(0, 8).Select(i => new Sprite($"icon{i}")).ToArray();
 
-    public ShooterRig(int blackHoles = 8, int reward = 5, bool wall = true)
+    /// <summary>With onCanvas, the surface fills a canvas and a control panel tagged "Interface" sits in its lower-left corner.</summary>
+    public SceneObject? Panel { get; }
+
+    public ShooterRig(int blackHoles = 8, int reward = 5, bool wall = true, bool onCanvas = false)
     {
         var camera = Game.Spawn("Camera", new Vec3(0, 1, -10), new Camera());
         camera.Tag = "MainCamera";
@@ -47,7 +50,16 @@ public sealed class ShooterRig
             bullets = Templates, knopka = Icons, BlHoleCount = blackHoles, BlHoleMengeReward = reward,
             BlackHoleButton = HoleButton,
         };
-        Surface = Game.Spawn("Surface", new Image(), Shooter);
+        if (onCanvas)
+        {
+            var canvas = Game.Spawn("Canvas", new Canvas());
+            Surface = Game.Scene.Add(TestGame.Build("Surface", Vec3.Zero,
+                new UiRect { AnchorMin = Vec2.Zero, AnchorMax = Vec2.One, Size = Vec2.Zero }, new Image(), Shooter), canvas);
+            Panel = Game.Scene.Add(TestGame.Build("Panel", Vec3.Zero,
+                new UiRect { AnchorMin = Vec2.Zero, AnchorMax = Vec2.Zero, Pivot = Vec2.Zero, Size = new Vec2(200, 200) }, new Image()), Surface);
+            Panel.Tag = "Interface";
+        }
+        else Surface = Game.Spawn("Surface", new Image(), Shooter);
         Game.Frames(1);
     }
 
@@ -58,6 +70,17 @@ public sealed class ShooterRig
         var pressed = Surface;
         if (pressedTag != null) pressed = Game.Spawn("Control", new Image()).Also(o => o.Tag = pressedTag);
         Game.Scene.SendPointer(Surface, PointerPhase.Down, new PointerEvent { PressObject = pressed, Target = Surface });
+    }
+
+    /// <summary>A real press and release of the left button at a screen pixel, through the widget routing.</summary>
+    public void Tap(Vec2 pixel)
+    {
+        var input = Game.Runtime.Input;
+        input.SetPointer(pixel);
+        input.SetButton(0, true);
+        Game.Frames(1);
+        input.SetButton(0, false);
+        Game.Frames(1);
     }
 
     public void Release() => Game.Scene.SendPointer(Surface, PointerPhase.Up, new PointerEvent { PressObject = Surface, Target = Surface });

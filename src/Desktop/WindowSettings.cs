@@ -1,0 +1,93 @@
+// WindowSettings: the player's window settings, kept in settings.json beside the save: the sound
+// volume, full screen, and the window size. The window reads it at start (the command line wins)
+// and writes it back at exit with the size and mode the window was left in.
+//
+// A file that cannot be read is reported, set aside as settings.json.corrupt-STAMP, and the
+// defaults are used; it is never overwritten in place.
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tumbledown.Desktop;
+
+public sealed class WindowSettings
+{
+    public const string FileName = "settings.json";
+
+    public float Volume { get; set; } = 1f;
+    public bool Fullscreen { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+
+    private static readonly JsonSerializerOptions json = new()
+    {
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>Reads the settings of a data folder; problems go to report and leave the defaults.</summary>
+    public static WindowSettings Load(string dataFolder, Action<string> report)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path)) return new WindowSettings();
+        string problem = "is empty";
+        try
+        {
+            var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), json);
+            if (s != null && s.Valid(out problem)) return s;
+        }
+        catch (JsonException ex) { problem = $"is not valid settings ({ex.Message})"; }
+        catch (IOException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings(); }
+        catch (UnauthorizedAccessException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings(); }
+        report($"Settings: {path} {problem}; {SetAside(path)}using the defaults");
+        return new WindowSettings();
+    }
+
+    private bool Valid(out string problem)
+    {
+        problem = "";
+        if (!(Volume >= 0f && Volume <= 1f)) problem = $"has Volume {Volume.ToString(CultureInfo.InvariantCulture)} outside 0 to 1";
+        else if (WindowWidth < 320 || WindowHeight < 200 || WindowWidth > 16384 || WindowHeight > 16384)
+            problem = $"has a window size {WindowWidth}x{WindowHeight} outside 320x200 to 16384x16384";
+        return problem.Length == 0;
+    }
+
+    private static string SetAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return $"kept as {Path.GetFileName(target)}, ";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"could not be set aside ({ex.Message}), ";
+        }
+    }
+
+    /// <summary>Writes the settings atomically (a temporary file renamed over the old one).</summary>
+    public void Save(string dataFolder, Action<string> report)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                JsonSerializer.Serialize(f, this, json);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            report($"Settings: cannot write {path}: {ex.Message}");
+        }
+    }
+}

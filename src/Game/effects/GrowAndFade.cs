@@ -1,0 +1,36 @@
+// GrowAndFade: the flash of a blast. The object swells from its authored scale to EndScale times
+// that and its shape's colour runs to EndColour over Duration seconds of game time; it then removes
+// itself, so blast effects never pile up in a level.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class GrowAndFade : Script
+{
+    public float Duration = 0.8f;
+    public float EndScale = 3f;
+    public Colour EndColour = new(0.25f, 0.22f, 0.2f, 0f);
+
+    private Vec3 startScale;
+    private Colour startColour;
+    private ShapeRenderer? shape;
+    private float age;
+
+    protected override void onCreate()
+    {
+        startScale = Object.LocalScale;
+        shape = Object.Get<ShapeRenderer>();
+        if (shape != null) startColour = shape.Colour;
+        Remove(Object, Duration);
+    }
+
+    protected override void onFrame()
+    {
+        age += Time.FrameTime;
+        float t = Maths.Clamp01(age / Duration);
+        // Fast at first, then easing out, as a fireball does.
+        float grow = 1f - (1f - t) * (1f - t);
+        Object.LocalScale = startScale * (1f + (EndScale - 1f) * grow);
+        if (shape != null) shape.Colour = Colour.Lerp(startColour, EndColour, t);
+    }
+}

@@ -1,0 +1,26 @@
+// BuildStateBadge: a level-select button whose scene is not in the build yet turns grey and says
+// so, instead of asking the engine for a scene it cannot load. It acts when the scene is created,
+// before the first pointer press can reach the button.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class BuildStateBadge : Script
+{
+    /// <summary>The build index the button loads; ignored when SceneName is set.</summary>
+    public int BuildIndex = -1;
+    /// <summary>The scene the button loads by name ("Baustelle", "AutoAuswahl").</summary>
+    public string SceneName = "";
+    /// <summary>The label that tells the player the level is missing.</summary>
+    public Label? Caption;
+    public string NotBuiltText = "not built yet";
+
+    public bool IsBuilt => SceneName.Length > 0 ? Runtime.Catalogue.IsBuilt(SceneName) : Runtime.Catalogue.IsBuilt(BuildIndex);
+
+    protected override void onCreate()
+    {
+        if (IsBuilt) return;
+        if (Object.Get<Button>() is { } button) button.Interactable = false;
+        if (Caption != null) Caption.Text = NotBuiltText;
+    }
+}

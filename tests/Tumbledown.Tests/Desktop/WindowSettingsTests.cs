@@ -1,0 +1,46 @@
+using Tumbledown.Desktop;
+
+namespace Tumbledown.Tests.Desktop;
+
+public class WindowSettingsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tumbledown-settings-").FullName;
+    private readonly List<string> reports = new();
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string SettingsFile => Path.Combine(dir, WindowSettings.FileName);
+
+    [Fact]
+    public void Saved_settings_read_back_and_a_missing_file_gives_the_defaults_silently()
+    {
+        var fresh = WindowSettings.Load(dir, reports.Add);
+        Assert.Equal((1f, false, 1280, 720), (fresh.Volume, fresh.Fullscreen, fresh.WindowWidth, fresh.WindowHeight));
+
+        new WindowSettings { Volume = 0.25f, Fullscreen = true, WindowWidth = 1600, WindowHeight = 900 }.Save(dir, reports.Add);
+        var back = WindowSettings.Load(dir, reports.Add);
+        Assert.Equal((0.25f, true, 1600, 900), (back.Volume, back.Fullscreen, back.WindowWidth, back.WindowHeight));
+        Assert.Empty(reports);
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Volume\": 0.5, ", "is not valid settings")]                           // cut short
+    [InlineData("{ \"Volume\": 3 }", "has Volume 3 outside 0 to 1")]
+    [InlineData("{ \"WindowWidth\": 10 }", "has a window size 10x720")]
+    [InlineData("{ \"Volum\": 0.5 }", "is not valid settings")]                            // a typo is not ignored
+    [InlineData("null", "is empty")]
+    public void A_bad_file_is_reported_set_aside_and_replaced_by_defaults(string text, string problem)
+    {
+        File.WriteAllText(SettingsFile, text);
+        var s = WindowSettings.Load(dir, reports.Add);
+
+        Assert.Equal(1f, s.Volume);
+        var report = Assert.Single(reports);
+        Assert.Contains(SettingsFile, report);
+        Assert.Contains(problem, report);
+        Assert.False(File.Exists(SettingsFile));
+        var kept = Assert.Single(Directory.GetFiles(dir, WindowSettings.FileName + ".corrupt-*"));
+        Assert.Equal(text, File.ReadAllText(kept));   // the player's file is kept as it was
+    }
+}
