@@ -42,6 +42,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
+        // In the window an advert is a card the player watches and closes.
+        runtime.Ads.Behaviour = AdBehaviour.Interactive;
         var audio = RaylibAudio.TryOpen(runtime.Log);
         if (audio != null) runtime.Audio = audio;
         runtime.Audio.MasterVolume = settings.Volume;
