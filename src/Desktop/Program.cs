@@ -25,6 +25,7 @@ public static class Program
         }
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
         if (options.CheckContent) return CheckContent(options);
+        if (options.ListScenes) return ListScenes(options);
 
         GameSession session;
         try { session = GameSetup.Start(options); }
@@ -59,6 +60,23 @@ public static class Program
     {
         context.Cancel = true;
         HeadlessHost.StopRequested = true;
+    }
+
+    // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
+    private static int ListScenes(GameOptions options)
+    {
+        try
+        {
+            var catalogue = GameSetup.OpenContent(options).LoadCatalogue();
+            foreach (var e in catalogue.Entries)
+                Console.Out.WriteLine($"{(e.Index?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")}\t{e.Name}\t{e.File}\t{(e.IsBuilt ? "built" : "not-built")}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is SetupException or ContentException)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            return 2;
+        }
     }
 
     private static int CheckContent(GameOptions options)

@@ -119,6 +119,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("unknown option --sceen", bad.stderr);
         Assert.Contains("--help", bad.stderr);
 
+        var list = RunExecutable("--list-scenes", "--content", content.Root);
+        Assert.Equal(0, list.code);
+        Assert.Equal(new[] { "0\tStart\tscenes/start.json\tbuilt", "1\tLater\tscenes/later.json\tnot-built", "2\tBroken\tscenes/broken.json\tbuilt" },
+            list.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
         var check = RunExecutable("--check-content", "--content", content.Root);
         Assert.Equal(1, check.code);
         Assert.Contains("scenes/broken.json: $.objects[0].components[0].type: unknown component type 'Nope'", check.stdout);
