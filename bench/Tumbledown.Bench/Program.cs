@@ -8,6 +8,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Modes = new()
     {
         ["frame"] = ("10,000 objects with a scripted onFrame: time and bytes allocated per frame", FrameLoopBench.Run),
+        ["physics"] = ("a hollow tower of 2,000 / 5,000 / 10,000 bricks hit by a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

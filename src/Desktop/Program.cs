@@ -1,1 +1,101 @@
-namespace Tumbledown.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+// The tumbledown executable: parses the command line, then checks content, runs headless or opens
+// the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
+// options, an unknown scene or missing content.
+using System.Runtime.InteropServices;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        GameOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException ex)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            Console.Error.WriteLine("Try 'tumbledown --help'.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
+        if (options.CheckContent) return CheckContent(options);
+        if (options.ListScenes) return ListScenes(options);
+
+        GameSession session;
+        try { session = GameSetup.Start(options); }
+        catch (SetupException ex)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            return 2;
+        }
+        using (session)
+        {
+            if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
+            // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
+            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            return HeadlessHost.Run(session, options);
+        }
+    }
+
+    private static WindowOptions WindowOptionsOf(GameOptions o, GameSession session) => new()
+    {
+        Width = o.WindowWidth,
+        Height = o.WindowHeight,
+        ScreenshotPath = o.ScreenshotFile,
+        ScreenshotAt = o.ScreenshotAt ?? 1f,
+        DataFolder = session.DataFolder,
+        ContentFolder = session.Content.Root,
+        BenchBricks = o.BenchBricks,
+        Input = session.Input,
+    };
+
+    private static void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        HeadlessHost.StopRequested = true;
+    }
+
+    // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
+    private static int ListScenes(GameOptions options)
+    {
+        try
+        {
+            var catalogue = GameSetup.OpenContent(options).LoadCatalogue();
+            foreach (var e in catalogue.Entries)
+                Console.Out.WriteLine($"{(e.Index?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")}\t{e.Name}\t{e.File}\t{(e.IsBuilt ? "built" : "not-built")}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is SetupException or ContentException)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            return 2;
+        }
+    }
+
+    private static int CheckContent(GameOptions options)
+    {
+        ContentLibrary content;
+        try { content = GameSetup.OpenContent(options); }
+        catch (SetupException ex)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            return 2;
+        }
+        var errors = content.CheckAll();
+        foreach (var e in errors) Console.Out.WriteLine(e.Message);
+        int scenes = 0;
+        try { scenes = content.LoadCatalogue().Entries.Count(e => e.IsBuilt); } catch (ContentException) { }
+        int templates = content.TemplateNames.Count();
+        Console.Out.WriteLine(errors.Count == 0
+            ? $"Content check: {scenes} built scenes and {templates} templates in {content.Root}, no problems"
+            : $"Content check: {errors.Count} problem(s) in {content.Root}");
+        return errors.Count == 0 ? 0 : 1;
+    }
+}

@@ -42,6 +42,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
+        // In the window an advert is a card the player watches and closes.
+        runtime.Ads.Behaviour = AdBehaviour.Interactive;
         var audio = RaylibAudio.TryOpen(runtime.Log);
         if (audio != null) runtime.Audio = audio;
         runtime.Audio.MasterVolume = settings.Volume;
@@ -79,6 +81,8 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                options.Input?.BeforeFrame(dt);
+                if (options.Input?.QuitRequested == true) break;
 
                 gameSeconds += dt;
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);

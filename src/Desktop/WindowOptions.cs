@@ -14,6 +14,8 @@ public sealed record WindowOptions
     public string DataFolder { get; init; } = DefaultDataFolder();
     /// <summary>The content folder (fonts are looked up under fonts/).</summary>
     public string? ContentFolder { get; init; }
+    /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>
+    public Tumbledown.Engine.InputScriptPlayer? Input { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 

@@ -8,7 +8,8 @@ namespace Tumbledown.Desktop.Rendering;
 
 internal sealed class FontCache
 {
-    private const int BaseSize = 48;
+    // Big enough that the largest texts (an advert title) stay sharp when scaled from it.
+    private const int BaseSize = 72;
     private readonly EngineLog log;
     private readonly string? defaultPath;
     private readonly Dictionary<string, Font> byPath = new();
@@ -44,7 +45,7 @@ internal sealed class FontCache
         }
         f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (f.Texture.Id == 0) { failed.Add(path); return Default; }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        Smooth(ref f);
         byPath[path] = f;
         return f;
     }
@@ -56,13 +57,22 @@ internal sealed class FontCache
             var f = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (f.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                Smooth(ref f);
                 byPath[path] = f;
                 return f;
             }
         }
         log.Error($"Default font not found at {path ?? "(none)"}; using the built-in bitmap font");
         return Raylib.GetFontDefault();
+    }
+
+    // Mipmaps keep small text legible when it is drawn far below the base size.
+    private static void Smooth(ref Font f)
+    {
+        var tex = f.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        f.Texture = tex;
     }
 
     public void Unload()

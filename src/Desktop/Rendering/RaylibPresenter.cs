@@ -75,7 +75,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Colour amb = light?.Ambient ?? new Colour(0.35f, 0.37f, 0.42f);
         shader.SetLight(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
         var upShade = DirectionalLight.Shade(dir, new Colour(lc.r, lc.g, lc.b), 1f, amb, new Vec3(0.3f, 1f, -0.4f));
-        batcher.Draw(c => new Colour(c.r * upShade.r, c.g * upShade.g, c.b * upShade.b, c.a));
+        batcher.Draw(upShade);
 
         foreach (var l in lines) WorldDrawing.Line(l, rc.Position);
         foreach (var t in texts) WorldDrawing.Text(t, Fonts.Get(t.Font), t.Orientation(camera.Object.Rotation));

@@ -89,8 +89,8 @@ internal sealed class ShapeBatcher
         g.Transforms.Add(model);
     }
 
-    /// <summary>Draws every group; call inside the 3D mode. flatShade lights groups when the shader is missing.</summary>
-    public unsafe void Draw(Func<Colour, Colour> flatShade)
+    /// <summary>Draws every group; call inside the 3D mode. flatLight tints the groups when the shader is missing.</summary>
+    public unsafe void Draw(Colour flatLight)
     {
         DrawCalls = Instances = Groups = 0;
         order.Clear();
@@ -117,7 +117,8 @@ internal sealed class ShapeBatcher
             }
             else
             {
-                map->Color = RaylibFrame.Colour(flatShade(g.Colour));
+                var c = g.Colour;
+                map->Color = RaylibFrame.Colour(new Colour(c.r * flatLight.r, c.g * flatLight.g, c.b * flatLight.b, c.a));
                 foreach (var m in list)
                 {
                     Raylib.DrawMesh(meshes[key.Mesh], material, m);

@@ -31,6 +31,9 @@ public abstract class Collider : Component
     private static int nextSerial;
     [NotCopied] internal readonly int serial = Interlocked.Increment(ref nextSerial);
     [NotCopied] internal readonly List<ContactPair> contacts = new();
+    // The contact and trigger hooks that scripts on this collider's object and its body's object have.
+    [NotCopied] internal Hook hookMask;
+    [NotCopied] internal int hookStamp = int.MinValue;
     [NotCopied] internal readonly List<TriggerPair> triggers = new();
 
     /// <summary>The rigid body this collider belongs to, or null when static.</summary>

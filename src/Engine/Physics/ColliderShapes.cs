@@ -8,26 +8,38 @@ namespace Tumbledown.Engine;
 internal interface IColliderShape
 {
     Collider Owner { get; }
+    // Copies of the collider's layer and trigger flag, so that the collision filter, which runs for
+    // every touching pair every step, reads nothing but the shapes it was handed.
+    int Layer { get; set; }
+    bool IsTrigger { get; set; }
 }
 
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
 }
 
 internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
 }
 
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
 }
 
 internal sealed class ColliderCylinderShape(Collider owner, float height, float radius) : CylinderShape(height, radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
 }
 
 /// <summary>A collider shape placed off the body's centre of mass or turned against the body.</summary>
@@ -35,6 +47,8 @@ internal sealed class ColliderPlacedShape(Collider owner, RigidBodyShape shape, 
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
 }
 
 internal static class ColliderShapeExtensions

@@ -36,13 +36,12 @@ internal sealed class ColliderFilter(PhysicsWorld world) : Jitter2.Collision.INa
         ref Jitter2.LinearMath.JVector pointA, ref Jitter2.LinearMath.JVector pointB, ref Jitter2.LinearMath.JVector normal,
         ref float penetration)
     {
+        if (world.PlainContacts) return true;
         if (shapeA is not IColliderShape sa || shapeB is not IColliderShape sb) return true;
-        var a = sa.Owner;
-        var b = sb.Owner;
-        if (!world.LayersCollide(a.owner!.Layer, b.owner!.Layer)) return false;
-        if (a.IsTrigger || b.IsTrigger)
+        if (!world.LayersCollide(sa.Layer, sb.Layer)) return false;
+        if (sa.IsTrigger || sb.IsTrigger)
         {
-            world.RecordTriggerOverlap(a, b);
+            world.RecordTriggerOverlap(sa.Owner, sb.Owner);
             return false;
         }
         return true;

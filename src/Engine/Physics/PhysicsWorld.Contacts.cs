@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private List<ContactPair> newContacts = new(), spareNew = new();
     private List<ContactPair> endedContacts = new(), spareEnded = new();
     private readonly List<ContactPair> stayScratch = new();
+    private readonly List<ContactPair> stayPairs = new();
+    private int stayVersion = int.MinValue;
 
     private readonly Dictionary<long, TriggerPair> triggersByKey = new();
     private readonly List<(Collider, Collider)> triggerRecords = new();
@@ -30,17 +32,41 @@ public sealed partial class PhysicsWorld
 
     private static JBody? SolverBodyOf(Collider c) => c.attachedBody?.jbody ?? c.staticBody;
 
+    private const Hook ContactHooks = Hook.ContactBegin | Hook.ContactStay | Hook.ContactEnd;
+
+    /// <summary>The collider of a solver body that owns one of the two shapes of a pair.</summary>
+    private static Collider? ColliderOf(JBody jb, in ArbiterKey key)
+    {
+        switch (jb.Tag)
+        {
+            case Collider c: return c;
+            case RigidBody rb:
+                var cols = rb.colliders;
+                if (cols.Count == 1) return cols[0];
+                for (int i = 0; i < cols.Count; i++)
+                {
+                    var shape = cols[i].shape;
+                    if (shape != null && (shape.ShapeId == key.Key1 || shape.ShapeId == key.Key2)) return cols[i];
+                }
+                return null;
+            default: return null;
+        }
+    }
+
+    // Pairs are only kept while a script on either side hears contact hooks: thousands of resting
+    // bricks without such scripts cost nothing here.
     private void OnBeginCollide(Arbiter arbiter)
     {
+        if (Volatile.Read(ref Script.LiveContactScripts) == 0) return;
         ref var data = ref arbiter.Handle.Data;
         var key = data.Key;
-        if (contactsByKey.ContainsKey(key)) return;
-        var c1 = OwnerOf(key.Key1);
-        var c2 = OwnerOf(key.Key2);
+        var c1 = ColliderOf(arbiter.Body1, key);
+        var c2 = ColliderOf(arbiter.Body2, key);
         if (c1 == null || c2 == null) return;
-        if (!ReferenceEquals(SolverBodyOf(c1), arbiter.Body1)) (c1, c2) = (c2, c1);
+        var hooks = HooksOf(c1) | HooksOf(c2);
+        if ((hooks & ContactHooks) == 0 || contactsByKey.ContainsKey(key)) return;
         var pair = new ContactPair { A = c1, B = c2, Key = key, Arbiter = arbiter };
-        pair.BeginPoints = ReadPoints(arbiter);
+        if ((hooks & Hook.ContactBegin) != 0) pair.BeginPoints = ReadPoints(arbiter);
         pair.BeginRelativeVelocity = (arbiter.Body2.Velocity - arbiter.Body1.Velocity).ToVec3();
         contactsByKey.Add(key, pair);
         pair.Slot = liveContacts.Count;
@@ -52,6 +78,7 @@ public sealed partial class PhysicsWorld
 
     private void OnEndCollide(Arbiter arbiter)
     {
+        if (contactsByKey.Count == 0) return;
         var key = arbiter.Handle.Data.Key;
         if (!contactsByKey.Remove(key, out var pair)) return;
         Unlink(pair);
@@ -123,7 +150,7 @@ public sealed partial class PhysicsWorld
                 pair.Dropped = true;
                 if (!announced) continue;
                 var other = ReferenceEquals(pair.A, c) ? pair.B : pair.A;
-                SendContactTo(other, c, ContactPhase.End, Array.Empty<ContactPoint>(), Vec3.Zero);
+                if (Listens(other, Hook.ContactEnd)) SendContactTo(other, c, ContactPhase.End, Array.Empty<ContactPoint>(), Vec3.Zero);
             }
         }
         if (c.triggers.Count > 0)
@@ -169,17 +196,32 @@ public sealed partial class PhysicsWorld
             SendBoth(pair, ContactPhase.Begin, pair.BeginPoints, pair.BeginRelativeVelocity);
         }
 
-        // Stays: every pair that was already announced before this step and is not asleep.
-        stayScratch.Clear();
-        stayScratch.AddRange(liveContacts);
-        foreach (var pair in stayScratch)
+        // Stays: the pairs whose scripts want them, unless both bodies sleep. Which pairs those are
+        // is looked at again only when some script started or stopped being live.
+        int version = Volatile.Read(ref Script.LiveVersion);
+        if (version != stayVersion)
         {
-            if (pair.Dropped || pair.Ended || pair.Arbiter == null || pair.AnnouncedStep == stepCount) continue;
-            if (!pair.Announced) continue;
-            var a = pair.Arbiter;
-            if (!a.Body1.IsActive && !a.Body2.IsActive) continue;
-            if (!Listens(pair.A, Hook.ContactStay) && !Listens(pair.B, Hook.ContactStay)) continue;
-            SendBoth(pair, ContactPhase.Stay, ReadPoints(a), (a.Body2.Velocity - a.Body1.Velocity).ToVec3());
+            stayVersion = version;
+            stayPairs.Clear();
+            foreach (var pair in liveContacts)
+                if (pair.Announced && Listens(pair, Hook.ContactStay)) stayPairs.Add(pair);
+        }
+        else
+        {
+            foreach (var pair in spareNew)
+                if (!pair.Dropped && !pair.Ended && Listens(pair, Hook.ContactStay)) stayPairs.Add(pair);
+        }
+        stayPairs.RemoveAll(static p => p.Dropped || p.Ended);
+        if (stayPairs.Count > 0)
+        {
+            stayScratch.Clear();
+            stayScratch.AddRange(stayPairs);
+            foreach (var pair in stayScratch)
+            {
+                if (pair.Dropped || pair.Ended || pair.Arbiter is not { } a || pair.AnnouncedStep == stepCount) continue;
+                if (!a.Body1.IsActive && !a.Body2.IsActive) continue;
+                SendBoth(pair, ContactPhase.Stay, ReadPoints(a), (a.Body2.Velocity - a.Body1.Velocity).ToVec3());
+            }
         }
         spareNew.Clear();
 
@@ -280,26 +322,38 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerTo(Collider own, Collider other, ContactPhase phase)
     {
+        var hook = phase switch { ContactPhase.Begin => Hook.TriggerBegin, ContactPhase.Stay => Hook.TriggerStay, _ => Hook.TriggerEnd };
+        if (!Listens(own, hook)) return;
         var bodyObj = own.attachedBody?.owner;
         var ownObj = own.owner!;
         if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) scene.SendTrigger(bodyObj, phase, other);
         scene.SendTrigger(ownObj, phase, other);
     }
 
-    /// <summary>Whether a script on the collider's object or its body's object has this hook.</summary>
-    private static bool Listens(Collider c, Hook hook)
+    private static bool Listens(Collider c, Hook hook) => (HooksOf(c) & hook) != 0;
+    private static bool Listens(ContactPair p, Hook hook) => ((HooksOf(p.A) | HooksOf(p.B)) & hook) != 0;
+
+    /// <summary>The hooks of the live scripts on the collider's object and its body's object.</summary>
+    private static Hook HooksOf(Collider c)
     {
+        int version = Volatile.Read(ref Script.LiveVersion);
+        if (c.hookStamp == version) return c.hookMask;
+        Hook mask = Hook.None;
         var ownObj = c.owner;
-        if (ownObj != null && HasHook(ownObj, hook)) return true;
+        if (ownObj != null) mask |= HooksOn(ownObj);
         var bodyObj = c.attachedBody?.owner;
-        return bodyObj != null && !ReferenceEquals(bodyObj, ownObj) && HasHook(bodyObj, hook);
+        if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) mask |= HooksOn(bodyObj);
+        c.hookMask = mask;
+        c.hookStamp = version;
+        return mask;
     }
 
-    private static bool HasHook(SceneObject o, Hook hook)
+    private static Hook HooksOn(SceneObject o)
     {
+        Hook mask = Hook.None;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Script s && s.live && s.Hooks.Has(hook)) return true;
-        return false;
+            if (comps[i] is Script s && s.live) mask |= s.Hooks.Overridden;
+        return mask;
     }
 }

@@ -39,6 +39,31 @@ public sealed partial class PhysicsWorld
         return (layerMatrix[layerA] & (1u << layerB)) == 0;
     }
 
+    // Colliders in the world that are triggers now.
+    private int triggerCount;
+
+    /// <summary>No layers kept apart and no triggers: every touching pair simply collides.</summary>
+    internal bool PlainContacts => allLayersCollide && triggerCount == 0;
+
+    /// <summary>Copies a collider's layer and trigger flag to its shape, keeping the trigger count.</summary>
+    internal void SyncShapeFlags(Collider c)
+    {
+        if (c.shape is not IColliderShape s) return;
+        bool trigger = c.IsTrigger;
+        if (s.IsTrigger != trigger) triggerCount += trigger ? 1 : -1;
+        s.IsTrigger = trigger;
+        s.Layer = c.owner!.Layer & 31;
+    }
+
+    /// <summary>Drops a shape that leaves the world from the trigger count.</summary>
+    internal void ForgetShapeFlags(Collider c)
+    {
+        if (c.shape is IColliderShape { IsTrigger: true } s) { triggerCount--; s.IsTrigger = false; }
+    }
+
+    internal static bool FlagsDiffer(Collider c) =>
+        c.shape is IColliderShape s && (s.IsTrigger != c.IsTrigger || s.Layer != (c.owner!.Layer & 31));
+
     internal bool LayersCollide(int a, int b) =>
         allLayersCollide || (layerMatrix[a & 31] & (1u << (b & 31))) != 0;
 

@@ -19,7 +19,6 @@ public sealed partial class PhysicsWorld : IDisposable
     internal readonly List<Collider> statics = new();
     // Colliders whose body left the world: they find a new home before the next step.
     private readonly List<Collider> homeless = new();
-    private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly ColliderFilter filter;
 
     public Vec3 Gravity { get; private set; }
@@ -31,13 +30,30 @@ public sealed partial class PhysicsWorld : IDisposable
         Gravity = new Vec3(0f, -9.81f, 0f);
     }
 
+    private (int solver, int relaxation) iterations = (6, 4);
+
+    /// <summary>
+    /// Solver and relaxation iterations per step: more makes tall stacks stiffer and costs time.
+    /// </summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => iterations;
+        set
+        {
+            if (value.Solver < 1 || value.Relaxation < 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "solver iterations must be 1 or more and relaxation iterations 0 or more");
+            iterations = value;
+            if (world != null) world.SolverIterations = value;
+        }
+    }
+
     internal World Solver => world ??= CreateSolver();
     internal bool HasSolver => world != null;
 
     private World CreateSolver()
     {
         if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), $"the physics world of scene '{scene.Name}' was unloaded");
-        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter };
+        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter, SolverIterations = iterations };
         return w;
     }
 
@@ -52,12 +68,17 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Stopwatch ticks spent in the phases of the steps so far: before, solver, write-back, hooks.</summary>
+    internal readonly long[] PhaseTicks = new long[4];
+
     private int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
 
     internal void Step(float dt)
     {
         if (world == null || disposed) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         PreStep(dt);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int threads = Threads;
         if (threads > 1)
         {
@@ -65,8 +86,12 @@ public sealed partial class PhysicsWorld : IDisposable
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
         }
         world.Step(dt, threads > 1);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PostStep();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContacts();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PhaseTicks[0] += t1 - t0; PhaseTicks[1] += t2 - t1; PhaseTicks[2] += t3 - t2; PhaseTicks[3] += t4 - t3;
     }
 
     // ---- bodies -------------------------------------------------------------------------------
@@ -95,6 +120,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Detach(c, endContacts: true);
             rb.colliders.Add(c);
             c.attachedBody = rb;
+            c.hookStamp = int.MinValue;
         }
         RebuildShapes(rb);
     }
@@ -117,9 +143,10 @@ public sealed partial class PhysicsWorld : IDisposable
         foreach (var c in rb.colliders)
         {
             EndAllContacts(c);
-            if (c.shape != null) shapeOwners.Remove(c.shape.ShapeId);
+            ForgetShapeFlags(c);
             c.shape = null;
             c.attachedBody = null;
+            c.hookStamp = int.MinValue;
             homeless.Add(c);
         }
         rb.colliders.Clear();
@@ -150,7 +177,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void ApplySettings(RigidBody rb, bool force)
     {
-        var s = new BodySettings(rb.Mass, rb.Drag, rb.AngularDrag, rb.UseGravity, rb.IsKinematic, rb.Constraints, rb.ContinuousCollision);
+        var s = SettingsOf(rb);
         if (!force && s == rb.applied) return;
         var jb = rb.jbody!;
         var old = rb.applied;
@@ -187,6 +214,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             rb.colliders.Add(c);
             c.attachedBody = rb;
+            c.hookStamp = int.MinValue;
             RebuildShapes(rb);
         }
         else MakeStatic(c);
@@ -207,20 +235,18 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.attachedBody is { } rb)
         {
             rb.colliders.Remove(c);
-            if (c.shape != null && rb.jbody != null)
-            {
-                shapeOwners.Remove(c.shape.ShapeId);
-                rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
-            }
+            if (c.shape != null && rb.jbody != null) rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            ForgetShapeFlags(c);
             c.shape = null;
             c.attachedBody = null;
+            c.hookStamp = int.MinValue;
             if (rb.jbody != null) RebuildShapes(rb);
         }
         else if (c.staticBody != null)
         {
-            if (c.shape != null) shapeOwners.Remove(c.shape.ShapeId);
             if (world != null && !disposed) world.Remove(c.staticBody);
             c.staticBody = null;
+            ForgetShapeFlags(c);
             c.shape = null;
             statics.Remove(c);
         }
@@ -245,12 +271,12 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.Friction = MathF.Max(0f, c.Friction);
         jb.Restitution = Maths.Clamp01(c.Bounciness);
         c.shape = shape;
+        SyncShapeFlags(c);
         c.builtDims = c.CurrentDims;
         c.builtScale = scale;
         c.builtStaticVersion = ChainVersion(o);
         c.builtFriction = c.Friction;
         c.builtBounciness = c.Bounciness;
-        shapeOwners[shape.ShapeId] = c;
         statics.Add(c);
     }
 
@@ -279,7 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (c.shape == null) continue;
             EndAllContacts(c);
-            shapeOwners.Remove(c.shape.ShapeId);
+            ForgetShapeFlags(c);
             c.shape = null;
         }
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -319,7 +345,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var shape = Placed(c, raw, pos - com, rot);
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
-            shapeOwners[shape.ShapeId] = c;
+            SyncShapeFlags(c);
             friction = MathF.Max(friction, c.Friction);
             bounce = MathF.Max(bounce, c.Bounciness);
         }
@@ -336,153 +362,6 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.shapesDirty = false;
     }
 
-    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
-
-    // ---- the step -----------------------------------------------------------------------------
-
-    internal static int ChainVersion(SceneObject o)
-    {
-        int v = 0;
-        for (var x = o; x != null; x = x.parent) v += x.transformVersion;
-        return v;
-    }
-
-    // Moves of a collider's object relative to its body's object.
-    private static int PlacementVersion(SceneObject o, SceneObject bodyObj)
-    {
-        int v = 0;
-        for (var x = o; x != null && !ReferenceEquals(x, bodyObj); x = x.parent) v += x.transformVersion;
-        return v;
-    }
-
-    private void PreStep(float dt)
-    {
-        if (homeless.Count > 0)
-        {
-            var waiting = homeless.ToArray();
-            homeless.Clear();
-            foreach (var c in waiting)
-                if (c.world == this && c.IsLive && c.shape == null) Place(c);
-                else if (c.world == this && !c.IsLive) c.world = null;
-        }
-
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var jb = rb.jbody!;
-            ApplySettings(rb, force: false);
-            var obj = rb.owner!;
-            bool dirty = rb.shapesDirty;
-            var cols = rb.colliders;
-            for (int k = 0; k < cols.Count && !dirty; k++)
-            {
-                var c = cols[k];
-                if (c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness) dirty = true;
-                else if (!ReferenceEquals(c.owner, obj) && PlacementVersion(c.owner!, obj) != c.builtPlacementVersion) dirty = true;
-            }
-            int version = ChainVersion(obj);
-            if (version != rb.poseVersion)
-            {
-                if (obj.WorldScale != rb.builtScale) dirty = true;
-                else
-                {
-                    Quat r = obj.Rotation;
-                    jb.Position = (obj.Position + r * rb.comOffset).ToJ();
-                    jb.Orientation = r.ToJ();
-                    rb.poseVersion = version;
-                    if (!rb.IsKinematic) rb.Wake();
-                }
-            }
-            if (dirty) { RebuildShapes(rb); rb.Wake(); }
-
-            if (rb.hasPending)
-            {
-                rb.hasPending = false;
-                if (!rb.IsKinematic)
-                {
-                    float invMass = 1f / MathF.Max(rb.Mass, 1e-6f);
-                    jb.Velocity = (jb.Velocity.ToVec3() + rb.pendingImpulse * invMass + rb.pendingVelocity).ToJ();
-                    var m = jb.Data.InverseInertiaWorld;
-                    var t = rb.pendingAngularImpulse;
-                    var dw = new Vec3(m.M11 * t.x + m.M12 * t.y + m.M13 * t.z,
-                                      m.M12 * t.x + m.M22 * t.y + m.M23 * t.z,
-                                      m.M13 * t.x + m.M23 * t.y + m.M33 * t.z);
-                    jb.AngularVelocity = (jb.AngularVelocity.ToVec3() + dw + rb.pendingAngularVelocity).ToJ();
-                    rb.Wake();
-                }
-                rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vec3.Zero;
-            }
-
-            if (rb.IsKinematic && (rb.movePosition != null || rb.moveRotation != null))
-            {
-                if (rb.movePosition is { } target)
-                {
-                    Vec3 comTarget = target + (rb.moveRotation ?? obj.Rotation) * rb.comOffset;
-                    jb.Velocity = ((comTarget - jb.Position.ToVec3()) / dt).ToJ();
-                }
-                if (rb.moveRotation is { } rot)
-                {
-                    Quat delta = rot * jb.Orientation.ToQuat().Inverse;
-                    if (delta.w < 0) delta = new Quat(-delta.x, -delta.y, -delta.z, -delta.w);
-                    float angle = 2f * MathF.Acos(Math.Clamp(delta.w, -1f, 1f));
-                    float s = MathF.Sqrt(MathF.Max(0f, 1f - delta.w * delta.w));
-                    Vec3 axis = s > 1e-6f ? new Vec3(delta.x, delta.y, delta.z) / s : Vec3.Zero;
-                    jb.AngularVelocity = (axis * (angle / dt)).ToJ();
-                }
-                rb.movePosition = null;
-                rb.moveRotation = null;
-                rb.stopAfterStep = true;
-            }
-        }
-
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var o = c.owner!;
-            int version = ChainVersion(o);
-            bool changed = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
-            if (version != c.builtStaticVersion)
-            {
-                if (o.WorldScale != c.builtScale) changed = true;
-                else
-                {
-                    c.staticBody!.Position = o.Position.ToJ();
-                    c.staticBody.Orientation = o.Rotation.ToJ();
-                    c.builtStaticVersion = version;
-                }
-            }
-            if (changed)
-            {
-                Detach(c, endContacts: true);
-                MakeStatic(c);
-                i--; // MakeStatic appended it again at the end
-                if (i < -1) i = -1;
-            }
-        }
-    }
-
-    private void PostStep()
-    {
-        var active = world!.RigidBodies.Active;
-        for (int i = 0; i < active.Length; i++)
-        {
-            if (active[i].Tag is not RigidBody rb) continue;
-            var jb = active[i];
-            var obj = rb.owner!;
-            Quat rot = jb.Orientation.ToQuat();
-            Vec3 pos = jb.Position.ToVec3() - rot * rb.comOffset;
-            obj.Position = pos;
-            obj.Rotation = rot;
-            rb.poseVersion = ChainVersion(obj);
-            if (rb.stopAfterStep)
-            {
-                rb.stopAfterStep = false;
-                jb.Velocity = default;
-                jb.AngularVelocity = default;
-            }
-        }
-    }
-
     public void Dispose()
     {
         if (disposed) return;
@@ -490,7 +369,6 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         statics.Clear();
         homeless.Clear();
-        shapeOwners.Clear();
         world?.Dispose();
         world = null;
     }

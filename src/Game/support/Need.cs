@@ -6,8 +6,6 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
-public sealed class MissingPartException(string message) : Exception(message);
-
 internal static class Need
 {
     /// <summary>The configured reference, or a MissingPartException naming the field.</summary>
@@ -29,18 +27,4 @@ internal static class Need
         Component c => c == null,
         _ => false,
     };
-}
-
-internal static class ScriptReports
-{
-    /// <summary>
-    /// For operations other scripts call: logs an error naming what is missing and returns true,
-    /// so the operation ends at that step without breaking off its caller.
-    /// </summary>
-    public static bool IsMissing(this Script script, object? value, [CallerArgumentExpression(nameof(value))] string what = "")
-    {
-        if (!Need.IsGone(value)) return false;
-        script.Runtime.Log.Error($"{script.GetType().Name} on '{script.Object.Name}': {what} is missing");
-        return true;
-    }
 }

@@ -203,6 +203,22 @@ public class ContactExplosiveTests
     }
 
     [Fact]
+    public void An_enemy_that_cannot_be_counted_stays_while_the_blast_goes_on_to_the_next_body()
+    {
+        var rig = new ExplosiveRig("Aviabomb");
+        // No goal zone in this scene: the enemy's count has nowhere to go.
+        var enemy = Bodies.Box(rig.Game, "Guard", new Vec3(-2, 0, 0), tag: "Enemy", more: new HP { HitPoint = 10 });
+        var crate = Bodies.Box(rig.Game, "Crate", new Vec3(2, 0, 0), more: new HP { HitPoint = 10 });
+        rig.Game.Frames(1);
+        rig.Shoot();
+        rig.Game.Seconds(0.5f);
+        Assert.False(enemy == null);
+        Assert.True(crate == null);
+        Assert.Single(rig.Game.Errors, e => e.Contains("HP on 'Guard'", StringComparison.Ordinal));
+        Assert.False(((Aviabomb)rig.Script).exp);
+    }
+
+    [Fact]
     public void An_unset_effect_stops_the_blast_before_any_push()
     {
         var rig = new ExplosiveRig("Aviabomb");

@@ -1,0 +1,160 @@
+// CommandLine: the executable's options. A wrong option is a CommandLineException; Program prints
+// it with a hint and exits with 2.
+using System.Globalization;
+
+namespace Tumbledown.Desktop;
+
+public sealed class GameOptions
+{
+    /// <summary>The start scene as given: a build index ("2") or a name ("Baustelle"); null is index 0.</summary>
+    public string? Scene { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Seconds of game time a headless run lasts (at a fixed 60 frames per second).</summary>
+    public float? Seconds { get; set; }
+    public int? Seed { get; set; }
+    /// <summary>An input script (docs/input.md) that drives the run, headless or in the window.</summary>
+    public string? InputFile { get; set; }
+    /// <summary>Where the save, the settings and the log go; null is the default data folder.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>The content folder; null finds it next to the executable or above the working directory.</summary>
+    public string? ContentDir { get; set; }
+    public bool CheckContent { get; set; }
+    /// <summary>Print the catalogue (index, name, file, built or not) and exit.</summary>
+    public bool ListScenes { get; set; }
+    /// <summary>Exit with 1 if any error was logged during the run.</summary>
+    public bool Strict { get; set; }
+    public bool Help { get; set; }
+
+    // Window options, passed on to the window host.
+    public string? ScreenshotFile { get; set; }
+    /// <summary>Seconds after the start when the screenshot is taken (then the game quits).</summary>
+    public float? ScreenshotAt { get; set; }
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+
+    /// <summary>Hidden: open a window on a scene of this many bricks and report the draw calls.</summary>
+    public int BenchBricks { get; set; }
+
+    /// <summary>Hidden: the progress-store exercise used by the crash test (see StoreExercise).</summary>
+    public string? StoreExercise { get; set; }
+}
+
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: tumbledown [options]
+
+          --scene INDEX|NAME      start in this scene (build index 0-35 or a name such as
+                                  Baustelle, AutoAuswahl, Fahrzeug); default 0
+          --headless              run without a window at a fixed 60 frames per second and print
+                                  the log to stdout
+          --seconds S             how long a headless run lasts, in seconds of game time
+          --seed N                seed of the game's random numbers
+          --input FILE            drive the run with an input script (see docs/input.md)
+          --data-dir DIR          where the save, the settings and the log go
+                                  (default $XDG_DATA_HOME/tumbledown or ~/.local/share/tumbledown)
+          --content DIR           the content folder (default: found next to the executable or
+                                  above the working directory)
+          --check-content         check every scene and template, list the problems, exit 1 if any
+          --list-scenes           list the scene catalogue: index, name, file, built or not
+          --strict                exit 1 if any error was logged (headless runs)
+          --screenshot FILE       take a screenshot (PNG) in the window, then quit; needs --at
+          --at SECONDS            when to take the screenshot
+          --window WIDTHxHEIGHT   the window's size, e.g. 1280x720
+          --help                  show this help
+
+        In the window: left mouse = touch, Esc = menu or back, F11 = fullscreen, F12 = screenshot,
+        F3 = debug view, WASD or the arrow keys where a level uses them.
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is int eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!seen.Add(arg)) throw new CommandLineException($"option {arg} is given twice");
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"option {arg} needs a value");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline != null) throw new CommandLineException($"option {arg} takes no value");
+            }
+
+            switch (arg)
+            {
+                case "--scene": o.Scene = Value(); break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--seconds": o.Seconds = PositiveSeconds(arg, Value()); break;
+                case "--seed": o.Seed = Int(arg, Value()); break;
+                case "--input": o.InputFile = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--content": o.ContentDir = Value(); break;
+                case "--check-content": NoValue(); o.CheckContent = true; break;
+                case "--list-scenes": NoValue(); o.ListScenes = true; break;
+                case "--strict": NoValue(); o.Strict = true; break;
+                case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--at": o.ScreenshotAt = Seconds(arg, Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value()); break;
+                case "--store-exercise": o.StoreExercise = Value(); break;
+                case "--bench-bricks": o.BenchBricks = Int(arg, Value()); break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        if ((o.ScreenshotFile == null) != (o.ScreenshotAt == null))
+            throw new CommandLineException("--screenshot and --at go together");
+        if (o.Headless && o.Seconds == null && o.InputFile == null)
+            throw new CommandLineException("--headless needs --seconds (or an --input script that ends with quit)");
+        if (!o.Headless && o.Seconds != null)
+            throw new CommandLineException("--seconds is for headless runs (add --headless)");
+        if (o.Headless && (o.ScreenshotFile != null || o.WindowWidth != null))
+            throw new CommandLineException("--screenshot and --window need the window; leave out --headless");
+        return o;
+    }
+
+    private static int Int(string option, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+            ? v : throw new CommandLineException($"{option} expects a whole number, not '{text}'");
+
+    private static float Seconds(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0 && float.IsFinite(v)
+            ? v : throw new CommandLineException($"{option} expects seconds (a number of 0 or more), not '{text}'");
+
+    private static float PositiveSeconds(string option, string text)
+    {
+        float v = Seconds(option, text);
+        return v > 0 ? v : throw new CommandLineException($"{option} expects more than 0 seconds, not '{text}'");
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--window expects WIDTHxHEIGHT (e.g. 1280x720), not '{text}'");
+    }
+}

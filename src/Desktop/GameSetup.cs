@@ -1,0 +1,137 @@
+// GameSetup: builds the running game from the options — data folder, progress store, log file,
+// content, catalogue, seed and the start scene. Headless and window runs share it.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop;
+
+/// <summary>A problem that stops the game before it starts (exit code 2).</summary>
+public sealed class SetupException : Exception
+{
+    public SetupException(string message) : base(message) { }
+}
+
+public sealed class GameSession : IDisposable
+{
+    public required Runtime Runtime { get; init; }
+    public required ContentLibrary Content { get; init; }
+    public required FileProgressStore Store { get; init; }
+    public required string DataFolder { get; init; }
+    public required string LogFile { get; init; }
+    /// <summary>The player of the --input script, or null.</summary>
+    public InputScriptPlayer? Input { get; init; }
+    internal StreamWriter? LogWriter { get; init; }
+    /// <summary>Errors logged since the session started, scene creation included.</summary>
+    public int ErrorCount => Errors.Count;
+    internal ErrorCounter Errors { get; init; } = new();
+    private bool disposed;
+
+    /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Store.flush();
+        LogWriter?.Dispose();
+    }
+}
+
+public static class GameSetup
+{
+    public const string LogFileName = "tumbledown.log";
+
+    /// <summary>The content folder the options name, or the one found; a SetupException when there is none.</summary>
+    public static ContentLibrary OpenContent(GameOptions options)
+    {
+        string? dir = options.ContentDir ?? ContentLibrary.FindContentFolder();
+        if (dir == null)
+            throw new SetupException("cannot find the content folder (no content/catalogue.json next to the executable or above the working directory); give it with --content DIR");
+        if (!File.Exists(Path.Combine(dir, ContentLibrary.CatalogueFile)))
+            throw new SetupException($"--content {dir}: no {ContentLibrary.CatalogueFile} in that folder");
+        return new ContentLibrary(dir);
+    }
+
+    /// <summary>The build index or name of --scene, checked against the catalogue.</summary>
+    public static CatalogueEntry ResolveScene(Catalogue catalogue, string? scene, string contentRoot)
+    {
+        CatalogueEntry? entry;
+        if (scene == null) entry = catalogue.ByIndex(0);
+        else if (int.TryParse(scene, NumberStyles.None, CultureInfo.InvariantCulture, out int index)) entry = catalogue.ByIndex(index);
+        else entry = catalogue.ByName(scene);
+        string shown = scene ?? "0";
+        if (entry == null)
+        {
+            var names = string.Join(", ", catalogue.Entries.Where(e => e.Index == null).Select(e => e.Name));
+            throw new SetupException($"--scene {shown}: no such scene (build indices 0 to {catalogue.Entries.Max(e => e.Index ?? 0)}, or a name: {names})");
+        }
+        if (!entry.IsBuilt)
+            throw new SetupException($"--scene {shown}: scene '{entry.Name}' is not built yet ({Path.Combine(contentRoot, entry.File ?? "")} does not exist)");
+        return entry;
+    }
+
+    public static GameSession Start(GameOptions options)
+    {
+        var content = OpenContent(options);
+        Catalogue catalogue;
+        try { catalogue = content.LoadCatalogue(); }
+        catch (ContentException ex) { throw new SetupException(ex.Message); }
+        var entry = ResolveScene(catalogue, options.Scene, content.Root);
+
+        InputScript? script = null;
+        if (options.InputFile != null)
+        {
+            try { script = InputScript.Load(options.InputFile); }
+            catch (InputScriptException ex) { throw new SetupException(ex.Message); }
+        }
+
+        string data = Path.GetFullPath(options.DataDir ?? FileProgressStore.DefaultDataFolder());
+        try { Directory.CreateDirectory(data); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SetupException($"--data-dir {data}: cannot create the folder: {ex.Message}");
+        }
+
+        // The store opens before the runtime exists: its first problems wait for the log.
+        var early = new List<string>();
+        var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
+        var counter = new ErrorCounter();
+        runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
+        store.ReportError = runtime.Log.Error;
+
+        string logPath = Path.Combine(data, LogFileName);
+        StreamWriter? writer = null;
+        try
+        {
+            writer = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var w = writer;
+            runtime.Log.AddSink(e => w.WriteLine(Format(e)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: cannot write the log file {logPath}: {ex.Message}");
+        }
+        if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
+
+        foreach (var problem in early) runtime.Log.Error(problem);
+        var session = new GameSession
+        {
+            Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
+            Input = script?.Start(runtime), LogWriter = writer, Errors = counter,
+        };
+        if (!runtime.LoadSceneNow(entry.Name))
+        {
+            session.Dispose();
+            throw new SetupException($"--scene {options.Scene ?? "0"}: scene '{entry.Name}' cannot be loaded (see {logPath})");
+        }
+        return session;
+    }
+
+    /// <summary>A log line as the console and the log file show it.</summary>
+    public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";
+}
+
+internal sealed class ErrorCounter
+{
+    public int Count;
+}

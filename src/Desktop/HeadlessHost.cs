@@ -1,0 +1,41 @@
+// HeadlessHost: runs the game without a window at a fixed 60 frames per second for a number of
+// seconds (or until the input script quits), printing the log as it goes.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop;
+
+public static class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Set from a signal handler: the run ends after the current frame, as a normal exit.</summary>
+    public static volatile bool StopRequested;
+
+    /// <summary>Runs the session; returns the exit code (1 under --strict when an error was logged).</summary>
+    public static int Run(GameSession session, GameOptions options)
+    {
+        var runtime = session.Runtime;
+        long frames = options.Seconds is float s ? (long)MathF.Round(s / FrameTime) : long.MaxValue;
+        var input = session.Input;
+        for (long i = 0; i < frames; i++)
+        {
+            if (StopRequested || runtime.QuitRequested) break;
+            if (input != null)
+            {
+                input.BeforeFrame(FrameTime);
+                if (input.QuitRequested) break;
+                // Without --seconds the run lasts as long as the script.
+                if (options.Seconds == null && input.Finished) break;
+            }
+            runtime.Frame(FrameTime);
+        }
+        runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.Realtime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
+        int errors = session.ErrorCount;
+        if (options.Strict && errors > 0)
+        {
+            Console.Error.WriteLine($"--strict: {errors} error(s) were logged");
+            return 1;
+        }
+        return 0;
+    }
+}

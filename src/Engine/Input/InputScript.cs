@@ -1,0 +1,403 @@
+// InputScript: a script of timed input events that drives a run, headless or in the window.
+// The format is described in docs/input.md. Parse errors name the file and the line.
+//
+// The player runs before each frame: it executes the commands that are due and sets the held
+// states of InputState. It keeps its own clock of unscaled time, so a paused game (time scale 0)
+// can still be clicked on.
+using System.Globalization;
+using System.Text;
+
+namespace Tumbledown.Engine;
+
+public sealed class InputScriptException : Exception
+{
+    public string FileName { get; }
+    public int Line { get; }
+    public InputScriptException(string file, int line, string problem) : base($"{file}:{line}: {problem}")
+    {
+        FileName = file;
+        Line = line;
+    }
+}
+
+public enum InputVerb { Wait, At, Press, Move, Release, Tap, Drag, KeyDown, KeyUp, KeyTap, ButtonDown, ButtonUp, Finger, FingerUp, Scroll, Log, Expect, Quit }
+
+/// <summary>A point given in pixels ("640 360"), as fractions of the screen ("50% 50%") or as a widget path.</summary>
+public readonly record struct InputPoint(float X, float Y, bool XFraction, bool YFraction, string? Widget)
+{
+    public override string ToString() => Widget ?? $"{X}{(XFraction ? "%" : "")} {Y}{(YFraction ? "%" : "")}";
+}
+
+public sealed record InputCommand(int Line, InputVerb Verb)
+{
+    public float Seconds { get; init; }
+    /// <summary>Wheel steps of a scroll.</summary>
+    public float Amount { get; init; }
+    public InputPoint Point { get; init; }
+    public InputPoint To { get; init; }
+    public Key Key { get; init; }
+    public int Number { get; init; }
+    public string Text { get; init; } = "";
+}
+
+public sealed class InputScript
+{
+    public string FileName { get; }
+    public IReadOnlyList<InputCommand> Commands { get; }
+
+    private InputScript(string file, List<InputCommand> commands) { FileName = file; Commands = commands; }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException(path, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "input script not found" : $"cannot read the input script: {ex.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string fileName = "input")
+    {
+        var commands = new List<InputCommand>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            int line = n + 1;
+            var words = Tokens(lines[n], fileName, line);
+            if (words.Count == 0) continue;
+            commands.Add(ParseCommand(words, fileName, line));
+        }
+        return new InputScript(fileName, commands);
+    }
+
+    /// <summary>Words of a line; "double quotes" keep spaces, # starts a comment outside quotes.</summary>
+    private static List<string> Tokens(string line, string file, int n)
+    {
+        var words = new List<string>();
+        var sb = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (char c in line.TrimEnd('\r'))
+        {
+            if (quoted)
+            {
+                if (c == '"') quoted = false; else sb.Append(c);
+                continue;
+            }
+            if (c == '#') break;
+            if (c == '"') { quoted = true; any = true; continue; }
+            if (char.IsWhiteSpace(c))
+            {
+                if (any) { words.Add(sb.ToString()); sb.Clear(); any = false; }
+                continue;
+            }
+            sb.Append(c);
+            any = true;
+        }
+        if (quoted) throw new InputScriptException(file, n, "a quote is not closed");
+        if (any) words.Add(sb.ToString());
+        return words;
+    }
+
+    private static InputCommand ParseCommand(List<string> w, string file, int line)
+    {
+        InputScriptException Bad(string problem) => new(file, line, problem);
+        string verb = w[0].ToLowerInvariant();
+        int pos = 1;
+
+        float Number(string what)
+        {
+            if (pos >= w.Count) throw Bad($"'{verb}' needs {what}");
+            string s = w[pos++];
+            if (s.EndsWith('s') && !s.EndsWith("%s", StringComparison.Ordinal)) s = s[..^1];
+            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Bad($"'{w[pos - 1]}' is not {what}");
+            return v;
+        }
+        float Seconds()
+        {
+            float v = Number("seconds");
+            return v >= 0 ? v : throw Bad("seconds cannot be negative");
+        }
+        InputPoint Point()
+        {
+            if (pos >= w.Count) throw Bad($"'{verb}' needs a position (X Y in pixels, X% Y%, or a widget path)");
+            if (IsCoordinate(w[pos]))
+            {
+                if (pos + 1 >= w.Count || !IsCoordinate(w[pos + 1])) throw Bad($"'{verb}' needs both X and Y");
+                var (x, xf) = Coordinate(w[pos++]);
+                var (y, yf) = Coordinate(w[pos++]);
+                return new InputPoint(x, y, xf, yf, null);
+            }
+            return new InputPoint(0, 0, false, false, w[pos++]);
+        }
+        Key KeyName()
+        {
+            if (pos >= w.Count) throw Bad($"'{verb}' needs a key name");
+            string k = w[pos++];
+            if (k.Length == 1 && char.IsDigit(k[0])) k = "Alpha" + k;
+            if (Enum.TryParse<Key>(k, ignoreCase: true, out var key) && key != Key.None && !k.All(char.IsDigit)) return key;
+            throw Bad($"unknown key '{w[pos - 1]}' (names like W, Space, Escape, Left, F3, 1)");
+        }
+        int Whole(string what)
+        {
+            if (pos >= w.Count || !int.TryParse(w[pos], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                throw Bad($"'{verb}' needs {what}");
+            pos++;
+            return v;
+        }
+        string Rest()
+        {
+            if (pos >= w.Count) throw Bad($"'{verb}' needs a text");
+            var s = string.Join(' ', w.Skip(pos));
+            pos = w.Count;
+            return s;
+        }
+
+        InputCommand c = verb switch
+        {
+            "wait" => new(line, InputVerb.Wait) { Seconds = Seconds() },
+            "at" => new(line, InputVerb.At) { Seconds = Seconds() },
+            "press" => new(line, InputVerb.Press) { Point = Point() },
+            "move" => new(line, InputVerb.Move) { Point = Point() },
+            "release" => new(line, InputVerb.Release),
+            "tap" or "click" => new(line, InputVerb.Tap) { Point = Point() },
+            "drag" => Drag(),
+            "key" => KeyCommand(),
+            "button" => ButtonCommand(),
+            "finger" => FingerCommand(),
+            "scroll" => new(line, InputVerb.Scroll) { Amount = Number("a number of wheel steps") },
+            "log" => new(line, InputVerb.Log) { Text = Rest() },
+            "expect" => new(line, InputVerb.Expect) { Text = Rest() },
+            "quit" => new(line, InputVerb.Quit),
+            _ => throw Bad($"unknown command '{w[0]}' (wait, at, press, move, release, tap, drag, key, button, finger, scroll, log, expect, quit)"),
+        };
+        if (pos < w.Count) throw Bad($"unexpected '{w[pos]}' after the command");
+        return c;
+
+        InputCommand Drag()
+        {
+            var from = Point();
+            if (pos < w.Count && w[pos] == "to") pos++;
+            var to = Point();
+            float s = pos < w.Count ? Seconds() : 0.5f;
+            return new(line, InputVerb.Drag) { Point = from, To = to, Seconds = s };
+        }
+        InputCommand KeyCommand()
+        {
+            string action = pos < w.Count ? w[pos++].ToLowerInvariant() : "";
+            var verbOf = action switch
+            {
+                "down" or "hold" => InputVerb.KeyDown,
+                "up" or "release" => InputVerb.KeyUp,
+                "tap" or "press" => InputVerb.KeyTap,
+                _ => throw Bad("'key' is followed by down, up or tap, then the key's name"),
+            };
+            return new(line, verbOf) { Key = KeyName() };
+        }
+        InputCommand ButtonCommand()
+        {
+            int b = Whole("a mouse button number (0 left, 1 right, 2 middle)");
+            if (b is < 0 or > 2) throw Bad("mouse buttons are 0 (left), 1 (right) and 2 (middle)");
+            string action = pos < w.Count ? w[pos++].ToLowerInvariant() : "";
+            return action switch
+            {
+                "down" => new(line, InputVerb.ButtonDown) { Number = b },
+                "up" => new(line, InputVerb.ButtonUp) { Number = b },
+                _ => throw Bad("'button N' is followed by down or up"),
+            };
+        }
+        InputCommand FingerCommand()
+        {
+            int id = Whole("a finger number");
+            if (pos < w.Count && w[pos].Equals("up", StringComparison.OrdinalIgnoreCase)) { pos++; return new(line, InputVerb.FingerUp) { Number = id }; }
+            return new(line, InputVerb.Finger) { Number = id, Point = Point() };
+        }
+    }
+
+    private static bool IsCoordinate(string s) =>
+        float.TryParse(s.TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    private static (float, bool) Coordinate(string s) =>
+        s.EndsWith('%')
+            ? (float.Parse(s[..^1], CultureInfo.InvariantCulture) / 100f, true)
+            : (float.Parse(s, CultureInfo.InvariantCulture), false);
+
+    /// <summary>A player of this script for one run.</summary>
+    public InputScriptPlayer Start(Runtime runtime) => new(this, runtime);
+}
+
+public sealed class InputScriptPlayer
+{
+    private readonly InputScript script;
+    private readonly Runtime runtime;
+    private int next;
+    private float clock;
+    private float waitUntil = -1f;
+    private (float start, float length, Vec2 from, Vec2 to)? drag;
+    private readonly List<Key> tappedKeys = new();
+    private bool releaseAfterTap;
+    // What this frame already changed: a second change of the same thing waits for the next frame,
+    // so that a press followed at once by a release is still seen as a press.
+    private readonly HashSet<string> changed = new();
+
+    internal InputScriptPlayer(InputScript script, Runtime runtime)
+    {
+        this.script = script;
+        this.runtime = runtime;
+    }
+
+    /// <summary>All commands have run (a drag in progress counts as running).</summary>
+    public bool Finished => next >= script.Commands.Count && drag == null && !releaseAfterTap && tappedKeys.Count == 0;
+    /// <summary>The script said quit.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>Seconds of unscaled time since the script started.</summary>
+    public float Clock => clock;
+
+    /// <summary>Runs what is due; call it before each frame with that frame's length.</summary>
+    public void BeforeFrame(float dt)
+    {
+        changed.Clear();
+        var input = runtime.Input;
+        // Taps end one frame after they began.
+        if (releaseAfterTap) { input.SetButton(0, false); releaseAfterTap = false; changed.Add("b0"); }
+        foreach (var k in tappedKeys) { input.SetKey(k, false); changed.Add("k" + k); }
+        tappedKeys.Clear();
+
+        if (drag is { } d)
+        {
+            float t = d.length <= 0 ? 1f : Maths.Clamp01((clock - d.start) / d.length);
+            input.SetPointer(d.from + (d.to - d.from) * t);
+            if (t >= 1f)
+            {
+                if (!changed.Contains("b0")) { input.SetButton(0, false); changed.Add("b0"); drag = null; }
+            }
+        }
+
+        while (drag == null && next < script.Commands.Count && !QuitRequested)
+        {
+            var c = script.Commands[next];
+            if (c.Verb == InputVerb.Wait)
+            {
+                if (waitUntil < 0) waitUntil = clock + c.Seconds;
+                if (clock + 1e-5f < waitUntil) break;
+                waitUntil = -1f;
+                next++;
+                continue;
+            }
+            if (c.Verb == InputVerb.At)
+            {
+                if (clock + 1e-5f < c.Seconds) break;
+                next++;
+                continue;
+            }
+            if (!TryRun(c)) break;
+            next++;
+        }
+        clock += dt;
+    }
+
+    private bool Claim(string what) => changed.Add(what);
+
+    private bool TryRun(InputCommand c)
+    {
+        var input = runtime.Input;
+        switch (c.Verb)
+        {
+            case InputVerb.Press:
+                if (!Resolve(c, c.Point, out var p)) return true;
+                if (!Claim("b0")) return false;
+                input.SetPointer(p);
+                input.SetButton(0, true);
+                return true;
+            case InputVerb.Move:
+                if (!Resolve(c, c.Point, out var m)) return true;
+                input.SetPointer(m);
+                return true;
+            case InputVerb.Release:
+                if (!Claim("b0")) return false;
+                input.SetButton(0, false);
+                return true;
+            case InputVerb.Tap:
+                if (!Resolve(c, c.Point, out var tp)) return true;
+                if (!Claim("b0")) return false;
+                input.SetPointer(tp);
+                input.SetButton(0, true);
+                releaseAfterTap = true;
+                return true;
+            case InputVerb.Drag:
+                if (!Resolve(c, c.Point, out var from) || !Resolve(c, c.To, out var to)) return true;
+                if (!Claim("b0")) return false;
+                input.SetPointer(from);
+                input.SetButton(0, true);
+                drag = (clock, c.Seconds, from, to);
+                return true;
+            case InputVerb.KeyDown:
+                if (!Claim("k" + c.Key)) return false;
+                input.SetKey(c.Key, true);
+                return true;
+            case InputVerb.KeyUp:
+                if (!Claim("k" + c.Key)) return false;
+                input.SetKey(c.Key, false);
+                return true;
+            case InputVerb.KeyTap:
+                if (!Claim("k" + c.Key)) return false;
+                input.SetKey(c.Key, true);
+                tappedKeys.Add(c.Key);
+                return true;
+            case InputVerb.ButtonDown or InputVerb.ButtonUp:
+                if (!Claim("b" + c.Number)) return false;
+                input.SetButton(c.Number, c.Verb == InputVerb.ButtonDown);
+                return true;
+            case InputVerb.Finger:
+                if (!Resolve(c, c.Point, out var fp)) return true;
+                if (!Claim("f" + c.Number)) return false;
+                input.SetFinger(c.Number, fp);
+                return true;
+            case InputVerb.FingerUp:
+                if (!Claim("f" + c.Number)) return false;
+                input.RemoveFinger(c.Number);
+                return true;
+            case InputVerb.Scroll:
+                input.AddScroll(c.Amount);
+                return true;
+            case InputVerb.Log:
+                runtime.Log.Write(c.Text);
+                return true;
+            case InputVerb.Expect:
+                if (!runtime.Log.ContainsPart(c.Text))
+                    runtime.Log.Error($"{script.FileName}:{c.Line}: expected a log line with \"{c.Text}\" by {clock.ToString("0.00", CultureInfo.InvariantCulture)} s; it did not come");
+                return true;
+            case InputVerb.Quit:
+                QuitRequested = true;
+                return true;
+        }
+        return true;
+    }
+
+    /// <summary>A point in pixels; a widget that is not on screen is logged as an error and the command skipped.</summary>
+    private bool Resolve(InputCommand c, InputPoint p, out Vec2 pixel)
+    {
+        pixel = Vec2.Zero;
+        var screen = runtime.Screen;
+        if (p.Widget == null)
+        {
+            pixel = new Vec2(p.XFraction ? p.X * screen.Width : p.X, p.YFraction ? p.Y * screen.Height : p.Y);
+            return true;
+        }
+        var obj = runtime.HasScene ? runtime.Scene.FindByPath(p.Widget) : null;
+        if (obj == null)
+        {
+            runtime.Log.Error($"{script.FileName}:{c.Line}: no object '{p.Widget}' in scene '{(runtime.HasScene ? runtime.Scene.Name : "")}'");
+            return false;
+        }
+        if (!runtime.Ui.TryGetScreenRect(obj, out var min, out var max))
+        {
+            runtime.Log.Error($"{script.FileName}:{c.Line}: '{p.Widget}' is not a widget on screen");
+            return false;
+        }
+        pixel = (min + max) * 0.5f;
+        return true;
+    }
+}

@@ -1,0 +1,197 @@
+// FileProgressStore: the progress store kept in one JSON file in the player's data folder.
+//
+//   {"version": 1, "values": {"GameLevel": 3, "Gold": 120, ...}}
+//
+// flush writes a temporary file beside it, syncs it to disk, renames it over the old file and syncs
+// the folder, so the file on disk is always one whole flush: a crash or a kill in the middle leaves
+// the previous flush in place. A file that cannot be read is reported, set aside under a new name
+// (kept, never deleted) and the store starts from defaults.
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Json;
+
+namespace Tumbledown.Engine;
+
+public sealed class FileProgressStore : ProgressStore
+{
+    public const string DefaultFileName = "progress.json";
+    private const int FormatVersion = 1;
+
+    /// <summary>The file the store keeps its entries in.</summary>
+    public string FilePath { get; }
+    /// <summary>Where a corrupt file was set aside on opening, or null.</summary>
+    public string? SetAsidePath { get; private set; }
+    /// <summary>Problems are reported here (the engine log's error channel once the game runs).</summary>
+    public Action<string> ReportError { get; set; }
+
+    // False when a file that could not be read could not be set aside either: writing then would
+    // overwrite what may still be the player's progress.
+    private bool writable = true;
+
+    private FileProgressStore(string path, Action<string> reportError)
+    {
+        FilePath = Path.GetFullPath(path);
+        ReportError = reportError;
+    }
+
+    /// <summary>Opens (or starts) the store in this file; problems go to reportError.</summary>
+    public static FileProgressStore Open(string path, Action<string>? reportError = null)
+    {
+        var store = new FileProgressStore(path, reportError ?? (_ => { }));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The default data folder: $XDG_DATA_HOME/tumbledown, else ~/.local/share/tumbledown.</summary>
+    public static string DefaultDataFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tumbledown");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tumbledown");
+    }
+
+    private void Load()
+    {
+        string dir = Path.GetDirectoryName(FilePath)!;
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportError($"Progress store: cannot create the data folder {dir}: {ex.Message}; progress will not be saved");
+            writable = false;
+            return;
+        }
+        RemoveLeftoverTemporaries(dir);
+        if (!File.Exists(FilePath)) return;
+
+        string? problem;
+        Dictionary<string, int>? loaded = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            problem = Parse(bytes, out loaded);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be read ({ex.Message})";
+        }
+        if (problem == null)
+        {
+            foreach (var (k, v) in loaded!) writeInt(k, v);
+            return;
+        }
+        SetAside(problem);
+    }
+
+    private static string? Parse(byte[] bytes, out Dictionary<string, int> values)
+    {
+        values = new Dictionary<string, int>(StringComparer.Ordinal);
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes); }
+        catch (JsonException ex) { return $"is not valid JSON (line {(ex.LineNumber ?? 0) + 1})"; }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "does not hold a JSON object";
+            if (!root.TryGetProperty("version", out var ver) || !ver.TryGetInt32(out int version) || version != FormatVersion)
+                return $"has no format version {FormatVersion}";
+            if (!root.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object) return "has no \"values\" object";
+            foreach (var p in vals.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v))
+                    return $"holds a value for \"{p.Name}\" that is not a 32-bit whole number";
+                values[p.Name] = v;
+            }
+        }
+        return null;
+    }
+
+    private void SetAside(string problem)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = $"{FilePath}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, target);
+            SetAsidePath = target;
+            SyncDirectory(Path.GetDirectoryName(FilePath)!);
+            ReportError($"Progress store: {FilePath} {problem}; it was kept as {target} and the game starts from defaults");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            writable = false;
+            ReportError($"Progress store: {FilePath} {problem} and cannot be set aside ({ex.Message}); the game starts from defaults and will not save");
+        }
+    }
+
+    private void RemoveLeftoverTemporaries(string dir)
+    {
+        // A temporary file is a flush that never finished; the real file still holds the one before.
+        try
+        {
+            foreach (var tmp in Directory.EnumerateFiles(dir, Path.GetFileName(FilePath) + ".tmp-*"))
+                File.Delete(tmp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Writes every entry to disk atomically; a failure is reported and the old file stays whole.</summary>
+    public override void flush()
+    {
+        if (!writable)
+        {
+            ReportError($"Progress store: not saved, {FilePath} could not be set aside");
+            return;
+        }
+        string tmp = $"{FilePath}.tmp-{Environment.ProcessId}";
+        try
+        {
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(Serialize());
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            SyncDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReportError($"Progress store: cannot write {FilePath}: {ex.Message}");
+            try { File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("values");
+            foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.Write(Encoding.UTF8.GetBytes("\n"));
+        return buffer.ToArray();
+    }
+
+    // The rename is durable only once the folder's entry is on disk too.
+    private static void SyncDirectory(string dir)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        int fd = NativeMethods.open(dir, 0 /* O_RDONLY */);
+        if (fd < 0) return;
+        NativeMethods.fsync(fd);
+        NativeMethods.close(fd);
+    }
+
+    private static class NativeMethods
+    {
+        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
+        [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
+    }
+}

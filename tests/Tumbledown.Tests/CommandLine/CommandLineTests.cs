@@ -1,0 +1,59 @@
+// The executable's options: what they set, and a clear message for every wrong one.
+using Tumbledown.Desktop;
+
+namespace Tumbledown.Tests.CommandLine;
+
+public sealed class CommandLineTests
+{
+    private static GameOptions Parse(string line) =>
+        Tumbledown.Desktop.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    [Fact]
+    public void Options_set_what_they_name()
+    {
+        var o = Parse("--scene Baustelle --headless --seconds 2.5 --seed 7 --input run.txt --data-dir /tmp/d --content /tmp/c --strict");
+        Assert.Equal(("Baustelle", true, 2.5f, 7), (o.Scene, o.Headless, o.Seconds, o.Seed));
+        Assert.Equal(("run.txt", "/tmp/d", "/tmp/c", true), (o.InputFile, o.DataDir, o.ContentDir, o.Strict));
+
+        var w = Parse("--scene=3 --screenshot /tmp/a.png --at 1.5 --window 800x600");
+        Assert.Equal(("3", "/tmp/a.png", 1.5f, 800, 600), (w.Scene, w.ScreenshotFile, w.ScreenshotAt, w.WindowWidth, w.WindowHeight));
+        Assert.False(w.Headless);
+
+        Assert.True(Parse("--check-content").CheckContent);
+        Assert.True(Parse("--help").Help);
+        var none = Parse("");
+        Assert.Equal((null, false, null), (none.Scene, none.Headless, none.Seconds));
+    }
+
+    [Theory]
+    [InlineData("--sceen 2", "unknown option --sceen")]
+    [InlineData("level2", "unexpected argument 'level2'")]
+    [InlineData("--scene", "option --scene needs a value")]
+    [InlineData("--scene --headless", "option --scene needs a value")]
+    [InlineData("--headless --seconds soon", "--seconds expects seconds (a number of 0 or more), not 'soon'")]
+    [InlineData("--headless --seconds 0", "--seconds expects more than 0 seconds")]
+    [InlineData("--headless --seconds -1", "--seconds expects seconds (a number of 0 or more), not '-1'")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, not '1.5'")]
+    [InlineData("--window 800", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--screenshot a.png", "--screenshot and --at go together")]
+    [InlineData("--at 2", "--screenshot and --at go together")]
+    [InlineData("--headless", "--headless needs --seconds")]
+    [InlineData("--seconds 3", "--seconds is for headless runs")]
+    [InlineData("--headless --seconds 1 --window 800x600", "need the window")]
+    [InlineData("--seed 1 --seed 2", "option --seed is given twice")]
+    [InlineData("--strict=yes", "option --strict takes no value")]
+    public void A_wrong_option_gets_a_clear_message(string line, string message)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => Parse(line));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void The_help_names_every_player_option_but_not_the_hidden_one()
+    {
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--help" })
+            Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
+        Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
+    }
+}
