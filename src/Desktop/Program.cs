@@ -27,6 +27,10 @@ public static class Program
         if (options.CheckContent) return CheckContent(options);
         if (options.ListScenes) return ListScenes(options);
 
+        // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
+        // They are caught from before the scene loads on.
+        using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
+        using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
         GameSession session;
         try { session = GameSetup.Start(options); }
         catch (SetupException ex)
@@ -37,9 +41,6 @@ public static class Program
         using (session)
         {
             if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
-            // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
-            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             return HeadlessHost.Run(session, options);
         }
     }
