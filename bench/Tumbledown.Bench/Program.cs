@@ -1,6 +1,6 @@
 // Benchmarks of the game's hot paths. Run in Release:
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
-// Modes: frame (the frame loop with scripted objects), physics (brick tower blast).
+// Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file).
 namespace Tumbledown.Bench;
 
 public static class Program
@@ -8,6 +8,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Modes = new()
     {
         ["frame"] = ("10,000 objects with a scripted onFrame: time and bytes allocated per frame", FrameLoopBench.Run),
+        ["load"] = ("a scene file of 2,000 objects read, checked and added to a scene, ms per load", LoadBench.Run),
         ["physics"] = ("a hollow tower of 2,000 / 5,000 / 10,000 bricks hit by a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 

@@ -19,6 +19,8 @@ public sealed class GameOptions
     /// <summary>The content folder; null finds it next to the executable or above the working directory.</summary>
     public string? ContentDir { get; set; }
     public bool CheckContent { get; set; }
+    /// <summary>Print the catalogue (index, name, file, built or not) and exit.</summary>
+    public bool ListScenes { get; set; }
     /// <summary>Exit with 1 if any error was logged during the run.</summary>
     public bool Strict { get; set; }
     public bool Help { get; set; }
@@ -59,6 +61,7 @@ public static class CommandLine
           --content DIR           the content folder (default: found next to the executable or
                                   above the working directory)
           --check-content         check every scene and template, list the problems, exit 1 if any
+          --list-scenes           list the scene catalogue: index, name, file, built or not
           --strict                exit 1 if any error was logged (headless runs)
           --screenshot FILE       take a screenshot (PNG) in the window, then quit; needs --at
           --at SECONDS            when to take the screenshot
@@ -106,6 +109,7 @@ public static class CommandLine
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--content": o.ContentDir = Value(); break;
                 case "--check-content": NoValue(); o.CheckContent = true; break;
+                case "--list-scenes": NoValue(); o.ListScenes = true; break;
                 case "--strict": NoValue(); o.Strict = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;

@@ -25,7 +25,12 @@ public static class Program
         }
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
         if (options.CheckContent) return CheckContent(options);
+        if (options.ListScenes) return ListScenes(options);
 
+        // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
+        // They are caught from before the scene loads on.
+        using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
+        using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
         GameSession session;
         try { session = GameSetup.Start(options); }
         catch (SetupException ex)
@@ -36,9 +41,6 @@ public static class Program
         using (session)
         {
             if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
-            // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
-            using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             return HeadlessHost.Run(session, options);
         }
     }
@@ -59,6 +61,23 @@ public static class Program
     {
         context.Cancel = true;
         HeadlessHost.StopRequested = true;
+    }
+
+    // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
+    private static int ListScenes(GameOptions options)
+    {
+        try
+        {
+            var catalogue = GameSetup.OpenContent(options).LoadCatalogue();
+            foreach (var e in catalogue.Entries)
+                Console.Out.WriteLine($"{(e.Index?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-")}\t{e.Name}\t{e.File}\t{(e.IsBuilt ? "built" : "not-built")}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is SetupException or ContentException)
+        {
+            Console.Error.WriteLine($"tumbledown: {ex.Message}");
+            return 2;
+        }
     }
 
     private static int CheckContent(GameOptions options)

@@ -55,7 +55,6 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         var camera = viewCamera;
         Raylib.ClearBackground(camera != null ? RaylibFrame.Colour(camera.Background) : new Color(30, 30, 34, 255));
         if (camera != null) Draw3D(scene, camera);
-        else batcher.Clear();
         widgets.Paint(scene);
         widgets.PaintGui(gui);
         if (DebugView) DrawOverlay(scene);
@@ -93,7 +92,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// </summary>
     private void Collect(Scene scene)
     {
-        batcher.Clear();
+        batcher.Shapes.Clear();
         lines.Clear();
         texts.Clear();
         sun = null;
@@ -105,7 +104,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             {
                 switch (cs[i])
                 {
-                    case ShapeRenderer r when r.IsLive: batcher.Add(r); break;
+                    case ShapeRenderer r when r.IsLive: batcher.Shapes.Add(r); break;
                     case TwoPointLine l when l.IsLive: lines.Add(l); break;
                     case WorldText t when t.IsLive: texts.Add(t); break;
                     case DirectionalLight d when d.IsLive: sun ??= d; break;

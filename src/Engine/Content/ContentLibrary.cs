@@ -317,8 +317,9 @@ public sealed class ContentLibrary : ISceneSource
     }
 
     /// <summary>
-    /// The content folder: "content" next to the executable, or found by walking up from the
-    /// working directory; null when neither has one.
+    /// The content folder: "content" next to the executable, else the first "content" folder with a
+    /// catalogue found walking up from the working directory, then from the executable's folder (a
+    /// build output inside the repository); null when there is none.
     /// </summary>
     public static string? FindContentFolder(string? startDirectory = null, string? executableDirectory = null)
     {
@@ -326,10 +327,13 @@ public sealed class ContentLibrary : ISceneSource
         string exe = executableDirectory ?? AppContext.BaseDirectory;
         string beside = Path.Combine(exe, "content");
         if (IsContent(beside)) return Path.GetFullPath(beside);
-        for (var d = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        foreach (var start in new[] { startDirectory ?? Directory.GetCurrentDirectory(), exe })
         {
-            string c = Path.Combine(d.FullName, "content");
-            if (IsContent(c)) return c;
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                string c = Path.Combine(d.FullName, "content");
+                if (IsContent(c)) return c;
+            }
         }
         return null;
     }

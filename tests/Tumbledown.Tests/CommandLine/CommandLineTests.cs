@@ -52,7 +52,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_help_names_every_player_option_but_not_the_hidden_one()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--strict", "--screenshot", "--at", "--window", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--help" })
             Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
         Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
     }

@@ -94,6 +94,28 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(session.Runtime.Log.Contains("halfway"));
     }
 
+    [Fact]
+    public void A_script_taps_a_widget_by_its_path_and_the_binding_runs()
+    {
+        content.Write("scenes/menu.json", """
+            {"objects": [
+              {"name": "Logic", "components": [{"type": "ExitApp"}]},
+              {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
+                {"name": "Quit", "components": [
+                  {"type": "UiRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "Offset": [-20, 20], "Size": [200, 60]},
+                  {"type": "Button", "OnPress": [{"target": "Logic", "script": "ExitApp", "op": "CloseApp"}]}]}]}]}
+            """);
+        content.Write("catalogue.json", """{"scenes": [{"index": 0, "name": "Menu", "file": "scenes/menu.json"}]}""");
+        File.WriteAllText(Path.Combine(data, "run.txt"), "wait 0.5\ntap Canvas/Quit\nwait 5\n");
+        var o = Tumbledown.Desktop.CommandLine.Parse(new[] { "--headless", "--seconds", "10", "--strict", "--content", content.Root, "--data-dir", data, "--input", Path.Combine(data, "run.txt") });
+        using var session = GameSetup.Start(o);
+        Assert.Equal(0, HeadlessHost.Run(session, o));
+        Assert.True(session.Runtime.Log.Contains("Quit requested"));
+        // The tap lands at 0.5 s and the press completes on its release a frame later: the run
+        // ends there, long before the script's last wait or the ten seconds.
+        Assert.InRange(session.Runtime.Time.FrameCount, 31, 34);
+    }
+
     private (int code, string stdout, string stderr) RunExecutable(params string[] args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -108,6 +130,24 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Sigterm_ends_a_headless_run_as_a_normal_exit_that_saves_the_store()
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tumbledown.dll"), "--headless", "--seconds", "100000000", "--content", content.Root, "--data-dir", data })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        Assert.Contains("Loaded scene 'Start'", p.StandardOutput.ReadLine());
+        Assert.False(File.Exists(Path.Combine(data, "progress.json")));
+        using (var kill = Process.Start("kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+        string rest = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(10_000));
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("Headless run ended", rest);
+        Assert.True(File.Exists(Path.Combine(data, "progress.json")));
+    }
+
+    [Fact]
     public void The_executable_prints_the_log_and_answers_with_exit_codes()
     {
         var ok = RunExecutable("--headless", "--seconds", "0.2", "--content", content.Root, "--data-dir", data);
@@ -118,6 +158,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, bad.code);
         Assert.Contains("unknown option --sceen", bad.stderr);
         Assert.Contains("--help", bad.stderr);
+
+        var list = RunExecutable("--list-scenes", "--content", content.Root);
+        Assert.Equal(0, list.code);
+        Assert.Equal(new[] { "0\tStart\tscenes/start.json\tbuilt", "1\tLater\tscenes/later.json\tnot-built", "2\tBroken\tscenes/broken.json\tbuilt" },
+            list.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
 
         var check = RunExecutable("--check-content", "--content", content.Root);
         Assert.Equal(1, check.code);

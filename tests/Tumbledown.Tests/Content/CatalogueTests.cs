@@ -6,7 +6,7 @@ namespace Tumbledown.Tests.Content;
 public sealed class CatalogueTests
 {
     private static string RepositoryContent =>
-        ContentLibrary.FindContentFolder(AppContext.BaseDirectory, "/nonexistent") ?? throw new InvalidOperationException("content/ not found above the test binaries");
+        ContentLibrary.FindContentFolder("/", AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found above the test binaries");
 
     [Fact]
     public void The_shipped_catalogue_lists_every_build_index_and_the_three_named_scenes()
@@ -24,6 +24,18 @@ public sealed class CatalogueTests
             Assert.Equal((null, $"scenes/{file}.json"), (e.Index, e.File));
         }
         Assert.Null(catalogue.ByIndex(36));
+    }
+
+    [Fact]
+    public void The_content_folder_is_found_beside_the_executable_first_then_above_the_working_directory()
+    {
+        using var a = new ContentFixture();
+        a.Write("game/content/catalogue.json", "{}").Write("repo/content/catalogue.json", "{}").Write("repo/src/deep/x.txt", "").Write("elsewhere/x.txt", "");
+        string game = Path.Combine(a.Root, "game"), repo = Path.Combine(a.Root, "repo"), deep = Path.Combine(repo, "src", "deep");
+        Assert.Equal(Path.Combine(game, "content"), ContentLibrary.FindContentFolder(deep, game));
+        Assert.Equal(Path.Combine(repo, "content"), ContentLibrary.FindContentFolder(deep, Path.Combine(a.Root, "elsewhere")));
+        Assert.Equal(Path.Combine(repo, "content"), ContentLibrary.FindContentFolder(Path.Combine(a.Root, "elsewhere"), deep));
+        Assert.Null(ContentLibrary.FindContentFolder(Path.Combine(a.Root, "elsewhere"), Path.Combine(a.Root, "elsewhere")));
     }
 
     [Fact]

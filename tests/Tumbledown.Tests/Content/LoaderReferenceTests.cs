@@ -127,6 +127,25 @@ public sealed class LoaderReferenceTests : IDisposable
     }
 
     [Fact]
+    public void Loading_a_scene_again_gives_its_authored_state_with_fresh_objects()
+    {
+        content.Write("templates/Ball.json", """{"components": [{"type": "SphereCollider", "Radius": 0.5}]}""");
+        content.Scene("s", """[{"name": "Ball", "template": "Ball", "position": [0, 1, 0]}]""");
+        var runtime = content.Runtime();
+        runtime.LoadSceneNow("s");
+        var first = runtime.Scene.FindByName("Ball")!;
+        first.Position = new Vec3(5, 5, 5);
+        first.Get<SphereCollider>()!.Radius = 3;
+        runtime.LoadScene("s");
+        runtime.Frame(1f / 60f);
+        var second = runtime.Scene.FindByName("Ball")!;
+        Assert.NotSame(first, second);
+        Assert.True(first == null);   // the old one is gone with its scene
+        Assert.Equal(new Vec3(0, 1, 0), second.Position);
+        Assert.Equal(0.5f, second.Get<SphereCollider>()!.Radius);
+    }
+
+    [Fact]
     public void A_broken_scene_is_refused_before_the_current_one_is_discarded()
     {
         content.Scene("good", """[{"name": "Keep"}]""");

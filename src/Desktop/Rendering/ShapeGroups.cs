@@ -1,0 +1,88 @@
+// ShapeGroups: the frame's shapes sorted into groups that one instanced draw call can draw: equal
+// mesh, colour, texture and tiling. Each group keeps the model matrices of its instances. A capsule
+// is a cylinder and two spheres, so its parts join those groups.
+using System.Numerics;
+using Raylib_cs;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop.Rendering;
+
+internal readonly record struct ShapeGroupKey(MeshKind Mesh, Color Colour, Sprite? Texture, Vec2 Tiling)
+{
+    public bool IsTranslucent => Colour.A < 255;
+}
+
+internal sealed class ShapeGroup
+{
+    public readonly List<Matrix4x4> Transforms = new();
+    public Colour Colour;
+}
+
+internal sealed class ShapeGroups
+{
+    private readonly Dictionary<ShapeGroupKey, ShapeGroup> groups = new();
+    private readonly List<KeyValuePair<ShapeGroupKey, ShapeGroup>> order = new();
+
+    /// <summary>Empties every group, keeping their storage for the next frame.</summary>
+    public void Clear()
+    {
+        foreach (var g in groups.Values) g.Transforms.Clear();
+    }
+
+    public void Add(ShapeRenderer r)
+    {
+        var o = r.Object;
+        Vec3 pos = o.Position, scale = o.WorldScale;
+        Quat rot = o.Rotation;
+        Vec3 size = r.Size, c = r.Center;
+        switch (r.Shape)
+        {
+            case Shape.Box:
+                Put(MeshKind.Box, r, RaylibFrame.Model(pos, rot, scale, c, size));
+                break;
+            case Shape.Sphere:
+                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, size.x, size.x)));
+                break;
+            case Shape.Plane:
+                Put(MeshKind.Plane, r, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, 1f, size.z)));
+                break;
+            case Shape.Cylinder:
+                // The cylinder mesh stands on its base: lower it by half its height.
+                Put(MeshKind.Cylinder, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, size.y * 0.5f, 0f), new Vec3(size.x, size.y, size.x)));
+                break;
+            case Shape.Capsule:
+            {
+                // A cylinder between two spheres: the caps take half a diameter at each end.
+                float d = size.x, body = MathF.Max(0f, size.y - d);
+                var ball = new Vec3(d, d, d);
+                if (body > 0f)
+                    Put(MeshKind.Cylinder, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), new Vec3(d, body, d)));
+                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c + new Vec3(0f, body * 0.5f, 0f), ball));
+                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), ball));
+                break;
+            }
+        }
+    }
+
+    private void Put(MeshKind mesh, ShapeRenderer r, Matrix4x4 model)
+    {
+        var key = new ShapeGroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture, r.Texture != null ? r.TextureTiling : Vec2.One);
+        if (!groups.TryGetValue(key, out var g))
+        {
+            g = new ShapeGroup { Colour = r.Colour };
+            groups[key] = g;
+        }
+        g.Transforms.Add(model);
+    }
+
+    /// <summary>The groups that have instances this frame: opaque first, then translucent.</summary>
+    public IReadOnlyList<KeyValuePair<ShapeGroupKey, ShapeGroup>> InDrawingOrder()
+    {
+        order.Clear();
+        foreach (var kv in groups)
+            if (kv.Value.Transforms.Count > 0) order.Add(kv);
+        // Translucent after opaque, so their blending sees the scene behind them; stable otherwise.
+        order.Sort(static (a, b) => a.Key.IsTranslucent.CompareTo(b.Key.IsTranslucent));
+        return order;
+    }
+}
