@@ -5,6 +5,8 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
+// The levels hold the touch shooter, whose selected shot is a process-wide static.
+[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class SliceScenesTests
 {
     [Theory]
