@@ -28,13 +28,13 @@ internal sealed class BrickBench
         return new BrickBench(count);
     }
 
-    /// <summary>Walls of bricks, 20 wide and 10 high each, in rows of walls, in four colours.</summary>
+    /// <summary>Walls of bricks, 20 wide and 25 high each, five walls to a row, in four colours.</summary>
     public static void BuildScene(Scene scene, int count)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Add(new Engine.Camera { FarClip = 500f });
-        cam.Position = new Vec3(0f, 22f, -38f);
-        cam.EulerAngles = new Vec3(22f, 0f, 0f);
+        cam.Position = new Vec3(0f, 14f, -30f);
+        cam.EulerAngles = new Vec3(18f, 0f, 0f);
         scene.Add(cam);
         var sun = new SceneObject("Sun");
         sun.Add(new DirectionalLight());
@@ -44,15 +44,13 @@ internal sealed class BrickBench
         ground.Add(new ShapeRenderer { Shape = Shape.Plane, Size = new Vec3(200f, 1f, 200f), Colour = new Colour(0.35f, 0.55f, 0.3f) });
         scene.Add(ground);
 
-        const int perRow = 20, perWall = perRow * 10;
-        int walls = (count + perWall - 1) / perWall;
-        int wallsPerRow = (int)MathF.Ceiling(MathF.Sqrt(walls));
+        const int perRow = 20, perWall = perRow * 25, wallsPerRow = 5;
         for (int i = 0; i < count; i++)
         {
             int wall = i / perWall, inWall = i % perWall;
             int course = inWall / perRow, slot = inWall % perRow;
-            float wx = (wall % wallsPerRow - (wallsPerRow - 1) * 0.5f) * 12f;
-            float wz = (wall / wallsPerRow) * 6f;
+            float wx = (wall % wallsPerRow - (wallsPerRow - 1) * 0.5f) * 11f;
+            float wz = (wall / wallsPerRow) * 8f;
             float offset = course % 2 == 0 ? 0f : 0.25f;
             var b = new SceneObject("Brick") { Tag = "Kirpich" };
             b.Add(new ShapeRenderer { Colour = palette[(wall + course) % palette.Length] });

@@ -2,8 +2,8 @@
 //
 // Children, components and every field value are copied. Fields that point at objects or components
 // inside the original tree point at their counterparts in the copy; pointers outside stay as they are.
-// Arrays and lists are copied element by element with the same remapping, and so are the targets of
-// widget event bindings. Engine-internal fields carry [NotCopied].
+// Arrays and lists are copied element by element with the same remapping. Engine-internal fields
+// carry [NotCopied].
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -91,7 +91,7 @@ public static class ObjectCopier
         switch (value)
         {
             case null: return null;
-            case SceneObject or Component: return Remap(value, map);
+            case SceneObject or Component or EventBinding: return Remap(value, map);
             case string: return value;
             case Array arr:
             {
@@ -113,8 +113,8 @@ public static class ObjectCopier
     private static object? Remap(object? value, Dictionary<object, object> map) => value switch
     {
         SceneObject or Component when map.TryGetValue(value, out var mapped) => mapped,
-        // A widget event bound to an object inside the copied tree calls the copy's script.
-        EventBinding b when b.Target is { } t && map.TryGetValue(t, out var target) =>
+        // A widget binding whose target is inside the copied tree calls the copy's script.
+        EventBinding b when b.Target is not null && map.TryGetValue(b.Target, out var target) =>
             new EventBinding { Target = (SceneObject)target, Script = b.Script, Operation = b.Operation, Argument = b.Argument },
         _ => value,
     };

@@ -21,12 +21,17 @@ public abstract class Collider : Component
     [NotCopied] internal RigidBody? attachedBody;
     // Static colliders get a solver body of their own.
     [NotCopied] internal Jitter2.Dynamics.RigidBody? staticBody;
+    // The shape registered with the solver body, and the bare sized shape inside it (the same
+    // object unless the shape sits off the body's centre or turned against it).
     [NotCopied] internal RigidBodyShape? shape;
+    [NotCopied] internal RigidBodyShape? rawShape;
     [NotCopied] internal ShapeDims builtDims;
     [NotCopied] internal Vec3 builtScale;
     [NotCopied] internal int builtPlacementVersion;
     [NotCopied] internal int builtStaticVersion;
     [NotCopied] internal float builtFriction, builtBounciness;
+    [NotCopied] internal bool builtTrigger;
+    [NotCopied] internal int builtLayer;
     [NotCopied] internal PhysicsWorld? world;
     private static int nextSerial;
     [NotCopied] internal readonly int serial = Interlocked.Increment(ref nextSerial);
@@ -63,6 +68,9 @@ public abstract class Collider : Component
     /// <summary>The solver shape at the given world scale, centred on its own origin, and its turn.</summary>
     internal abstract RigidBodyShape CreateShape(Vec3 scale, out Quat turn);
 
+    /// <summary>Gives an existing shape of this collider the current size; false if it cannot be.</summary>
+    internal abstract bool TryResize(RigidBodyShape raw, Vec3 scale, out Quat turn);
+
     protected internal override void OnActivated() => Scene.Physics.AddCollider(this);
     protected internal override void OnDeactivated() => world?.RemoveCollider(this);
     protected internal override void OnSceneLeaving() => world?.RemoveCollider(this);
@@ -87,8 +95,22 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
     {
         turn = Quat.Identity;
+        return new ColliderBoxShape(this, Extents(scale));
+    }
+
+    private JVector Extents(Vec3 scale)
+    {
         var s = Abs(Vec3.Scale(Size, scale));
-        return new ColliderBoxShape(this, new JVector(Positive(s.x), Positive(s.y), Positive(s.z)));
+        return new JVector(Positive(s.x), Positive(s.y), Positive(s.z));
+    }
+
+    internal override bool TryResize(RigidBodyShape raw, Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        if (raw is not ColliderBoxShape box) return false;
+        var e = Extents(scale);
+        if (box.Size != e) box.Size = e;
+        return true;
     }
 }
 
@@ -102,6 +124,15 @@ public sealed class SphereCollider : Collider
     {
         turn = Quat.Identity;
         return new ColliderSphereShape(this, Positive(MathF.Abs(Radius) * MaxAbs(scale)));
+    }
+
+    internal override bool TryResize(RigidBodyShape raw, Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        if (raw is not ColliderSphereShape sphere) return false;
+        float r = Positive(MathF.Abs(Radius) * MaxAbs(scale));
+        if (sphere.Radius != r) sphere.Radius = r;
+        return true;
     }
 }
 
@@ -117,6 +148,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vec3 scale, out Quat turn)
     {
+        var (r, length) = Dimensions(scale, out turn);
+        return new ColliderCapsuleShape(this, r, length);
+    }
+
+    internal override bool TryResize(RigidBodyShape raw, Vec3 scale, out Quat turn)
+    {
+        var (r, length) = Dimensions(scale, out turn);
+        if (raw is not ColliderCapsuleShape capsule) return false;
+        if (capsule.Radius != r) capsule.Radius = r;
+        if (capsule.Length != length) capsule.Length = length;
+        return true;
+    }
+
+    private (float radius, float length) Dimensions(Vec3 scale, out Quat turn)
+    {
         var s = Abs(scale);
         // The solver's capsule runs along y; other axes are turned onto it.
         (float along, float across, turn) = Axis switch
@@ -127,7 +173,7 @@ public sealed class CapsuleCollider : Collider
         };
         float r = Positive(MathF.Abs(Radius) * across);
         float h = MathF.Abs(Height) * along;
-        return new ColliderCapsuleShape(this, r, MathF.Max(0f, h - 2f * r));
+        return (r, MathF.Max(0f, h - 2f * r));
     }
 }
 
@@ -144,5 +190,16 @@ public sealed class CylinderCollider : Collider
         turn = Quat.Identity;
         var s = Abs(scale);
         return new ColliderCylinderShape(this, Positive(MathF.Abs(Height) * s.y), Positive(MathF.Abs(Radius) * MathF.Max(s.x, s.z)));
+    }
+
+    internal override bool TryResize(RigidBodyShape raw, Vec3 scale, out Quat turn)
+    {
+        turn = Quat.Identity;
+        if (raw is not ColliderCylinderShape cylinder) return false;
+        var s = Abs(scale);
+        float h = Positive(MathF.Abs(Height) * s.y), r = Positive(MathF.Abs(Radius) * MathF.Max(s.x, s.z));
+        if (cylinder.Height != h) cylinder.Height = h;
+        if (cylinder.Radius != r) cylinder.Radius = r;
+        return true;
     }
 }

@@ -51,8 +51,8 @@ public sealed partial class PhysicsWorld
         if (c.shape is not IColliderShape s) return;
         bool trigger = c.IsTrigger;
         if (s.IsTrigger != trigger) triggerCount += trigger ? 1 : -1;
-        s.IsTrigger = trigger;
-        s.Layer = c.owner!.Layer & 31;
+        s.IsTrigger = c.builtTrigger = trigger;
+        s.Layer = c.builtLayer = c.owner!.Layer & 31;
     }
 
     /// <summary>Drops a shape that leaves the world from the trigger count.</summary>
@@ -61,8 +61,9 @@ public sealed partial class PhysicsWorld
         if (c.shape is IColliderShape { IsTrigger: true } s) { triggerCount--; s.IsTrigger = false; }
     }
 
+    // Compares with the collider's own copies: the step's look at every body stays off the shapes.
     internal static bool FlagsDiffer(Collider c) =>
-        c.shape is IColliderShape s && (s.IsTrigger != c.IsTrigger || s.Layer != (c.owner!.Layer & 31));
+        c.shape != null && (c.builtTrigger != c.IsTrigger || c.builtLayer != (c.owner!.Layer & 31));
 
     internal bool LayersCollide(int a, int b) =>
         allLayersCollide || (layerMatrix[a & 31] & (1u << (b & 31))) != 0;

@@ -93,13 +93,13 @@ public sealed partial class PhysicsWorld
                 for (int k = 0; k < cols.Count; k++)
                 {
                     var c = cols[k];
+                    if (FlagsDiffer(c)) w |= BodyWork.Flags;
                     if (c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness
                         || (!ReferenceEquals(c.owner, obj) && PlacementVersion(c.owner!, obj) != c.builtPlacementVersion))
                     {
                         w |= BodyWork.Shapes;
                         break;
                     }
-                    if (FlagsDiffer(c)) w |= BodyWork.Flags;
                 }
             }
             if (ChainVersion(obj) != rb.poseVersion) w |= BodyWork.Pose;
@@ -134,24 +134,21 @@ public sealed partial class PhysicsWorld
             var c = statics[i];
             var o = c.owner!;
             int version = ChainVersion(o);
-            bool changed = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
-            if (FlagsDiffer(c)) SyncShapeFlags(c);
-            if (version != c.builtStaticVersion)
-            {
-                if (o.WorldScale != c.builtScale) changed = true;
-                else
-                {
-                    c.staticBody!.Position = o.Position.ToJ();
-                    c.staticBody.Orientation = o.Rotation.ToJ();
-                    c.builtStaticVersion = version;
-                }
-            }
-            if (changed)
+            bool resized = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
+            bool moved = version != c.builtStaticVersion;
+            if (moved && o.WorldScale != c.builtScale) resized = true;
+            if (FlagsDiffer(c) || (resized && !RefreshStatic(c)))
             {
                 // Built anew, it goes to the end of the list; the next one has moved into slot i.
                 Detach(c, endContacts: true);
                 MakeStatic(c);
                 i--;
+            }
+            else if (moved && !resized)
+            {
+                c.staticBody!.Position = o.Position.ToJ();
+                c.staticBody.Orientation = o.Rotation.ToJ();
+                c.builtStaticVersion = version;
             }
         }
     }
@@ -161,10 +158,10 @@ public sealed partial class PhysicsWorld
         var jb = rb.jbody!;
         var obj = rb.owner!;
         if ((w & BodyWork.Settings) != 0) ApplySettings(rb, force: false);
-        bool rebuild = (w & BodyWork.Shapes) != 0;
+        bool refresh = (w & BodyWork.Shapes) != 0;
         if ((w & BodyWork.Pose) != 0)
         {
-            if (obj.WorldScale != rb.builtScale) rebuild = true;
+            if (obj.WorldScale != rb.builtScale) refresh = true;
             else
             {
                 Quat r = obj.Rotation;
@@ -174,12 +171,9 @@ public sealed partial class PhysicsWorld
                 if (!rb.IsKinematic) rb.Wake();
             }
         }
-        if (rebuild) { RebuildShapes(rb); rb.Wake(); }
-        else if ((w & BodyWork.Flags) != 0)
-        {
-            foreach (var c in rb.colliders) SyncShapeFlags(c);
-            rb.Wake();
-        }
+        // A collider that became a trigger or changed layer drops its contacts: built anew.
+        if ((w & BodyWork.Flags) != 0) { RebuildShapes(rb); rb.Wake(); }
+        else if (refresh) { RefreshShapes(rb); rb.Wake(); }
         if ((w & BodyWork.Push) == 0) return;
 
         if (rb.hasPending)

@@ -152,7 +152,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.colliders.Clear();
         if (rb.jbody != null && world != null && !disposed)
         {
-            // Keep the last velocities for a body that comes back (an object switched off and on).
+            // A body that comes back (an object carried into the next scene) goes on as it went.
+            rb.KeepVelocities(rb.jbody.Velocity.ToVec3(), rb.jbody.AngularVelocity.ToVec3());
             world.Remove(rb.jbody);
         }
         rb.jbody = null;
@@ -250,116 +251,6 @@ public sealed partial class PhysicsWorld : IDisposable
             c.shape = null;
             statics.Remove(c);
         }
-    }
-
-    private void MakeStatic(Collider c)
-    {
-        var w = Solver;
-        var jb = w.CreateRigidBody();
-        jb.Tag = c;
-        Subscribe(jb);
-        c.staticBody = jb;
-        var o = c.Object;
-        var scale = o.WorldScale;
-        var raw = c.CreateShape(scale, out var turn);
-        var offset = Vec3.Scale(scale, c.Center);
-        var shape = Placed(c, raw, offset, turn);
-        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        jb.Position = o.Position.ToJ();
-        jb.Orientation = o.Rotation.ToJ();
-        jb.MotionType = MotionType.Static;
-        jb.Friction = MathF.Max(0f, c.Friction);
-        jb.Restitution = Maths.Clamp01(c.Bounciness);
-        c.shape = shape;
-        SyncShapeFlags(c);
-        c.builtDims = c.CurrentDims;
-        c.builtScale = scale;
-        c.builtStaticVersion = ChainVersion(o);
-        c.builtFriction = c.Friction;
-        c.builtBounciness = c.Bounciness;
-        statics.Add(c);
-    }
-
-    private static Jitter2.Collision.Shapes.RigidBodyShape Placed(Collider c, Jitter2.Collision.Shapes.RigidBodyShape raw, Vec3 offset, Quat turn)
-    {
-        if (offset.LengthSquared < 1e-12f && JitterConvert.IsNearIdentity(turn)) return raw;
-        return new ColliderPlacedShape(c, raw, offset.ToJ(), turn.ToMatrix());
-    }
-
-    internal void RebuildNow(RigidBody rb)
-    {
-        if (rb.world == this && rb.jbody != null) RebuildShapes(rb);
-    }
-
-    /// <summary>Builds every shape of a body anew around its centre of mass.</summary>
-    private void RebuildShapes(RigidBody rb)
-    {
-        var jb = rb.jbody!;
-        var bodyObj = rb.Object;
-        Vec3 bodyPos = bodyObj.Position;
-        Quat bodyRot = bodyObj.Rotation;
-        Quat inv = bodyRot.Inverse;
-        Vec3 bodyScale = bodyObj.WorldScale;
-
-        foreach (var c in rb.colliders)
-        {
-            if (c.shape == null) continue;
-            EndAllContacts(c);
-            ForgetShapeFlags(c);
-            c.shape = null;
-        }
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-
-        int n = rb.colliders.Count;
-        var raws = new (Jitter2.Collision.Shapes.RigidBodyShape raw, Vec3 pos, Quat rot)[n];
-        Vec3 weighted = Vec3.Zero;
-        float total = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var c = rb.colliders[i];
-            var o = c.Object;
-            var scale = o.WorldScale;
-            var raw = c.CreateShape(scale, out var turn);
-            Vec3 pos = inv * (o.TransformPoint(c.Center) - bodyPos);
-            Quat rot = (inv * o.Rotation) * turn;
-            raws[i] = (raw, pos, rot);
-            c.builtDims = c.CurrentDims;
-            c.builtScale = scale;
-            c.builtPlacementVersion = PlacementVersion(o, bodyObj);
-            c.builtFriction = c.Friction;
-            c.builtBounciness = c.Bounciness;
-            if (!c.IsTrigger)
-            {
-                raw.CalculateMassInertia(out _, out _, out float volume);
-                weighted += pos * volume;
-                total += volume;
-            }
-        }
-        Vec3 com = rb.ExplicitCenterOfMass is { } ec ? Vec3.Scale(bodyScale, ec) : total > 0f ? weighted / total : Vec3.Zero;
-        rb.comOffset = com;
-        float friction = 0f, bounce = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var c = rb.colliders[i];
-            var (raw, pos, rot) = raws[i];
-            var shape = Placed(c, raw, pos - com, rot);
-            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
-            SyncShapeFlags(c);
-            friction = MathF.Max(friction, c.Friction);
-            bounce = MathF.Max(bounce, c.Bounciness);
-        }
-        if (n > 0)
-        {
-            jb.Friction = MathF.Max(0f, friction);
-            jb.Restitution = Maths.Clamp01(bounce);
-        }
-        SetMass(rb);
-        jb.Position = (bodyPos + bodyRot * com).ToJ();
-        jb.Orientation = bodyRot.ToJ();
-        rb.builtScale = bodyScale;
-        rb.poseVersion = ChainVersion(bodyObj);
-        rb.shapesDirty = false;
     }
 
     public void Dispose()

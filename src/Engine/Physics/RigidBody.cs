@@ -91,6 +91,12 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    internal void KeepVelocities(Vec3 linear, Vec3 angular)
+    {
+        initialVelocity = linear;
+        initialAngularVelocity = angular;
+    }
+
     internal (Vec3 linear, Vec3 angular) TakeInitialVelocities()
     {
         var r = (initialVelocity, initialAngularVelocity);

@@ -112,6 +112,43 @@ public sealed class LoaderReferenceTests : IDisposable
     }
 
     [Fact]
+    public void A_binding_inside_a_template_calls_the_script_of_its_own_copy()
+    {
+        content.Write("templates/Panel.json", """
+            {"components": [{"type": "RefProbe"}],
+             "children": [{"name": "Close", "components": [{"type": "Button", "OnPress": [{"target": ".", "script": "RefProbe", "op": "Ping"}]}]}]}
+            """);
+        content.Scene("s", """[{"template": "Panel", "name": "A"}, {"template": "Panel", "name": "B"}, {"name": "Outside", "children": [{"template": "Panel", "name": "C"}]}]""");
+        var game = new Runtime();
+        game.StartEmptyScene();
+        var roots = content.Build("s");
+        game.Scene.AddRange(roots);
+        var b = roots[1];
+        foreach (var binding in b.FindChild("Close")!.Get<Button>()!.OnPress) binding.Invoke(game.Log);
+        Assert.Equal((0, 1), (roots[0].Get<RefProbe>()!.Hits, b.Get<RefProbe>()!.Hits));
+        // A copy made while playing (Scene.Create) points into itself too; it starts with B's count.
+        var copy = game.Scene.Create(b);
+        foreach (var binding in copy.FindChild("Close")!.Get<Button>()!.OnPress) binding.Invoke(game.Log);
+        Assert.Equal((2, 1), (copy.Get<RefProbe>()!.Hits, b.Get<RefProbe>()!.Hits));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Paths_reach_into_template_instances_and_grid_copies()
+    {
+        content.Write("templates/Gun.json", """{"children": [{"name": "Barrel", "children": [{"name": "Muzzle"}]}]}""");
+        content.Scene("s", """
+            [{"name": "Probe", "components": [{"type": "RefProbe", "Other": {"ref": "Tank/Gun/Barrel/Muzzle"}, "Many": [{"ref": "Wall/Brick (1,2,0)"}]}]},
+             {"name": "Tank", "children": [{"template": "Gun"}]},
+             {"name": "Wall", "children": [{"name": "Brick", "grid": {"count": [2, 3, 1]}}]}]
+            """);
+        var roots = content.Build("s");
+        var probe = roots[0].Get<RefProbe>()!;
+        Assert.Same(roots[1].FindChild("Gun/Barrel/Muzzle"), probe.Other);
+        Assert.Same(roots[2].FindChild("Brick (1,2,0)"), Assert.Single(probe.Many));
+    }
+
+    [Fact]
     public void References_are_resolved_and_every_object_exists_before_any_hook_runs()
     {
         content.Scene("s", """
