@@ -3,8 +3,6 @@ namespace Tumbledown.Engine;
 
 public sealed partial class ContentLibrary
 {
-    // ---- assets -----------------------------------------------------------------------------------
-
     private static (string folder, string extension) AssetPlace(Type t) =>
         t == typeof(Sprite) ? ("sprites", ".png")
         : t == typeof(SoundClip) ? ("sounds", ".wav")

@@ -3,8 +3,6 @@ namespace Tumbledown.Engine;
 
 public sealed partial class ContentLibrary
 {
-    // ---- the content check ------------------------------------------------------------------------
-
     /// <summary>Checks the catalogue, every scene file in it and every template; returns every problem found.</summary>
     public List<ContentException> CheckAll()
     {

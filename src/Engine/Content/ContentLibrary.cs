@@ -211,5 +211,4 @@ public sealed partial class ContentLibrary : ISceneSource
         templates[name] = proto;
         return proto;
     }
-
 }
