@@ -18,7 +18,8 @@ public sealed class LoaderReferenceTests : IDisposable
                 "Prefab": {"template": "Ball"},
                 "Peer": {"ref": "B"},
                 "Cam": {"ref": "Main Camera"},
-                "Many": [{"ref": "B"}, {"ref": "Canvas"}, null]}]},
+                "Many": [{"ref": "B"}, {"ref": "Canvas"}, null],
+                "Route": [{"Target": {"ref": "B"}, "Wait": 2}, {"Wait": 0.5}]}]},
              {"name": "B", "components": [{"type": "RefProbe"}]},
              {"name": "Main Camera", "components": [{"type": "Camera"}]},
              {"name": "Canvas", "children": [{"name": "Menu", "children": [{"name": "Restart"}]}]}]
@@ -33,6 +34,7 @@ public sealed class LoaderReferenceTests : IDisposable
         Assert.Same(roots[1].Get<RefProbe>(), probe.Peer);
         Assert.Same(roots[2].Get<Camera>(), probe.Cam);
         Assert.Equal(new[] { roots[1], roots[3], null }, probe.Many);
+        Assert.Equal(new[] { (roots[1], 2f), (null, 0.5f) }, probe.Route.Select(w => (w.Target, w.Wait)));
     }
 
     [Fact]

@@ -43,6 +43,8 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Equal(0, store.readInt("GameLevel"));
         Assert.False(store.contains("GameLevel"));
         store.writeInt("Autogekauft2", 1);
+        store.writeInt("Autogekauft1", 1);
+        store.writeInt("AutoGekauft1", 0);
         store.writeInt("Zero", 0);
         store.flush();
 
@@ -50,6 +52,9 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Equal(1, again.readInt("Autogekauft2"));
         Assert.Equal(0, again.readInt("AutoGekauft2"));
         Assert.False(again.contains("AutoGekauft2"));
+        // Two keys that differ only in case stay two entries in the file.
+        Assert.Equal((1, 0), (again.readInt("Autogekauft1"), again.readInt("AutoGekauft1")));
+        Assert.True(again.contains("AutoGekauft1"));
         // A key written with 0 exists; contains tells it from a key never written.
         Assert.True(again.contains("Zero"));
         Assert.Equal(0, again.readInt("Zero"));
