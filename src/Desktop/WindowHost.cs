@@ -89,8 +89,9 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
-                // An input script sets only what changes, so the devices must not overwrite it.
-                if (options.Input == null) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                // An input script sets only what changes, so the devices must not overwrite it; once
+                // it has run its last command the player has the controls.
+                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
 
