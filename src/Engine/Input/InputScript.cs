@@ -128,6 +128,10 @@ public sealed class InputScript
                 if (pos + 1 >= w.Count || !IsCoordinate(w[pos + 1])) throw Bad($"'{verb}' needs both X and Y");
                 var (x, xf) = Coordinate(w[pos++]);
                 var (y, yf) = Coordinate(w[pos++]);
+                (float, bool) Coordinate(string s) =>
+                    TryCoordinate(s, out var value, out bool fraction)
+                        ? (value, fraction)
+                        : throw Bad($"'{s}' is not a coordinate (pixels like 640, or a share of the screen like 50%)");
                 return new InputPoint(x, y, xf, yf, null);
             }
             return new InputPoint(0, 0, false, false, w[pos++]);
@@ -219,10 +223,14 @@ public sealed class InputScript
     private static bool IsCoordinate(string s) =>
         float.TryParse(s.TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    private static (float, bool) Coordinate(string s) =>
-        s.EndsWith('%')
-            ? (float.Parse(s[..^1], CultureInfo.InvariantCulture) / 100f, true)
-            : (float.Parse(s, CultureInfo.InvariantCulture), false);
+    // One '%' at most: "50%%" looks like a number to IsCoordinate but is not one.
+    private static bool TryCoordinate(string s, out float value, out bool fraction)
+    {
+        fraction = s.EndsWith('%');
+        bool ok = float.TryParse(fraction ? s[..^1] : s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        if (fraction) value /= 100f;
+        return ok;
+    }
 
     /// <summary>A player of this script for one run.</summary>
     public InputScriptPlayer Start(Runtime runtime) => new(this, runtime);
