@@ -141,7 +141,9 @@ public sealed class InputScript
             if (pos >= w.Count) throw Bad($"'{verb}' needs a key name");
             string k = w[pos++];
             if (k.Length == 1 && char.IsDigit(k[0])) k = "Alpha" + k;
-            if (Enum.TryParse<Key>(k, ignoreCase: true, out var key) && key != Key.None && !k.All(char.IsDigit)) return key;
+            // Names only: the enum parser also takes "-1" and "W,A" and makes keys that do not exist.
+            if (k.All(char.IsAsciiLetterOrDigit) && !k.All(char.IsDigit)
+                && Enum.TryParse<Key>(k, ignoreCase: true, out var key) && key != Key.None) return key;
             throw Bad($"unknown key '{w[pos - 1]}' (names like W, Space, Escape, Left, F3, 1)");
         }
         int Whole(string what)

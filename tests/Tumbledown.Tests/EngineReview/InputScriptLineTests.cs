@@ -8,6 +8,9 @@ public class InputScriptLineTests
     [Theory]
     [InlineData("tap 50%% 40%", "'50%%'")]
     [InlineData("press 10 20%%", "'20%%'")]
+    [InlineData("key down -1", "unknown key '-1'")]
+    [InlineData("key tap W,A", "unknown key 'W,A'")]
+    [InlineData("key up +3", "unknown key '+3'")]
     public void A_bad_line_is_an_error_naming_file_and_line(string line, string problem)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\n" + line, "run.txt"));
