@@ -22,10 +22,11 @@ public static class HeadlessHost
             if (StopRequested || runtime.QuitRequested) break;
             if (input != null)
             {
+                // Without --seconds the run lasts as long as the script; the frame that sees its
+                // last change (a tap's release) still runs.
+                if (options.Seconds == null && input.Finished) break;
                 input.BeforeFrame(FrameTime);
                 if (input.QuitRequested) break;
-                // Without --seconds the run lasts as long as the script.
-                if (options.Seconds == null && input.Finished) break;
             }
             runtime.Frame(FrameTime);
         }

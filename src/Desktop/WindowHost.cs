@@ -42,6 +42,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
+        // Links open in the browser, except in automated runs.
+        if (!automated && options.Input == null) runtime.UrlOpener = url => LinkOpener.Open(url, runtime.Log);
         // In the window an advert is a card the player watches and closes.
         runtime.Ads.Behaviour = AdBehaviour.Interactive;
         var audio = RaylibAudio.TryOpen(runtime.Log);

@@ -34,9 +34,12 @@ internal sealed class ShapeBatcher
         DrawCalls = Instances = Groups = 0;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        bool depthMaskOff = false;
         foreach (var (key, g) in Shapes.InDrawingOrder())
         {
             Groups++;
+            // Translucent groups test depth but do not write it, so panes behind panes still show.
+            if (key.IsTranslucent && !depthMaskOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthMaskOff = true; }
             map->Texture = textures.TryGet(key.Texture, out var tex) ? tex : white;
             var list = CollectionsMarshal.AsSpan(g.Transforms);
             Instances += list.Length;
@@ -60,5 +63,6 @@ internal sealed class ShapeBatcher
                 }
             }
         }
+        if (depthMaskOff) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableDepthMask(); }
     }
 }

@@ -1,5 +1,5 @@
-// ComponentMembers: the public fields and settable properties of a component class that content
-// files may set by name.
+// ComponentMembers: the public fields and settable properties of a component class (or of a plain
+// data class a component holds) that content files may set by name.
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;

@@ -10,6 +10,7 @@
 //   a component type               the same; the component of that type on the object
 //   EventBinding                   {"target": "path", "script": "Rejkast", "op": "SetBelonung", "arg": 1}
 //   T[] and List<T>                a JSON list of any of these
+//   a plain data class or struct   {"Field": value, ...} (TextStyle, Rect ...): a new instance
 //   any reference                  null
 using System.Collections;
 using System.Globalization;
@@ -19,11 +20,24 @@ namespace Tumbledown.Engine;
 
 internal sealed partial class SceneBuilder
 {
+    // Plain data may hold references too; it is read with them, once every object exists.
     private static bool NeedsResolving(Type t)
     {
         var elem = ElementType(t);
         if (elem != null) return NeedsResolving(elem);
-        return t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(EventBinding);
+        return t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(EventBinding) || IsPlainData(t);
+    }
+
+    /// <summary>A class or struct that content fills field by field: constructible, and none of the kinds above.</summary>
+    private static bool IsPlainData(Type t)
+    {
+        t = Nullable.GetUnderlyingType(t) ?? t;
+        if (t.IsPrimitive || t.IsEnum || t.IsAbstract || t.IsInterface || t == typeof(string) || t == typeof(decimal)) return false;
+        if (t == typeof(Vec3) || t == typeof(Vec2) || t == typeof(Quat) || t == typeof(Colour)) return false;
+        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t) || t == typeof(EventBinding)) return false;
+        if (ElementType(t) != null || typeof(System.Collections.IEnumerable).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t)) return false;
+        if (t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
+        return t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null;
     }
 
     private static Type? ElementType(Type t)
@@ -104,9 +118,47 @@ internal sealed partial class SceneBuilder
         if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t)) return ReadReference(e, t, path, out value);
         if (t == typeof(EventBinding)) return ReadBinding(e, path, owner, out value);
         if (ElementType(t) is { } elem) return ReadList(e, t, elem, path, owner, out value);
+        if (IsPlainData(t)) return ReadPlainData(e, t, path, owner, out value);
 
         Error(path, $"fields of type {t.Name} cannot be set from content");
         return false;
+    }
+
+    private int dataDepth;
+
+    private bool ReadPlainData(JsonElement e, Type t, string path, Component? owner, out object? value)
+    {
+        value = null;
+        if (e.ValueKind != JsonValueKind.Object) return Wrong(path, $"an object of {t.Name}'s fields {{\"Field\": value, ...}}", e);
+        if (dataDepth > 16) { Error(path, $"{t.Name} values are nested too deeply"); return false; }
+        object instance;
+        try { instance = Activator.CreateInstance(t)!; }
+        catch (Exception ex) when (ex is MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            Error(path, $"a {t.Name} cannot be made from content: {(ex.InnerException ?? ex).Message}");
+            return false;
+        }
+        var members = ComponentMembers.Of(t);
+        bool ok = true;
+        dataDepth++;
+        try
+        {
+            foreach (var p in e.EnumerateObject())
+            {
+                string fp = $"{path}.{p.Name}";
+                if (!members.TryGetValue(p.Name, out var slot)) { Error(fp, $"{t.Name} has no field '{p.Name}'"); ok = false; continue; }
+                if (!TryReadValue(p.Value, slot.Type, fp, out var v, owner)) { ok = false; continue; }
+                try { slot.Assign(instance, v); }
+                catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
+                {
+                    Error(fp, $"cannot set {p.Name}: {(ex.InnerException ?? ex).Message}");
+                    ok = false;
+                }
+            }
+        }
+        finally { dataDepth--; }
+        if (ok) value = instance;
+        return ok;
     }
 
     private bool ReadEnum(JsonElement e, Type t, string path, out object? value)

@@ -160,28 +160,7 @@ internal sealed partial class SceneBuilder
             else Error(path + ".name", "expected a string");
         }
         if (gridSuffix != null) o.Name += gridSuffix;
-        if (e.TryGetProperty("tag", out var tag))
-        {
-            if (tag.ValueKind == JsonValueKind.String) o.Tag = tag.GetString()!;
-            else Error(path + ".tag", "expected a string");
-        }
-        if (e.TryGetProperty("layer", out var layer))
-        {
-            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) o.Layer = l;
-            else Error(path + ".layer", "expected a whole number from 0 to 31");
-        }
-        if (e.TryGetProperty("position", out var pos) && TryReadValue(pos, typeof(Vec3), path + ".position", out var pv))
-            o.LocalPosition = (Vec3)pv!;
-        if (gridOffset != Vec3.Zero) o.LocalPosition += gridOffset;
-        if (e.TryGetProperty("rotation", out var rot) && TryReadValue(rot, typeof(Vec3), path + ".rotation", out var rv))
-            o.LocalRotation = Quat.FromEuler((Vec3)rv!);
-        if (e.TryGetProperty("scale", out var scale) && TryReadValue(scale, typeof(Vec3), path + ".scale", out var sv))
-            o.LocalScale = (Vec3)sv!;
-        if (e.TryGetProperty("active", out var active))
-        {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) o.SetActive(active.GetBoolean());
-            else Error(path + ".active", "expected true or false");
-        }
+        ApplyPlacementAndFlags(e, path, o, gridOffset);
         if (e.TryGetProperty("survivesLoads", out var survives))
         {
             if (parent != null) Error(path + ".survivesLoads", "only a top-level object can survive scene loads");
@@ -248,27 +227,18 @@ internal sealed partial class SceneBuilder
         foreach (var p in e.EnumerateObject())
             if (!objectKeys.Contains(p.Name) || p.Name is "grid" or "template" or "survivesLoads")
                 Error($"{path}.{p.Name}", $"unknown key '{p.Name}' in a change to a template's child");
-        if (e.TryGetProperty("tag", out var tag) && tag.ValueKind == JsonValueKind.String) o.Tag = tag.GetString()!;
-        if (e.TryGetProperty("layer", out var layer))
+        ApplyPlacementAndFlags(e, path, o, Vec3.Zero);
+        if (e.TryGetProperty("components", out var comps))
         {
-            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) o.Layer = l;
-            else Error(path + ".layer", "expected a whole number from 0 to 31");
-        }
-        if (e.TryGetProperty("position", out var pos) && TryReadValue(pos, typeof(Vec3), path + ".position", out var pv)) o.LocalPosition = (Vec3)pv!;
-        if (e.TryGetProperty("rotation", out var rot) && TryReadValue(rot, typeof(Vec3), path + ".rotation", out var rv)) o.LocalRotation = Quat.FromEuler((Vec3)rv!);
-        if (e.TryGetProperty("scale", out var sc) && TryReadValue(sc, typeof(Vec3), path + ".scale", out var sv)) o.LocalScale = (Vec3)sv!;
-        if (e.TryGetProperty("active", out var a))
-        {
-            if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) o.SetActive(a.GetBoolean());
-            else Error(path + ".active", "expected true or false");
-        }
-        if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
-        {
+            if (comps.ValueKind != JsonValueKind.Array) Error(path + ".components", "expected a list of components");
             var seen = new Dictionary<Type, int>();
             int i = 0;
-            foreach (var c in comps.EnumerateArray()) BuildComponent(c, $"{path}.components[{i++}]", o, seen);
+            if (comps.ValueKind == JsonValueKind.Array)
+                foreach (var c in comps.EnumerateArray()) BuildComponent(c, $"{path}.components[{i++}]", o, seen);
         }
-        if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+        if (e.TryGetProperty("children", out var kids) && kids.ValueKind != JsonValueKind.Array)
+            Error(path + ".children", "expected a list of objects");
+        else if (kids.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
             foreach (var k in kids.EnumerateArray())
@@ -276,6 +246,33 @@ internal sealed partial class SceneBuilder
                 string kp = $"{path}.children[{i++}]";
                 if (!TryOverrideChild(k, kp, o)) BuildEntry(k, kp, o);
             }
+        }
+    }
+
+    /// <summary>tag, layer, position (plus a grid offset), rotation, scale and active.</summary>
+    private void ApplyPlacementAndFlags(JsonElement e, string path, SceneObject o, Vec3 gridOffset)
+    {
+        if (e.TryGetProperty("tag", out var tag))
+        {
+            if (tag.ValueKind == JsonValueKind.String) o.Tag = tag.GetString()!;
+            else Error(path + ".tag", "expected a string");
+        }
+        if (e.TryGetProperty("layer", out var layer))
+        {
+            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) o.Layer = l;
+            else Error(path + ".layer", "expected a whole number from 0 to 31");
+        }
+        if (e.TryGetProperty("position", out var pos) && TryReadValue(pos, typeof(Vec3), path + ".position", out var pv))
+            o.LocalPosition = (Vec3)pv!;
+        if (gridOffset != Vec3.Zero) o.LocalPosition += gridOffset;
+        if (e.TryGetProperty("rotation", out var rot) && TryReadValue(rot, typeof(Vec3), path + ".rotation", out var rv))
+            o.LocalRotation = Quat.FromEuler((Vec3)rv!);
+        if (e.TryGetProperty("scale", out var scale) && TryReadValue(scale, typeof(Vec3), path + ".scale", out var sv))
+            o.LocalScale = (Vec3)sv!;
+        if (e.TryGetProperty("active", out var active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) o.SetActive(active.GetBoolean());
+            else Error(path + ".active", "expected true or false");
         }
     }
 

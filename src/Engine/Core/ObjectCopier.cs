@@ -91,7 +91,7 @@ public static class ObjectCopier
         switch (value)
         {
             case null: return null;
-            case SceneObject or Component: return Remap(value, map);
+            case SceneObject or Component or EventBinding: return Remap(value, map);
             case string: return value;
             case Array arr:
             {
@@ -110,6 +110,12 @@ public static class ObjectCopier
         }
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map) =>
-        value != null && (value is SceneObject || value is Component) && map.TryGetValue(value, out var mapped) ? mapped : value;
+    private static object? Remap(object? value, Dictionary<object, object> map) => value switch
+    {
+        SceneObject or Component when map.TryGetValue(value, out var mapped) => mapped,
+        // A widget binding whose target is inside the copied tree calls the copy's script.
+        EventBinding b when b.Target is not null && map.TryGetValue(b.Target, out var target) =>
+            new EventBinding { Target = (SceneObject)target, Script = b.Script, Operation = b.Operation, Argument = b.Argument },
+        _ => value,
+    };
 }

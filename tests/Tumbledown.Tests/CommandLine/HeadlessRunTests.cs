@@ -51,6 +51,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_corrupt_save_is_reported_in_the_log_and_the_game_starts_afresh()
+    {
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"version\": 1, \"values\": {\"Gold\": ");
+        var o = Options("--strict");
+        using (var session = GameSetup.Start(o))
+        {
+            var error = Assert.Single(session.Runtime.Log.Errors);
+            Assert.Contains(Path.Combine(data, "progress.json"), error.Text);
+            Assert.Equal(0, session.Runtime.Store.readInt("Gold"));
+            Assert.Equal(1, HeadlessHost.Run(session, o));
+        }
+        Assert.Single(Directory.GetFiles(data, "progress.json.corrupt-*"));
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "tumbledown.log")), l => l.Contains("ERROR Progress store:"));
+    }
+
+    [Fact]
     public void Strict_fails_a_run_that_logged_an_error()
     {
         var strict = Options("--strict");
@@ -108,12 +124,23 @@ public sealed class HeadlessRunTests : IDisposable
         content.Write("catalogue.json", """{"scenes": [{"index": 0, "name": "Menu", "file": "scenes/menu.json"}]}""");
         File.WriteAllText(Path.Combine(data, "run.txt"), "wait 0.5\ntap Canvas/Quit\nwait 5\n");
         var o = Tumbledown.Desktop.CommandLine.Parse(new[] { "--headless", "--seconds", "10", "--strict", "--content", content.Root, "--data-dir", data, "--input", Path.Combine(data, "run.txt") });
-        using var session = GameSetup.Start(o);
-        Assert.Equal(0, HeadlessHost.Run(session, o));
-        Assert.True(session.Runtime.Log.Contains("Quit requested"));
-        // The tap lands at 0.5 s and the press completes on its release a frame later: the run
-        // ends there, long before the script's last wait or the ten seconds.
-        Assert.InRange(session.Runtime.Time.FrameCount, 31, 34);
+        using (var session = GameSetup.Start(o))
+        {
+            Assert.Equal(0, HeadlessHost.Run(session, o));
+            Assert.True(session.Runtime.Log.Contains("Quit requested"));
+            // The tap lands at 0.5 s and the press completes on its release a frame later: the run
+            // ends there, long before the script's last wait or the ten seconds.
+            Assert.InRange(session.Runtime.Time.FrameCount, 31, 34);
+        }
+
+        // A script that ends with the tap, and no --seconds: the release is still seen.
+        File.WriteAllText(Path.Combine(data, "short.txt"), "wait 0.5\ntap Canvas/Quit\n");
+        var s = Tumbledown.Desktop.CommandLine.Parse(new[] { "--headless", "--content", content.Root, "--data-dir", data, "--input", Path.Combine(data, "short.txt") });
+        using (var session = GameSetup.Start(s))
+        {
+            HeadlessHost.Run(session, s);
+            Assert.True(session.Runtime.Log.Contains("Quit requested"));
+        }
     }
 
     private (int code, string stdout, string stderr) RunExecutable(params string[] args)

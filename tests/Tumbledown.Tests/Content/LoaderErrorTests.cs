@@ -39,6 +39,9 @@ public sealed class LoaderErrorTests : IDisposable
         { """[{"layer": 40}]""", "$.objects[0].layer", "expected a whole number from 0 to 31" },
         { """[{"name": "P", "children": [{"survivesLoads": true}]}]""", "$.objects[0].children[0].survivesLoads", "only a top-level object" },
         { """[{"grid": {"count": [2, 2]}}]""", "$.objects[0].grid.count", "expected three whole numbers" },
+        { """[{"components": [{"type": "ValueProbe", "Style": {"Size": 3}}]}]""", "$.objects[0].components[0].Style.Size", "TextStyle has no field 'Size'" },
+        { """[{"components": [{"type": "ValueProbe", "Style": 12}]}]""", "$.objects[0].components[0].Style", "expected an object of TextStyle's fields" },
+        { """[{"components": [{"type": "RefProbe", "Route": [{"Target": {"ref": "Gone"}}]}]}]""", "$.objects[0].components[0].Route[0].Target.ref", "no object 'Gone'" },
         { """[{"components": [{"type": "Script"}]}]""", "$.objects[0].components[0].type", "unknown component type 'Script'" },
     };
 

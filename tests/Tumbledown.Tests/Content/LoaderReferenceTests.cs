@@ -18,7 +18,8 @@ public sealed class LoaderReferenceTests : IDisposable
                 "Prefab": {"template": "Ball"},
                 "Peer": {"ref": "B"},
                 "Cam": {"ref": "Main Camera"},
-                "Many": [{"ref": "B"}, {"ref": "Canvas"}, null]}]},
+                "Many": [{"ref": "B"}, {"ref": "Canvas"}, null],
+                "Route": [{"Target": {"ref": "B"}, "Wait": 2}, {"Wait": 0.5}]}]},
              {"name": "B", "components": [{"type": "RefProbe"}]},
              {"name": "Main Camera", "components": [{"type": "Camera"}]},
              {"name": "Canvas", "children": [{"name": "Menu", "children": [{"name": "Restart"}]}]}]
@@ -33,6 +34,7 @@ public sealed class LoaderReferenceTests : IDisposable
         Assert.Same(roots[1].Get<RefProbe>(), probe.Peer);
         Assert.Same(roots[2].Get<Camera>(), probe.Cam);
         Assert.Equal(new[] { roots[1], roots[3], null }, probe.Many);
+        Assert.Equal(new[] { (roots[1], 2f), (null, 0.5f) }, probe.Route.Select(w => (w.Target, w.Wait)));
     }
 
     [Fact]
@@ -109,6 +111,43 @@ public sealed class LoaderReferenceTests : IDisposable
         var slide = Assert.Single(roots[2].Get<Slider>()!.OnChanged);
         Assert.Equal(("SetLevel", (object?)null), (slide.Operation, slide.Argument));
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_binding_inside_a_template_calls_the_script_of_its_own_copy()
+    {
+        content.Write("templates/Panel.json", """
+            {"components": [{"type": "RefProbe"}],
+             "children": [{"name": "Close", "components": [{"type": "Button", "OnPress": [{"target": ".", "script": "RefProbe", "op": "Ping"}]}]}]}
+            """);
+        content.Scene("s", """[{"template": "Panel", "name": "A"}, {"template": "Panel", "name": "B"}, {"name": "Outside", "children": [{"template": "Panel", "name": "C"}]}]""");
+        var game = new Runtime();
+        game.StartEmptyScene();
+        var roots = content.Build("s");
+        game.Scene.AddRange(roots);
+        var b = roots[1];
+        foreach (var binding in b.FindChild("Close")!.Get<Button>()!.OnPress) binding.Invoke(game.Log);
+        Assert.Equal((0, 1), (roots[0].Get<RefProbe>()!.Hits, b.Get<RefProbe>()!.Hits));
+        // A copy made while playing (Scene.Create) points into itself too; it starts with B's count.
+        var copy = game.Scene.Create(b);
+        foreach (var binding in copy.FindChild("Close")!.Get<Button>()!.OnPress) binding.Invoke(game.Log);
+        Assert.Equal((2, 1), (copy.Get<RefProbe>()!.Hits, b.Get<RefProbe>()!.Hits));
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Paths_reach_into_template_instances_and_grid_copies()
+    {
+        content.Write("templates/Gun.json", """{"children": [{"name": "Barrel", "children": [{"name": "Muzzle"}]}]}""");
+        content.Scene("s", """
+            [{"name": "Probe", "components": [{"type": "RefProbe", "Other": {"ref": "Tank/Gun/Barrel/Muzzle"}, "Many": [{"ref": "Wall/Brick (1,2,0)"}]}]},
+             {"name": "Tank", "children": [{"template": "Gun"}]},
+             {"name": "Wall", "children": [{"name": "Brick", "grid": {"count": [2, 3, 1]}}]}]
+            """);
+        var roots = content.Build("s");
+        var probe = roots[0].Get<RefProbe>()!;
+        Assert.Same(roots[1].FindChild("Gun/Barrel/Muzzle"), probe.Other);
+        Assert.Same(roots[2].FindChild("Brick (1,2,0)"), Assert.Single(probe.Many));
     }
 
     [Fact]

@@ -46,7 +46,8 @@ public sealed class LoaderValueTests : IDisposable
               "Tint": [1, 0, 0], "HexTint": "#00FF0080", "Turn": [0, 180, 0],
               "Numbers": [1, 2, 3], "Words": ["a", "b"], "Points": [[0, 0, 1], [0, 1, 0]],
               "Maybe": null, "Small": 200, "Property": 9.5,
-              "Icon": "ball", "Bang": "boom", "Font": "main"}]}]
+              "Icon": "ball", "Bang": "boom", "Font": "main",
+              "Style": {"FontSize": 30, "Colour": "#FF0000", "Font": "main"}}]}]
             """);
         var p = content.Build("s")[0].Get<ValueProbe>()!;
         Assert.Equal((7, 2.5f, 0.125, true, "Hallo"), (p.Count, p.Speed, p.Precise, p.Flag, p.Text));
@@ -68,6 +69,8 @@ public sealed class LoaderValueTests : IDisposable
         Assert.Equal(("ball", Path.Combine(content.Root, "sprites", "ball.png")), (p.Icon!.Name, p.Icon.Path));
         Assert.Equal("boom", p.Bang!.Name);
         Assert.Equal("main", p.Font!.Name);
+        Assert.Equal((30, Colour.Red), (p.Style!.FontSize, p.Style.Colour));
+        Assert.Same(p.Font, p.Style.Font);
     }
 
     [Fact]

@@ -29,6 +29,13 @@ public sealed class ValueProbe : Component
     public Sprite? Icon;
     public SoundClip? Bang;
     public FontAsset? Font;
+    public TextStyle? Style;
+}
+
+public sealed class Waypoint
+{
+    public SceneObject? Target;
+    public float Wait;
 }
 
 public sealed class RefProbe : Script
@@ -39,6 +46,7 @@ public sealed class RefProbe : Script
     public Camera? Cam;
     public SceneObject[] Many = Array.Empty<SceneObject>();
     public List<EventBinding> Calls = new();
+    public List<Waypoint> Route = new();
 
     // What onCreate saw: references are resolved and every object of the file exists before hooks run.
     public string? SeenInCreate;

@@ -1,0 +1,79 @@
+// The level screen (ui/LevelHud) as the player uses it in a level: its buttons reach the scripts of
+// the level they are in, not those of the template they were copied from.
+using Tumbledown.Engine;
+using Tumbledown.Game;
+
+namespace Tumbledown.Tests.Scenes;
+
+[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
+public sealed class LevelScreenTests
+{
+    [Theory]
+    [InlineData("Canvas/TopBar/Restart", "Level2", false)]
+    [InlineData("Canvas/TopBar/LevelSelect", "LevelSelect", false)]
+    [InlineData("Canvas/TopBar/Exit", "Level2", true)]
+    public void The_menu_bar_restarts_leaves_or_quits(string button, string sceneAfter, bool quits)
+    {
+        var game = new ShippedGame(3);
+        game.Seconds(0.5f);
+        var before = game.Scene;
+        game.Press(button);
+        game.Seconds(0.2f);
+        Assert.Equal(sceneAfter, game.Scene.Name);
+        Assert.Equal(quits, game.Runtime.QuitRequested);
+        if (button.EndsWith("Restart", StringComparison.Ordinal)) Assert.NotSame(before, game.Scene);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_shot_button_pause_and_help_change_this_level()
+    {
+        var game = new ShippedGame(4);
+        game.Seconds(0.5f);
+        var shot = game.Find("Canvas/Controls/Projectile").Get<Image>()!;
+        Assert.Equal("icon_ball", shot.Sprite!.Name);
+        game.Press("Canvas/Controls/Projectile");
+        game.Press("Canvas/Controls/Projectile");
+        Assert.Equal(2, Rejkast.Bullindex);
+        Assert.Equal("icon_aviabomb", shot.Sprite!.Name);
+
+        var pause = game.Find("Canvas/TopBar/Pause").Get<Image>()!;
+        game.Press("Canvas/TopBar/Pause");
+        Assert.Equal((0f, "ui_play"), (game.Runtime.TimeScale, pause.Sprite!.Name));
+        game.Press("Canvas/TopBar/Pause");
+        Assert.Equal((1f, "ui_pause"), (game.Runtime.TimeScale, pause.Sprite!.Name));
+
+        var help = game.Find("Canvas/HelpPanel");
+        Assert.False(help.ActiveSelf);
+        game.Press("Canvas/TopBar/Help");
+        Assert.True(help.ActiveSelf);
+        game.Press("Canvas/HelpPanel/Panel/Close");
+        Assert.False(help.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_advert_rewards_widen_the_ground_and_add_black_holes()
+    {
+        // The advertising service starts on the title, as in the game.
+        var game = new ShippedGame(0);
+        game.Seconds(0.2f);
+        game.Press("Canvas/Start");
+        game.Seconds(0.2f);
+        game.Press("Canvas/Grid/Level 1");
+        game.Seconds(0.5f);
+        Assert.Equal("Level1", game.Scene.Name);
+        var shooter = game.Scene.FindFirst<Rejkast>()!;
+        int holes = shooter.BlHoleCount;
+
+        game.Press("Canvas/Rewards/BiggerGround");
+        game.Seconds(0.5f);
+        Assert.Equal(new Vec3(120f, 0.1678f, 120f), game.Find("Erde").LocalScale);
+
+        game.Press("Canvas/Rewards/MoreBlackHoles");
+        game.Seconds(0.5f);
+        Assert.Equal(holes + shooter.BlHoleMengeReward, shooter.BlHoleCount);
+        Assert.Equal("8", game.Find("Canvas/Controls/BlackHole/Count").Get<Label>()!.Text);
+        Assert.Empty(game.Errors);
+    }
+}
