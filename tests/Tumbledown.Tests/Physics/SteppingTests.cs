@@ -3,9 +3,19 @@ using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Physics;
 
+/// <summary>
+/// The solver's worker threads are one pool for the whole process, and it must not be driven from
+/// two threads at once: tests that step on several threads run alone, after the others.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SolverThreadsCollection
+{
+    public const string Name = "Solver threads";
+}
+
 public class SteppingTests
 {
-    private static (Runtime runtime, List<RigidBody> bodies) Pile(int threads, int count)
+    internal static (Runtime runtime, List<RigidBody> bodies) Pile(int threads, int count)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, PhysicsThreads = threads });
         var scene = runtime.StartEmptyScene();
@@ -45,11 +55,16 @@ public class SteppingTests
         }
     }
 
+}
+
+[Collection(SolverThreadsCollection.Name)]
+public class ThreadedSteppingTests
+{
     [Fact]
     public void Many_bodies_on_several_threads_are_stepped_and_written_back()
     {
         // Enough bodies for the layer to share its work between the solver's threads.
-        var (runtime, bodies) = Pile(threads: 4, count: 1200);
+        var (runtime, bodies) = SteppingTests.Pile(threads: 4, count: 1200);
         var scene = runtime.Scene;
         // One body on a child object: its pose is written back through its moving parent.
         var carrier = new SceneObject("Carrier") { LocalPosition = new Vec3(-10f, 0f, 0f) };
