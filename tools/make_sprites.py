@@ -533,12 +533,13 @@ def ui_crane(cv):
 
 # ---- panels and buttons (white, tinted by the Image colour) ----------------------------------
 
-def panel(w, h, r, border=3, top=(1, 1, 1, 0.96), bottom=(0.82, 0.84, 0.88, 0.96)):
+def panel(w, h, r, border=3, top=(1, 1, 1, 0.96), bottom=(0.82, 0.84, 0.88, 0.96), gloss=True):
     cv = Canvas(w, h)
     shape = rrect(1, 1, w - 1, h - 1, r)
     cv.fill(shape, vgrad(0, h, top, bottom))
     cv.fill(subtract(shape, rrect(1 + border, 1 + border, w - 1 - border, h - 1 - border, max(1, r - border))), (1, 1, 1, 1))
-    cv.fill(rrect(1 + border, 1 + border, w - 1 - border, h * 0.45, max(1, r - border)), (1, 1, 1, 0.18))
+    if gloss:
+        cv.fill(rrect(1 + border, 1 + border, w - 1 - border, h * 0.45, max(1, r - border)), (1, 1, 1, 0.18))
     return cv
 
 
@@ -724,7 +725,7 @@ def main():
         "ui_car": lambda: ui_icon(ui_car), "ui_crane": lambda: ui_icon(ui_crane),
         # panels and buttons
         "ui_button": lambda: panel(256, 64, 16), "ui_button_square": lambda: panel(96, 96, 20),
-        "ui_panel": lambda: panel(512, 384, 28, border=4, top=(0.16, 0.18, 0.24, 0.94), bottom=(0.08, 0.09, 0.13, 0.94)),
+        "ui_panel": lambda: panel(512, 384, 28, border=4, top=(0.16, 0.18, 0.24, 0.94), bottom=(0.08, 0.09, 0.13, 0.94), gloss=False),
         # textures
         "tex_brick": tex_brick, "tex_ground": tex_ground, "tex_yard": tex_yard, "tex_stone": tex_stone,
         "tex_glass": tex_glass, "tex_hazard": tex_hazard, "tex_lava": tex_lava, "tex_target": tex_target,

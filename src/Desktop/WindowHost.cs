@@ -29,13 +29,20 @@ public static class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
         if (automated) flags &= ~ConfigFlags.VSyncHint;
+        // Raylib does not survive starting without a display, so look before opening the window.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("tumbledown: no display to open the window on (DISPLAY is not set); run under a desktop session, use xvfb-run, or add --headless");
+            return 1;
+        }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Tumbledown");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
-            return 3;
+            return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // A bench measures the drawing, not the wait for the next frame.
@@ -64,7 +71,7 @@ public static class WindowHost
         {
             if (!capturing) return;
             captured = true;
-            if (!ok) exitCode = 4;
+            if (!ok) exitCode = 1;
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
@@ -82,7 +89,9 @@ public static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
-                input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                // An input script sets only what changes, so the devices must not overwrite it; once
+                // it has run its last command the player has the controls.
+                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
 

@@ -64,4 +64,59 @@ public class WindowSmokeTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void An_input_script_drives_the_window_a_tap_on_the_advert_button_shows_the_advert_card()
+    {
+        string root = RepositoryRoot();
+        string dir = Directory.CreateTempSubdirectory("tumbledown-smoke-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "advert.input");
+            File.WriteAllText(script, "wait 0.3\ntap \"Canvas/Panel/Rewarded Advert\"\n");
+            string shot = Path.Combine(dir, "advert.png");
+            var (exit, output) = RunWindowed(root, "--scene", "Showcase", "--content", Path.Combine(root, "content"),
+                "--data-dir", Path.Combine(dir, "data"), "--window", "640x360", "--input", script, "--screenshot", shot, "--at", "1");
+
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var png = PngPixels.Read(shot);
+            // The card covers the scene: where the sky and the ground were, its dark panel is.
+            foreach (var (x, y) in new[] { (600, 100), (400, 330), (100, 300) })
+            {
+                var p = png[x, y];
+                Assert.True(p.r < 40 && p.g < 40 && p.b < 50, $"expected the advert card's dark panel at ({x}, {y}), found {p}");
+            }
+            Assert.True(png.DistinctColours() > 20, "the card shows its title and countdown");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void An_input_script_drag_holds_the_pointer_down_in_the_window_until_it_ends()
+    {
+        string root = RepositoryRoot();
+        string dir = Directory.CreateTempSubdirectory("tumbledown-smoke-").FullName;
+        try
+        {
+            // The slider starts at 0.65; dragged to its left end it shows no fill. The script sets
+            // only what changes, so the mouse of the window must not release the drag meanwhile.
+            string script = Path.Combine(dir, "slider.input");
+            File.WriteAllText(script, "wait 0.3\ndrag Canvas/Panel/Volume to 1% 59.5% 0.4\n");
+            string shot = Path.Combine(dir, "slider.png");
+            var (exit, output) = RunWindowed(root, "--scene", "Showcase", "--content", Path.Combine(root, "content"),
+                "--data-dir", Path.Combine(dir, "data"), "--window", "640x360", "--input", script, "--screenshot", shot, "--at", "1");
+
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var png = PngPixels.Read(shot);
+            var track = png[60, 146];
+            Assert.True(track.b < 110, $"expected the slider's empty track at (60, 146), found {track} (the fill is blue)");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

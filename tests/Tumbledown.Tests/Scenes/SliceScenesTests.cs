@@ -91,4 +91,36 @@ public sealed class SliceScenesTests
         game.Seconds(0.2f);
         Assert.Equal("Level1", game.Scene.Name);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_ball_that_falls_off_the_plateau_loses_the_level(int buildIndex)
+    {
+        var game = new ShippedGame(buildIndex);
+        game.Seconds(0.5f);
+        // Past the back edge of the ground, as a careless blast would throw it.
+        game.Find("PlayerBall").Position = new Vec3(8.3f, 3f, 30f);
+        game.Seconds(3f);
+        Assert.True(game.Find("Canvas/GameOverWindow").ActiveSelf);
+        Assert.Equal(0f, game.Runtime.TimeScale);
+        Assert.True(game.Runtime.Log.Contains("Level lost: the game-over window is open"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_the_tower_siege_a_ball_that_falls_on_the_lava_restarts_the_level()
+    {
+        var game = new ShippedGame(5);
+        game.Seconds(0.5f);
+        var before = game.Scene;
+        // Beside its track, over the lava.
+        game.Find("PlayerBall").Position = new Vec3(11f, 1.5f, 6f);
+        game.Seconds(1.5f);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal("Level4", game.Scene.Name);
+        Assert.Equal(2, game.Runtime.Log.Entries.Count(e => e.Text == "Loaded scene 'Level4'"));
+        Assert.Empty(game.Errors);
+    }
 }

@@ -43,6 +43,8 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Equal(0, store.readInt("GameLevel"));
         Assert.False(store.contains("GameLevel"));
         store.writeInt("Autogekauft2", 1);
+        store.writeInt("Autogekauft1", 1);
+        store.writeInt("AutoGekauft1", 0);
         store.writeInt("Zero", 0);
         store.flush();
 
@@ -50,6 +52,9 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Equal(1, again.readInt("Autogekauft2"));
         Assert.Equal(0, again.readInt("AutoGekauft2"));
         Assert.False(again.contains("AutoGekauft2"));
+        // Two keys that differ only in case stay two entries in the file.
+        Assert.Equal((1, 0), (again.readInt("Autogekauft1"), again.readInt("AutoGekauft1")));
+        Assert.True(again.contains("AutoGekauft1"));
         // A key written with 0 exists; contains tells it from a key never written.
         Assert.True(again.contains("Zero"));
         Assert.Equal(0, again.readInt("Zero"));
@@ -116,17 +121,11 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_xdg_data_home()
-    {
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/tumbledown", FileProgressStore.DefaultDataFolder());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tumbledown"), FileProgressStore.DefaultDataFolder());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
-    }
+    [Theory]
+    [InlineData("/tmp/xdg", "/home/p", "/tmp/xdg/tumbledown")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/tumbledown")]
+    [InlineData("", "/home/p", "/home/p/.local/share/tumbledown")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/tumbledown")]
+    public void The_default_data_folder_follows_xdg_data_home(string? xdg, string home, string expected) =>
+        Assert.Equal(expected, FileProgressStore.DefaultDataFolder(xdg, home));
 }

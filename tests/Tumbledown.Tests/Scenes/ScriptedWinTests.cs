@@ -1,5 +1,5 @@
-// The scripted win of level 1 (tests/inputs/level1-win.txt), run as `--headless --input` runs it:
-// the same command-line parsing, setup and headless loop as the executable.
+// The scripted wins of the levels (tests/inputs/levelN-win.txt), run as `--headless --input` runs
+// them: the same command-line parsing, setup and headless loop as the executable.
 using Tumbledown.Desktop;
 using Tumbledown.Game;
 
@@ -7,7 +7,7 @@ namespace Tumbledown.Tests.Scenes;
 
 // The levels hold the touch shooter, whose selected shot is a process-wide static.
 [Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
-public sealed class Level1WinRunTests : IDisposable
+public sealed class ScriptedWinTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tumbledown-win-").FullName;
 
@@ -16,14 +16,17 @@ public sealed class Level1WinRunTests : IDisposable
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void The_scripted_run_brings_down_both_guards_and_rolls_the_ball_home()
+    [Theory]
+    [InlineData(2, "Level1", "level1-win.txt")]
+    [InlineData(3, "Level2", "level2-win.txt")]
+    [InlineData(4, "Level3", "level3-win.txt")]
+    public void The_scripted_run_brings_down_the_guards_and_rolls_the_ball_home(int buildIndex, string name, string file)
     {
         string content = ShippedGame.ContentFolder;
-        string script = Path.Combine(Path.GetDirectoryName(content)!, "tests", "inputs", "level1-win.txt");
+        string script = Path.Combine(Path.GetDirectoryName(content)!, "tests", "inputs", file);
         var options = Tumbledown.Desktop.CommandLine.Parse(new[]
         {
-            "--headless", "--scene", "2", "--input", script, "--strict", "--seed", "1",
+            "--headless", "--scene", buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", script, "--strict", "--seed", "1",
             "--content", content, "--data-dir", data,
         });
 
@@ -33,7 +36,7 @@ public sealed class Level1WinRunTests : IDisposable
         var runtime = session.Runtime;
         var log = runtime.Log;
         Assert.True(code == 0, string.Join("\n", log.Errors.Select(e => e.Text)));
-        Assert.Equal("Level1", runtime.Scene.Name);
+        Assert.Equal(name, runtime.Scene.Name);
         var goal = runtime.Scene.FindFirst<LevelManagement>()!;
         Assert.True(goal.EnemysDestroed >= goal.Enemys);
         Assert.Empty(runtime.Scene.FindAllByTag("Enemy"));

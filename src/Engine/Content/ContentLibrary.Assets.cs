@@ -1,0 +1,69 @@
+// ContentLibrary assets: sprite, sound and font handles by name, one shared handle per asset.
+namespace Tumbledown.Engine;
+
+public sealed partial class ContentLibrary
+{
+    private static (string folder, string extension) AssetPlace(Type t) =>
+        t == typeof(Sprite) ? ("sprites", ".png")
+        : t == typeof(SoundClip) ? ("sounds", ".wav")
+        : t == typeof(FontAsset) ? ("fonts", ".ttf")
+        : throw new ArgumentException($"no asset folder for {t.Name}");
+
+    public Sprite GetSprite(string name) => (Sprite)GetAsset(typeof(Sprite), name);
+    public SoundClip GetSound(string name) => (SoundClip)GetAsset(typeof(SoundClip), name);
+    public FontAsset GetFont(string name) => (FontAsset)GetAsset(typeof(FontAsset), name);
+
+    private Asset GetAsset(Type t, string name)
+    {
+        var errors = new List<ContentException>();
+        return FindAsset(t, name, name, "$", errors) ?? throw errors[0];
+    }
+
+    /// <summary>The shared handle of an asset; a missing file is an error at the asking place.</summary>
+    internal Asset? FindAsset(Type t, string name, string askingFile, string askingPath, List<ContentException> errors)
+    {
+        if (assets.TryGetValue((t, name), out var a)) return a;
+        var (folder, ext) = AssetPlace(t);
+        string rel = $"{folder}/{name}{ext}";
+        string full = Full(rel);
+        if (name.Length == 0 || name.Contains("..") || !File.Exists(full))
+        {
+            errors.Add(new ContentException(askingFile, askingPath, $"missing asset file {rel} for {t.Name} '{name}'"));
+            return null;
+        }
+        a = t == typeof(Sprite) ? new Sprite(name, full)
+            : t == typeof(SoundClip) ? new SoundClip(name, full) { Length = WaveLength(full) }
+            : new FontAsset(name, full);
+        assets[(t, name)] = a;
+        return a;
+    }
+
+    /// <summary>Length in seconds of a PCM wave file from its header; 0 when it cannot be told.</summary>
+    private static float WaveLength(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            using var r = new BinaryReader(f);
+            if (new string(r.ReadChars(4)) != "RIFF") return 0f;
+            r.ReadInt32();
+            if (new string(r.ReadChars(4)) != "WAVE") return 0f;
+            int byteRate = 0;
+            while (f.Position + 8 <= f.Length)
+            {
+                string id = new(r.ReadChars(4));
+                int size = r.ReadInt32();
+                if (id == "fmt ")
+                {
+                    r.ReadInt16(); r.ReadInt16(); r.ReadInt32();
+                    byteRate = r.ReadInt32();
+                    f.Position += size - 12;
+                }
+                else if (id == "data") return byteRate > 0 ? (float)size / byteRate : 0f;
+                else f.Position += size + (size & 1);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or EndOfStreamException or ArgumentException) { }
+        return 0f;
+    }
+}
