@@ -102,8 +102,18 @@ public sealed partial class Scene
     {
         if (!o.ActiveInHierarchy) return;
         for (int i = 0; i < o.components.Count; i++) RefreshLive(o.components[i]);
-        for (int i = 0; i < o.children.Count; i++) Activate(o.children[i]);
+        for (int i = 0; i < o.children.Count; i++)
+        {
+            var child = o.children[i];
+            Activate(child);
+            if (MovedAway(o, i, child)) i--;
+        }
     }
+
+    // A hook may re-parent the child it ran on (or a sibling): the next sibling then sits at index i
+    // and must not be skipped. Hooks run only when liveness changes, so a revisit cannot loop.
+    private static bool MovedAway(SceneObject parent, int i, SceneObject child) =>
+        i < parent.children.Count && !ReferenceEquals(parent.children[i], child);
 
     /// <summary>A deep copy of original (a template or a scene object) at its own local placement.</summary>
     public SceneObject Create(SceneObject original, SceneObject? parent = null) =>
@@ -139,6 +149,7 @@ public sealed partial class Scene
         {
             var child = o.children[i];
             if (child.ActiveSelf) OnActiveChanged(child, isLive);
+            if (MovedAway(o, i, child)) i--;
         }
     }
 
