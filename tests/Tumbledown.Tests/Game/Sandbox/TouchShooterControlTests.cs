@@ -58,6 +58,17 @@ public class TouchShooterControlTests
     }
 
     [Fact]
+    public void Arming_with_a_button_that_has_no_picture_flips_the_flag_and_stops_there()
+    {
+        var rig = new ShooterRig();
+        rig.Shooter.BlackHoleButton = rig.Game.Spawn("BareButton", new Button()).Get<Button>();
+        var error = Assert.Throws<MissingPartException>(rig.Shooter.BlHoleCounter);
+        Assert.Contains("Image", error.Message, StringComparison.Ordinal);
+        Assert.True(rig.Shooter.BlkHolActiv);
+        Assert.False(rig.Shooter.ExtraSnarjad);
+    }
+
+    [Fact]
     public void The_black_hole_button_shows_the_count_and_is_off_with_none_left()
     {
         var rig = new ShooterRig(blackHoles: 0, reward: 3);
