@@ -96,8 +96,10 @@ public class Rejkast : Script
     {
         if (BlackHoleButton == null) return; // a shooting level without black holes
         if (BlHoleCount > 0) BlackHoleButton.Interactable = true;
-        if (BlackHoleButton.Object.GetInChildren<Label>() is { } label)
-            label.Text = BlHoleCount.ToString(CultureInfo.InvariantCulture);
+        // A button without its count label ends the refresh here, as a missing part does; it is not
+        // reported every frame.
+        if (BlackHoleButton.Object.GetInChildren<Label>() is not { } label) return;
+        label.Text = BlHoleCount.ToString(CultureInfo.InvariantCulture);
         if (BlHoleCount <= 0)
         {
             BlackHoleButton.Interactable = false;

@@ -84,6 +84,23 @@ public class TouchShooterControlTests
         Assert.Equal("3", rig.HoleLabel.Text);
     }
 
+    [Fact]
+    public void Without_a_count_label_the_late_frame_stops_before_it_greys_the_spent_button()
+    {
+        var rig = new ShooterRig(blackHoles: 1);
+        var image = new Image();
+        var button = new Button();
+        rig.Game.Spawn("Unlabelled", image, button);
+        rig.Shooter.BlackHoleButton = button;
+        rig.Shooter.BlHoleCounter();
+        rig.Press();
+        rig.Release();
+        rig.Game.Frames(2);
+        Assert.Equal(0, rig.Shooter.BlHoleCount);
+        Assert.False(button.Interactable); // the last shot itself switched it off
+        Assert.Equal(new Colour(1, 0, 0, 1), image.Colour);
+    }
+
     [Theory]
     [InlineData(0, 8, false)]
     [InlineData(3, 8, false)]
