@@ -80,6 +80,8 @@ public sealed partial class PhysicsWorld : IDisposable
         PreStep(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int threads = Threads;
+        // The solver's worker pool is one for the whole process: several threads per step are for
+        // a process that steps one world at a time (the game does; parallel test runs must not).
         if (threads > 1)
         {
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
