@@ -343,7 +343,13 @@ public sealed partial class Scene
         foreach (var c in o.components)
         {
             c.OnSceneLeaving();
-            if (c is Script s) UnlistScript(s);
+            if (c is Script s)
+            {
+                UnlistScript(s);
+                // The old scene's start queue goes with it: a script still waiting for its first
+                // frame must be queued again by the new scene.
+                s.pendingStart = false;
+            }
         }
         objects.Remove(o);
         o.scene = null;
