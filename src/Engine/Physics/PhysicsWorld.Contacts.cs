@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider, Collider)> triggerRecords = new();
     private readonly List<TriggerPair> triggerScratch = new();
     private readonly List<TriggerPair> triggerEnds = new();
+    private readonly List<TriggerPair> triggerSending = new();
     private int stepCount;
 
     private Action<Arbiter>? onBegin, onEnd;
@@ -274,8 +275,10 @@ public sealed partial class PhysicsWorld
             pair.B.triggers.Remove(pair);
         }
 
-        var current = triggerScratch.ToArray();
-        foreach (var pair in current)
+        // Hooks may start or end overlaps: go through copies.
+        triggerSending.Clear();
+        triggerSending.AddRange(triggerScratch);
+        foreach (var pair in triggerSending)
         {
             if (pair.Dropped) continue;
             var phase = pair.Announced ? ContactPhase.Stay : ContactPhase.Begin;
@@ -283,8 +286,9 @@ public sealed partial class PhysicsWorld
             SendTriggerTo(pair.A, pair.B, phase);
             if (!pair.Dropped) SendTriggerTo(pair.B, pair.A, phase);
         }
-        var ends = triggerEnds.ToArray();
-        foreach (var pair in ends)
+        triggerSending.Clear();
+        triggerSending.AddRange(triggerEnds);
+        foreach (var pair in triggerSending)
         {
             if (!pair.Announced || pair.Dropped) continue;
             pair.Dropped = true;

@@ -259,6 +259,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Whatever is still registered lets go of the solver before its memory is freed.
+        foreach (var rb in bodies)
+        {
+            foreach (var c in rb.colliders) { c.shape = c.rawShape = null; c.attachedBody = null; c.world = null; }
+            rb.colliders.Clear();
+            rb.jbody = null;
+            rb.world = null;
+        }
+        foreach (var c in statics) { c.shape = c.rawShape = null; c.staticBody = null; c.world = null; }
+        foreach (var c in homeless) c.world = null;
         bodies.Clear();
         statics.Clear();
         homeless.Clear();
