@@ -79,7 +79,7 @@ public abstract class Collider : Component
     internal static Vec3 Abs(Vec3 v) => new(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
     internal static float MaxAbs(Vec3 v) => MathF.Max(MathF.Abs(v.x), MathF.Max(MathF.Abs(v.y), MathF.Abs(v.z)));
     // The solver rejects degenerate shapes; a zero size still gets a sliver.
-    internal static float Positive(float v) => MathF.Max(v, 1e-4f);
+    internal static float Positive(float v) => float.IsFinite(v) && v > 1e-4f ? v : 1e-4f;
 }
 
 /// <summary>The size fields of a collider, compared each step to notice changes.</summary>
