@@ -18,6 +18,7 @@ public sealed partial class Scene
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<SceneObject, float> removalDue = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> componentRemovals = new();
+    private readonly List<(SceneObject obj, float remaining)> carriedRemovals = new();
     private bool objectsDirty;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
@@ -102,8 +103,18 @@ public sealed partial class Scene
     {
         if (!o.ActiveInHierarchy) return;
         for (int i = 0; i < o.components.Count; i++) RefreshLive(o.components[i]);
-        for (int i = 0; i < o.children.Count; i++) Activate(o.children[i]);
+        for (int i = 0; i < o.children.Count; i++)
+        {
+            var child = o.children[i];
+            Activate(child);
+            if (MovedAway(o, i, child)) i--;
+        }
     }
+
+    // A hook may re-parent the child it ran on (or a sibling): the next sibling then sits at index i
+    // and must not be skipped. Hooks run only when liveness changes, so a revisit cannot loop.
+    private static bool MovedAway(SceneObject parent, int i, SceneObject child) =>
+        i < parent.children.Count && !ReferenceEquals(parent.children[i], child);
 
     /// <summary>A deep copy of original (a template or a scene object) at its own local placement.</summary>
     public SceneObject Create(SceneObject original, SceneObject? parent = null) =>
@@ -139,6 +150,7 @@ public sealed partial class Scene
         {
             var child = o.children[i];
             if (child.ActiveSelf) OnActiveChanged(child, isLive);
+            if (MovedAway(o, i, child)) i--;
         }
     }
 
@@ -333,6 +345,11 @@ public sealed partial class Scene
         }
         roots.Clear();
         Timers.Clear();
+        // What is left of the pending removals belongs to the survivors' trees; the new scene takes
+        // them over with the time that is still to run.
+        float now = Runtime.Time.SinceLoad;
+        foreach (var (o, due) in removalDue) carriedRemovals.Add((o, MathF.Max(0f, due - now)));
+        removalDue.Clear();
         foreach (var s in survivors) Detach(s);
         Physics.Dispose();
         return survivors;
@@ -356,12 +373,18 @@ public sealed partial class Scene
         foreach (var child in o.children) Detach(child);
     }
 
-    /// <summary>Takes in a survivor of the previous scene: its scripts carry on where they were.</summary>
-    internal void AdoptSurvivor(SceneObject root)
+    /// <summary>Takes in the survivors of the previous scene: their scripts carry on where they were.</summary>
+    internal void AdoptSurvivors(List<SceneObject> survivors, Scene? previous)
     {
-        roots.Add(root);
-        Register(root);
-        AdoptComponents(root);
+        foreach (var root in survivors)
+        {
+            roots.Add(root);
+            Register(root);
+            AdoptComponents(root);
+        }
+        if (previous == null) return;
+        foreach (var (o, remaining) in previous.carriedRemovals) Remove(o, remaining);
+        previous.carriedRemovals.Clear();
     }
 
     private void AdoptComponents(SceneObject o)

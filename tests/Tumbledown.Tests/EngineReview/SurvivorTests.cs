@@ -72,3 +72,32 @@ public class SurvivorTests
         Assert.Equal(1, keeper.Frames);
     }
 }
+
+public class SurvivorRemovalTests
+{
+    [Fact]
+    public void A_survivor_scheduled_for_removal_is_removed_in_the_new_scene_when_its_time_is_up()
+    {
+        var catalogue = new Catalogue().Add(0, "First", _ => { }).Add(1, "Second", _ => { });
+        var game = new TestGame(catalogue: catalogue);
+        Assert.True(game.Runtime.LoadSceneNow(0));
+        var keeper = new SceneObject("Keeper");
+        var child = new SceneObject("Part");
+        child.SetParent(keeper);
+        game.Scene.Add(keeper);
+        keeper.SurviveLoads();
+        game.Scene.Remove(keeper, 1f);
+        game.Seconds(0.5f);
+
+        game.Runtime.LoadScene(1);
+        game.Frames(1);
+        Assert.Equal("Second", game.Scene.Name);
+        Assert.True(keeper != null);
+
+        game.Seconds(0.4f);
+        Assert.True(keeper != null);
+        game.Seconds(0.2f);
+        Assert.True(keeper == null);
+        Assert.True(child == null);
+    }
+}
