@@ -72,7 +72,10 @@ public static class PhysicsBench
                           $"on {Environment.ProcessorCount} cores, solver iterations {iterations}{(control ? ", CONTROL: bare against bare" : "")}");
         string first = control ? "bare A" : "layer", second = control ? "bare B" : "bare";
         Console.WriteLine($"{"bricks",7}  {first + " median",12} {first + " p95",10}  {second + " median",11} {second + " p95",9}  {"ratio med",9} {"ratio p95",9}");
-        foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control, blast);
+        // A small tower first, unprinted, so that every path (the blast's pushes too) is compiled
+        // before anything is timed.
+        RunOne(300, threads, 40, 5, iterations, control, blast, print: false);
+        foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control, blast, print: true);
         return 0;
     }
 
@@ -99,7 +102,7 @@ public static class PhysicsBench
         return list;
     }
 
-    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast)
+    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast, bool print)
     {
         var poses = Tower(count, out float radius);
         var centre = new Vec3(radius, 2f, 0f);
@@ -133,6 +136,11 @@ public static class PhysicsBench
         }
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
+        if (!print)
+        {
+            if (a is IDisposable warm && !ReferenceEquals(a, layerTower)) warm.Dispose();
+            return;
+        }
         var (am, ap) = Percentiles(timesA);
         var (bm, bp) = Percentiles(timesB);
         Console.WriteLine($"{count,7}  {am,9:F2} ms {ap,7:F2} ms  {bm,8:F2} ms {bp,6:F2} ms  {am / bm,9:F3} {ap / bp,9:F3}");

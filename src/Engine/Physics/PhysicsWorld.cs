@@ -87,7 +87,12 @@ public sealed partial class PhysicsWorld : IDisposable
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
         }
-        world.Step(dt, threads > 1);
+        try { world.Step(dt, threads > 1); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // The game goes on without this step rather than stopping in the middle of a frame.
+            scene.Runtime.Log.Error($"Physics step in scene '{scene.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PostStep();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
