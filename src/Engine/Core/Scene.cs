@@ -313,13 +313,19 @@ public sealed partial class Scene
     private void DestroyTree(SceneObject o, bool detach)
     {
         // Children go first, so a parent's scripts still see an intact object while they switch off.
-        for (int i = o.children.Count - 1; i >= 0; i--) DestroyTree(o.children[i], detach: false);
-        foreach (var c in o.components)
+        // The hooks that run meanwhile may add components or children to the object: index loops
+        // see the new ones, and children added by the parent's own hooks go in a second pass.
+        DestroyChildren(o);
+        for (int i = 0; i < o.components.Count; i++)
         {
+            var c = o.components[i];
             if (c.live) { c.live = false; SafeLifecycle(c, activated: false); }
         }
-        foreach (var c in o.components)
+        DestroyChildren(o);
+        for (int i = 0; i < o.components.Count; i++)
         {
+            var c = o.components[i];
+            if (c.live) { c.live = false; SafeLifecycle(c, activated: false); }
             try { c.OnRemoved(); } catch (Exception ex) { Runtime.Log.Error($"{c.GetType().Name} on '{o.Name}' failed to remove: {ex.Message}"); }
             c.removed = true;
             if (c is Script s) { Timers.CancelAll(s); UnlistScript(s); }
@@ -332,6 +338,12 @@ public sealed partial class Scene
             if (o.parent != null) o.parent.children.Remove(o);
             else roots.Remove(o);
         }
+    }
+
+    private void DestroyChildren(SceneObject o)
+    {
+        for (int i = o.children.Count - 1; i >= 0; i--)
+            if (i < o.children.Count && !o.children[i].removed) DestroyTree(o.children[i], detach: false);
     }
 
     /// <summary>Discards every object except the survivors, which are handed back detached from this scene.</summary>
