@@ -181,7 +181,8 @@ public sealed class Runtime
     public void Frame(float dt)
     {
         var s = Scene;
-        dt = MathF.Max(0f, dt);
+        // NaN or infinity would stay in the clocks for ever; such a frame is an empty one.
+        if (!(dt > 0f) || !float.IsFinite(dt)) dt = 0f;
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
