@@ -111,6 +111,9 @@ internal sealed partial class SceneBuilder
         return result;
     }
 
+    /// <summary>The most copies one grid makes: well above the largest brick scenes the game has.</summary>
+    public const int MaxGridCopies = 100_000;
+
     private bool ReadGrid(JsonElement g, string path, out (int x, int y, int z) count, out Vec3 step)
     {
         count = (1, 1, 1);
@@ -126,6 +129,13 @@ internal sealed partial class SceneBuilder
             return false;
         }
         var n3 = c.EnumerateArray().Select(v => v.GetInt32()).ToArray();
+        long copies = (long)n3[0] * n3[1] * n3[2];
+        if (copies > MaxGridCopies)
+        {
+            // A typo in a count would otherwise build until memory runs out.
+            Error(path + ".count", $"{n3[0]} x {n3[1]} x {n3[2]} copies are more than the {MaxGridCopies} a grid may make");
+            return false;
+        }
         count = (n3[0], n3[1], n3[2]);
         if (g.TryGetProperty("step", out var s))
         {

@@ -29,3 +29,29 @@ public sealed class BrokenSceneFileTests : IDisposable
         Assert.Contains($"scenes/Broken.json: {path}: ", error);
     }
 }
+
+public sealed class OversizedGridTests : IDisposable
+{
+    private readonly ContentFixture content = new();
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void A_grid_of_more_copies_than_a_scene_can_hold_is_an_error_not_an_endless_build()
+    {
+        content.Scene("Huge", """[{"name": "Brick", "grid": {"count": [100000, 100000, 100000]}}]""");
+        var errors = new List<ContentException>();
+        var build = Task.Run(() => content.Library().BuildScene("scenes/Huge.json", errors));
+        Assert.True(build.Wait(TimeSpan.FromSeconds(20)), "the build did not finish");
+        Assert.Empty(build.Result);
+        var error = Assert.Single(errors);
+        Assert.Equal("$.objects[0].grid.count", error.JsonPath);
+        Assert.Contains("100000", error.Problem);
+    }
+
+    [Fact]
+    public void A_large_grid_within_the_limit_still_builds()
+    {
+        content.Scene("Wall", """[{"name": "Brick", "grid": {"count": [50, 40, 5]}}]""");
+        Assert.Equal(10_000, content.Build("Wall").Count);
+    }
+}
