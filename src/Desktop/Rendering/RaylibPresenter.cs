@@ -97,8 +97,11 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         texts.Clear();
         sun = null;
         viewCamera = EngineCamera.Main(scene);
-        foreach (var o in scene.AllObjects())
+        var objects = scene.ObjectsInOrder;
+        for (int n = 0; n < objects.Count; n++)
         {
+            var o = objects[n];
+            if (o.IsRemoved) continue;
             var cs = o.Components;
             for (int i = 0; i < cs.Count; i++)
             {

@@ -90,11 +90,15 @@ internal static class WorldDrawing
     /// <summary>Outlines of every live collider: green for solid, yellow for triggers.</summary>
     public static unsafe void Colliders(Scene scene)
     {
-        foreach (var o in scene.AllObjects())
+        var objects = scene.ObjectsInOrder;
+        for (int n = 0; n < objects.Count; n++)
         {
-            foreach (var c in o.Components)
+            var o = objects[n];
+            if (o.IsRemoved) continue;
+            var cs = o.Components;
+            for (int ci = 0; ci < cs.Count; ci++)
             {
-                if (c is not Collider col || !col.IsLive) continue;
+                if (cs[ci] is not Collider col || !col.IsLive) continue;
                 var colour = col.IsTrigger ? Color.Yellow : Color.Lime;
                 var model = RaylibFrame.Model(o.Position, o.Rotation, o.WorldScale, Vec3.Zero, Vec3.One);
                 Rlgl.PushMatrix();

@@ -255,6 +255,9 @@ public sealed partial class Scene
         return null;
     }
 
+    /// <summary>Every object in creation order, removed ones included (skip them): for loops that run every frame.</summary>
+    internal List<SceneObject> ObjectsInOrder => objects;
+
     /// <summary>Every object in creation order, removed ones excluded.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {

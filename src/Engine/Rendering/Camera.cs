@@ -16,8 +16,12 @@ public sealed class Camera : Component
     /// <summary>The main camera of the scene, or null.</summary>
     public static Camera? Main(Scene scene)
     {
-        foreach (var o in scene.FindAllByTag("MainCamera"))
+        // By index over the scene's objects: the window asks every frame, and a list would be garbage.
+        var objects = scene.ObjectsInOrder;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
+            if (o.IsRemoved || o.Tag != "MainCamera" || !o.ActiveInHierarchy) continue;
             var c = o.Get<Camera>();
             if (c != null && c.Enabled) return c;
         }

@@ -15,9 +15,14 @@ public sealed class DirectionalLight : Component
     /// <summary>The first live light of the scene in creation order, or null.</summary>
     public static DirectionalLight? Main(Scene scene)
     {
-        foreach (var o in scene.AllObjects())
-            foreach (var c in o.Components)
-                if (c is DirectionalLight l && l.IsLive) return l;
+        var objects = scene.ObjectsInOrder;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].IsRemoved) continue;
+            var cs = objects[i].Components;
+            for (int k = 0; k < cs.Count; k++)
+                if (cs[k] is DirectionalLight l && l.IsLive) return l;
+        }
         return null;
     }
 
