@@ -5,7 +5,10 @@
 // instead, which shows how far the ratio strays by noise alone.
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 2000,5000,10000]
-//       [--threads 8] [--steps 150] [--settle 25] [--iterations 6,4] [--control]
+//       [--threads 8] [--steps 150] [--settle 25] [--iterations 6,4] [--control] [--no-blast]
+//
+// The tower is a ring sixteen courses high, running bond, bricks of 1 x 0.5 x 0.5 m and 2 kg; the
+// blast (VelocityChange, strength 20, radius 8 m, upwards 1 m) goes off against the foot of the wall.
 using System.Diagnostics;
 using Tumbledown.Engine;
 
@@ -16,7 +19,9 @@ public static class PhysicsBench
     internal const float Dt = 0.02f;
     internal static readonly Vec3 BrickSize = new(1f, 0.5f, 0.5f);
     internal const float BrickMass = 2f;
-    internal const float BlastRadius = 6f, BlastStrength = 15f, BlastUp = 1f;
+    internal const int Courses = 16;
+    internal const float GroundSize = 400f;
+    internal const float BlastRadius = 8f, BlastStrength = 20f, BlastUp = 1f;
 
     /// <summary>One of the two contestants: builds the tower, takes the blast and steps.</summary>
     internal interface ITower
@@ -34,7 +39,7 @@ public static class PhysicsBench
         int[] counts = { 2_000, 5_000, 10_000 };
         int threads = 8, steps = 150, settle = 25;
         (int, int) iterations = (6, 4);
-        bool control = false;
+        bool control = false, blast = true;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -51,7 +56,8 @@ public static class PhysicsBench
                         iterations = (it[0], it.Length > 1 ? it[1] : 0);
                         break;
                     case "--control": control = true; break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --steps, --settle, --iterations, --control)");
+                    case "--no-blast": blast = false; break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --steps, --settle, --iterations, --control, --no-blast)");
                 }
             }
             if (threads < 1 || steps < 1 || settle < 0 || counts.Any(c => c < 1)) throw new ArgumentException("counts, threads and steps must be 1 or more");
@@ -66,14 +72,19 @@ public static class PhysicsBench
                           $"on {Environment.ProcessorCount} cores, solver iterations {iterations}{(control ? ", CONTROL: bare against bare" : "")}");
         string first = control ? "bare A" : "layer", second = control ? "bare B" : "bare";
         Console.WriteLine($"{"bricks",7}  {first + " median",12} {first + " p95",10}  {second + " median",11} {second + " p95",9}  {"ratio med",9} {"ratio p95",9}");
-        foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control);
+        // A small tower first, unprinted, so that every path (the blast's pushes too) is compiled
+        // before anything is timed.
+        RunOne(300, threads, 40, 5, iterations, control, blast, print: false);
+        foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control, blast, print: true);
         return 0;
     }
 
     /// <summary>Brick poses of a hollow round tower, courses offset by half a brick.</summary>
     internal static List<(Vec3 pos, Quat rot)> Tower(int count, out float radius)
     {
-        int perRing = Math.Max(8, (int)MathF.Round(MathF.Sqrt(2f * count)));
+        // Sixteen courses high: taller walls of loose bricks creep and fall by themselves under the
+        // solver's default iterations, and the blast is meant to be what brings the tower down.
+        int perRing = Math.Max(8, (count + Courses - 1) / Courses);
         // Inner corners of neighbouring bricks just touch.
         radius = BrickSize.x / (2f * MathF.Tan(MathF.PI / perRing)) + BrickSize.z / 2f;
         var list = new List<(Vec3, Quat)>(count);
@@ -91,7 +102,7 @@ public static class PhysicsBench
         return list;
     }
 
-    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control)
+    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast, bool print)
     {
         var poses = Tower(count, out float radius);
         var centre = new Vec3(radius, 2f, 0f);
@@ -100,8 +111,8 @@ public static class PhysicsBench
         using var b = new BareTower(poses, threads, iterations, "bare B");
 
         for (int i = 0; i < settle; i++) { a.Step(); b.Step(); }
-        a.Blast(centre);
-        b.Blast(centre);
+        double standing = a.MeanHeight;
+        if (blast) { a.Blast(centre); b.Blast(centre); }
         layerTower?.ResetPhases();
 
         int gcBefore = GC.CollectionCount(0);
@@ -125,11 +136,16 @@ public static class PhysicsBench
         }
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
+        if (!print)
+        {
+            if (a is IDisposable warm && !ReferenceEquals(a, layerTower)) warm.Dispose();
+            return;
+        }
         var (am, ap) = Percentiles(timesA);
         var (bm, bp) = Percentiles(timesB);
         Console.WriteLine($"{count,7}  {am,9:F2} ms {ap,7:F2} ms  {bm,8:F2} ms {bp,6:F2} ms  {am / bm,9:F3} {ap / bp,9:F3}");
         Console.WriteLine($"         mean step {timesA.Average():F2} / {timesB.Average():F2} ms; awake bricks {a.Awake} / {b.Awake}; " +
-                          $"contacts {a.Contacts} / {b.Contacts}; mean brick height {a.MeanHeight:F2} / {b.MeanHeight:F2} m");
+                          $"contacts {a.Contacts} / {b.Contacts}; mean brick height {a.MeanHeight:F2} / {b.MeanHeight:F2} m ({standing:F2} m when the blast went off)");
         Console.WriteLine($"         allocated {allocated / (double)steps / 1024:F1} KiB per step pair, {collections} gen-0 collections");
         if (layerTower != null) Console.WriteLine($"         layer phases, mean ms per step: {layerTower.Phases(steps)}");
         if (a is IDisposable d && !ReferenceEquals(a, layerTower)) d.Dispose();

@@ -25,7 +25,7 @@ internal sealed class LayerTower : PhysicsBench.ITower, IDisposable
         scene = runtime.StartEmptyScene("PhysicsBench");
         scene.Physics.SolverIterations = iterations;
         var ground = new SceneObject("Ground") { LocalPosition = new Vec3(0f, -0.5f, 0f) };
-        ground.Add(new BoxCollider { Size = new Vec3(400f, 1f, 400f) });
+        ground.Add(new BoxCollider { Size = new Vec3(GroundSize, 1f, GroundSize) });
         scene.Add(ground);
         foreach (var (pos, rot) in poses)
         {
@@ -79,7 +79,7 @@ internal sealed class BareTower : PhysicsBench.ITower, IDisposable
         // Bodies before their shapes, as the layer makes them, so both hand out the same ids and
         // (single-threaded) follow the same course.
         var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(400f, 1f, 400f));
+        floor.AddShape(new BoxShape(GroundSize, 1f, GroundSize));
         floor.Position = new JVector(0f, -0.5f, 0f);
         floor.MotionType = MotionType.Static;
         floor.Friction = 0.6f;

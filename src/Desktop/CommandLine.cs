@@ -89,8 +89,9 @@ public static class CommandLine
 
             string Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                // An empty value ("--data-dir=") names no folder or file: the same as none.
+                if (inline != null) return inline.Length > 0 ? inline : throw new CommandLineException($"option {arg} needs a value");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
                     throw new CommandLineException($"option {arg} needs a value");
                 return args[++i];
             }

@@ -62,7 +62,9 @@ public static class GameSetup
         if (entry == null)
         {
             var names = string.Join(", ", catalogue.Entries.Where(e => e.Index == null).Select(e => e.Name));
-            throw new SetupException($"--scene {shown}: no such scene (build indices 0 to {catalogue.Entries.Max(e => e.Index ?? 0)}, or a name: {names})");
+            var indices = catalogue.Entries.Where(e => e.Index != null).Select(e => e.Index!.Value).ToList();
+            string range = indices.Count > 0 ? $"build indices 0 to {indices.Max()}" : "the catalogue lists no build index";
+            throw new SetupException($"--scene {shown}: no such scene ({range}, or a name: {names})");
         }
         if (!entry.IsBuilt)
             throw new SetupException($"--scene {shown}: scene '{entry.Name}' is not built yet ({Path.Combine(contentRoot, entry.File ?? "")} does not exist)");

@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything else: repeatable physics needs the fixed hash seed from the start.
+        Determinism.Apply();
         GameOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException ex)

@@ -47,8 +47,8 @@ internal static class Paint
             float nz = MathF.Sqrt(1f - d2);
             float light = Math.Max(0f, -0.45f * dx - 0.55f * dy + 0.7f * nz);
             float edge = Math.Clamp((1f - MathF.Sqrt(d2)) * radius, 0f, 1f); // anti-aliased rim
-            float spec = MathF.Pow(light, 24f);
-            px[y * n + x] = Rgba(0.95f * (0.3f + 0.7f * light) + spec, 0.45f * (0.3f + 0.7f * light) + spec, 0.1f + spec, edge);
+            float shine = MathF.Pow(light, 24f);
+            px[y * n + x] = Rgba(0.95f * (0.3f + 0.7f * light) + shine, 0.45f * (0.3f + 0.7f * light) + shine, 0.1f + shine, edge);
         }
         return (n, px);
     }

@@ -93,6 +93,7 @@ internal sealed class LitShader
 
     public void Unload()
     {
-        if (IsUsable) Raylib.UnloadShader(Shader);
+        // A shader that compiled but lacks the instancing attribute is unusable yet still loaded.
+        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
     }
 }

@@ -63,7 +63,7 @@ internal static class WorldDrawing
                 float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
                 Vector3 P(float x, float y) => origin + right * (x * scale) - up * (y * scale);
                 var p00 = P(x0, y0); var p10 = P(x1, y0); var p11 = P(x1, y1); var p01 = P(x0, y1);
-                // Front (counter-clockwise as seen by the viewer) and back, so fixed text reads from both sides.
+                // Both windings, so fixed text shows from behind too (mirrored, as a sign would).
                 Quad(p00, p01, p11, p10, u0, v0, u1, v1);
                 Quad(p10, p11, p01, p00, u1, v0, u0, v1);
             }

@@ -156,7 +156,11 @@ public sealed class AdService
                 if (queue[i].Due <= now) batch.Add(queue[i]);
             if (batch.Count > 0)
             {
-                queue.RemoveAll(p => p.Due <= now);
+                // By hand: a lambda over `now` would allocate its closure on every frame.
+                int kept = 0;
+                for (int i = 0; i < queue.Count; i++)
+                    if (queue[i].Due > now) queue[kept++] = queue[i];
+                queue.RemoveRange(kept, queue.Count - kept);
                 foreach (var p in batch) Deliver(p);
                 batch.Clear();
             }

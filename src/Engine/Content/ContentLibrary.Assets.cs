@@ -53,6 +53,8 @@ public sealed partial class ContentLibrary
             {
                 string id = new(r.ReadChars(4));
                 int size = r.ReadInt32();
+                // A negative size walks backwards, and can point at its own header for ever.
+                if (size < 0) return 0f;
                 if (id == "fmt ")
                 {
                     r.ReadInt16(); r.ReadInt16(); r.ReadInt32();

@@ -41,6 +41,12 @@ public sealed partial class ContentLibrary : ISceneSource
 
     private string Full(string relative) => Path.GetFullPath(relative, Root);
 
+    private bool IsInside(string full)
+    {
+        var rel = Path.GetRelativePath(Root, full);
+        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !rel.StartsWith("..\\", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
+    }
+
     // ---- JSON files -------------------------------------------------------------------------------
 
     /// <summary>Parses a content file; a missing or malformed file is a ContentException naming the line.</summary>
@@ -97,6 +103,8 @@ public sealed partial class ContentLibrary : ISceneSource
             if (!s.TryGetProperty("file", out var f) || f.ValueKind != JsonValueKind.String || f.GetString()!.Length == 0)
                 throw new ContentException(CatalogueFile, path + ".file", "expected the scene file, relative to the content folder");
             string file = f.GetString()!;
+            if (!IsInside(Full(file)))
+                throw new ContentException(CatalogueFile, path + ".file", $"'{file}' is not inside the content folder (give a path like scenes/title.json)");
             try
             {
                 catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, IsBuilt = File.Exists(Full(file)) });

@@ -183,8 +183,12 @@ internal sealed partial class SceneBuilder
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Number) return Wrong(path, $"a number ({t.Name})", e);
-        if (t == typeof(float)) { value = (float)e.GetDouble(); return true; }
-        if (t == typeof(double)) { value = e.GetDouble(); return true; }
+        if (t == typeof(float) || t == typeof(double))
+        {
+            if (!TryFinite(e, t == typeof(float), path, out double v)) return false;
+            value = t == typeof(float) ? (object)(float)v : v;
+            return true;
+        }
         if (!e.TryGetDecimal(out decimal d) || d != decimal.Truncate(d))
         {
             Error(path, $"expected a whole number ({t.Name}), found {e.GetRawText()}");
@@ -202,6 +206,15 @@ internal sealed partial class SceneBuilder
         }
     }
 
+    // JSON has no infinity, but 1e400 reads as one; a float field overflows from about 3.4e38.
+    private bool TryFinite(JsonElement e, bool asFloat, string path, out double value)
+    {
+        value = e.GetDouble();
+        if (double.IsFinite(value) && (!asFloat || float.IsFinite((float)value))) return true;
+        Error(path, $"{e.GetRawText()} does not fit a {(asFloat ? "float" : "double")}");
+        return false;
+    }
+
     private bool ReadFloats(JsonElement e, string path, int min, int max, string shape, out float[] values)
     {
         values = Array.Empty<float>();
@@ -213,7 +226,8 @@ internal sealed partial class SceneBuilder
         foreach (var v in e.EnumerateArray())
         {
             if (v.ValueKind != JsonValueKind.Number) { Error($"{path}[{i}]", $"expected a number, found {Describe(v.ValueKind)}"); return false; }
-            values[i++] = (float)v.GetDouble();
+            if (!TryFinite(v, asFloat: true, $"{path}[{i}]", out double d)) return false;
+            values[i++] = (float)d;
         }
         return true;
     }

@@ -2,8 +2,11 @@
 //
 // Children, components and every field value are copied. Fields that point at objects or components
 // inside the original tree point at their counterparts in the copy; pointers outside stay as they are.
-// Arrays and lists are copied element by element with the same remapping. Engine-internal fields
-// carry [NotCopied].
+// Arrays and lists are copied element by element with the same remapping. Plain data objects (a
+// class of nothing but public fields, such as a TextStyle or a script's waypoint) are copied too, so
+// that a copy does not share them with its template; an object met twice stays one object in the
+// copy. Anything else (assets, services, library types) is shared. Engine-internal fields carry
+// [NotCopied].
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -19,10 +22,12 @@ public static class ObjectCopier
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(original, map);
+        // Copying fields adds data objects to the map: go over the components as they were.
+        var components = new List<(Component from, Component to)>();
         foreach (var (from, to) in map)
-            if (from is Component fc) CopyFields(fc, (Component)to, map);
-        foreach (var (from, to) in map)
-            if (from is Component fc) ((Component)to).OnCopied(fc);
+            if (from is Component fc) components.Add((fc, (Component)to));
+        foreach (var (from, to) in components) CopyFields(from, to, map);
+        foreach (var (from, to) in components) to.OnCopied(from);
         return copy;
     }
 
@@ -78,7 +83,7 @@ public static class ObjectCopier
                 if (value is IList src && f.GetValue(to) is IList dst && !dst.IsFixedSize)
                 {
                     dst.Clear();
-                    foreach (var item in src) dst.Add(Remap(item, map));
+                    foreach (var item in src) dst.Add(CopyValue(item, map));
                 }
                 continue;
             }
@@ -97,17 +102,51 @@ public static class ObjectCopier
             {
                 var elem = arr.GetType().GetElementType()!;
                 var copy = Array.CreateInstance(elem, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(Remap(item, map));
+                foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
+            case not null when IsPlainData(value.GetType()): return CopyData(value, map);
             default: return value; // value types by value; assets and other references are shared
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> dataFields = new();
+
+    private static bool IsPlainData(Type t) => DataFieldsOf(t) != null;
+
+    // The fields of a plain data class, or null for any other type. Only classes of public fields
+    // qualify: a service or library object keeps its state in private fields and is never copied.
+    private static FieldInfo[]? DataFieldsOf(Type t) => dataFields.GetOrAdd(t, static type =>
+    {
+        if (!type.IsClass || type.IsAbstract || type.IsArray || type == typeof(string)) return null;
+        if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) != false) return null;
+        if (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)
+            || typeof(Asset).IsAssignableFrom(type) || typeof(EventBinding).IsAssignableFrom(type)
+            || typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type)) return null;
+        if (type.GetConstructor(Type.EmptyTypes) == null) return null;
+        var fields = new List<FieldInfo>();
+        for (var cur = type; cur != null && cur != typeof(object); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsPublic || f.IsInitOnly) return null;
+                fields.Add(f);
+            }
+        return fields.ToArray();
+    });
+
+    private static object CopyData(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var done)) return done;
+        var copy = Activator.CreateInstance(value.GetType())!;
+        map[value] = copy;
+        foreach (var f in DataFieldsOf(value.GetType())!) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+        return copy;
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map) => value switch

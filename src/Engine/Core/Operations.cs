@@ -13,9 +13,19 @@ public static class Operations
 
     /// <summary>Every instance method of this name with no or one parameter, declared on the type or its bases.</summary>
     public static MethodInfo[] Find(Type type, string name) => cache.GetOrAdd((type, name), static key =>
-        key.Item1.GetMethods(Flags)
-            .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-            .ToArray());
+    {
+        bool Fits(MethodInfo m) => m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition;
+        var found = key.Item1.GetMethods(Flags).Where(Fits).ToList();
+        // Reflection leaves out the private methods of base classes; the nearest declaration of a
+        // signature wins.
+        for (var t = key.Item1.BaseType; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.IsPrivate && Fits(m) && !found.Any(f => SameParameters(f, m))) found.Add(m);
+        return found.ToArray();
+    });
+
+    private static bool SameParameters(MethodInfo a, MethodInfo b) =>
+        a.GetParameters().Select(p => p.ParameterType).SequenceEqual(b.GetParameters().Select(p => p.ParameterType));
 
     /// <summary>The parameterless operation of this name, or null.</summary>
     public static MethodInfo? FindParameterless(Type type, string name) =>

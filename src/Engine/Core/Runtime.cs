@@ -135,9 +135,10 @@ public sealed class Runtime
     /// <summary>Starts an empty scene (tests build their objects into it).</summary>
     public Scene StartEmptyScene(string name = "Test", int buildIndex = -1)
     {
-        var survivors = scene?.Unload() ?? new List<SceneObject>();
+        var previous = scene;
+        var survivors = previous?.Unload() ?? new List<SceneObject>();
         scene = NewScene(name, buildIndex);
-        foreach (var s in survivors) scene.AdoptSurvivor(s);
+        scene.AdoptSurvivors(survivors, previous);
         return scene;
     }
 
@@ -163,10 +164,11 @@ public sealed class Runtime
             Log.Error($"Cannot load scene '{entry.Name}': {ex.Message}");
             return false;
         }
-        var survivors = scene?.Unload() ?? new List<SceneObject>();
+        var previous = scene;
+        var survivors = previous?.Unload() ?? new List<SceneObject>();
         var next = NewScene(entry.Name, entry.Index ?? -1);
         scene = next;
-        foreach (var s in survivors) next.AdoptSurvivor(s);
+        next.AdoptSurvivors(survivors, previous);
         try { build(next); }
         catch (ContentException ex) { Log.Error($"Scene '{entry.Name}' loaded with errors: {ex.Message}"); }
         Log.Write($"Loaded scene '{entry.Name}'");
@@ -179,7 +181,8 @@ public sealed class Runtime
     public void Frame(float dt)
     {
         var s = Scene;
-        dt = MathF.Max(0f, dt);
+        // NaN or infinity would stay in the clocks for ever; such a frame is an empty one.
+        if (!(dt > 0f) || !float.IsFinite(dt)) dt = 0f;
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;

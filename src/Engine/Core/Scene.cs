@@ -18,6 +18,7 @@ public sealed partial class Scene
     private readonly List<SceneObject> objects = new();
     private readonly Dictionary<SceneObject, float> removalDue = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> componentRemovals = new();
+    private readonly List<(SceneObject obj, float remaining)> carriedRemovals = new();
     private bool objectsDirty;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
@@ -102,8 +103,18 @@ public sealed partial class Scene
     {
         if (!o.ActiveInHierarchy) return;
         for (int i = 0; i < o.components.Count; i++) RefreshLive(o.components[i]);
-        for (int i = 0; i < o.children.Count; i++) Activate(o.children[i]);
+        for (int i = 0; i < o.children.Count; i++)
+        {
+            var child = o.children[i];
+            Activate(child);
+            if (MovedAway(o, i, child)) i--;
+        }
     }
+
+    // A hook may re-parent the child it ran on (or a sibling): the next sibling then sits at index i
+    // and must not be skipped. Hooks run only when liveness changes, so a revisit cannot loop.
+    private static bool MovedAway(SceneObject parent, int i, SceneObject child) =>
+        i < parent.children.Count && !ReferenceEquals(parent.children[i], child);
 
     /// <summary>A deep copy of original (a template or a scene object) at its own local placement.</summary>
     public SceneObject Create(SceneObject original, SceneObject? parent = null) =>
@@ -139,6 +150,7 @@ public sealed partial class Scene
         {
             var child = o.children[i];
             if (child.ActiveSelf) OnActiveChanged(child, isLive);
+            if (MovedAway(o, i, child)) i--;
         }
     }
 
@@ -301,13 +313,19 @@ public sealed partial class Scene
     private void DestroyTree(SceneObject o, bool detach)
     {
         // Children go first, so a parent's scripts still see an intact object while they switch off.
-        for (int i = o.children.Count - 1; i >= 0; i--) DestroyTree(o.children[i], detach: false);
-        foreach (var c in o.components)
+        // The hooks that run meanwhile may add components or children to the object: index loops
+        // see the new ones, and children added by the parent's own hooks go in a second pass.
+        DestroyChildren(o);
+        for (int i = 0; i < o.components.Count; i++)
         {
+            var c = o.components[i];
             if (c.live) { c.live = false; SafeLifecycle(c, activated: false); }
         }
-        foreach (var c in o.components)
+        DestroyChildren(o);
+        for (int i = 0; i < o.components.Count; i++)
         {
+            var c = o.components[i];
+            if (c.live) { c.live = false; SafeLifecycle(c, activated: false); }
             try { c.OnRemoved(); } catch (Exception ex) { Runtime.Log.Error($"{c.GetType().Name} on '{o.Name}' failed to remove: {ex.Message}"); }
             c.removed = true;
             if (c is Script s) { Timers.CancelAll(s); UnlistScript(s); }
@@ -322,6 +340,12 @@ public sealed partial class Scene
         }
     }
 
+    private void DestroyChildren(SceneObject o)
+    {
+        for (int i = o.children.Count - 1; i >= 0; i--)
+            if (i < o.children.Count && !o.children[i].removed) DestroyTree(o.children[i], detach: false);
+    }
+
     /// <summary>Discards every object except the survivors, which are handed back detached from this scene.</summary>
     internal List<SceneObject> Unload()
     {
@@ -333,6 +357,11 @@ public sealed partial class Scene
         }
         roots.Clear();
         Timers.Clear();
+        // What is left of the pending removals belongs to the survivors' trees; the new scene takes
+        // them over with the time that is still to run.
+        float now = Runtime.Time.SinceLoad;
+        foreach (var (o, due) in removalDue) carriedRemovals.Add((o, MathF.Max(0f, due - now)));
+        removalDue.Clear();
         foreach (var s in survivors) Detach(s);
         Physics.Dispose();
         return survivors;
@@ -343,19 +372,31 @@ public sealed partial class Scene
         foreach (var c in o.components)
         {
             c.OnSceneLeaving();
-            if (c is Script s) UnlistScript(s);
+            if (c is Script s)
+            {
+                UnlistScript(s);
+                // The old scene's start queue goes with it: a script still waiting for its first
+                // frame must be queued again by the new scene.
+                s.pendingStart = false;
+            }
         }
         objects.Remove(o);
         o.scene = null;
         foreach (var child in o.children) Detach(child);
     }
 
-    /// <summary>Takes in a survivor of the previous scene: its scripts carry on where they were.</summary>
-    internal void AdoptSurvivor(SceneObject root)
+    /// <summary>Takes in the survivors of the previous scene: their scripts carry on where they were.</summary>
+    internal void AdoptSurvivors(List<SceneObject> survivors, Scene? previous)
     {
-        roots.Add(root);
-        Register(root);
-        AdoptComponents(root);
+        foreach (var root in survivors)
+        {
+            roots.Add(root);
+            Register(root);
+            AdoptComponents(root);
+        }
+        if (previous == null) return;
+        foreach (var (o, remaining) in previous.carriedRemovals) Remove(o, remaining);
+        previous.carriedRemovals.Clear();
     }
 
     private void AdoptComponents(SceneObject o)

@@ -134,6 +134,11 @@ public sealed partial class SceneObject
         if (ReferenceEquals(newParent, parent)) return;
         if (newParent != null && (ReferenceEquals(newParent, this) || newParent.IsDescendantOf(this)))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'");
+        // Checked before anything moves: a refused re-parent leaves both trees as they were.
+        if (newParent != null && newParent.scene != scene)
+            throw new InvalidOperationException(scene == null
+                ? $"'{Name}' is not in a scene; add it with Scene.Add(obj, parent)"
+                : $"'{Name}' is in scene '{scene.Name}' and '{newParent.Name}' is not");
         Vec3 pos = Position;
         Quat rot = Rotation;
         Vec3 scale = WorldScale;
@@ -141,12 +146,7 @@ public sealed partial class SceneObject
         if (parent != null) parent.children.Remove(this);
         else scene?.RemoveRoot(this);
         parent = newParent;
-        if (newParent != null)
-        {
-            newParent.children.Add(this);
-            if (newParent.scene != scene && newParent.scene != null && scene == null)
-                throw new InvalidOperationException($"'{Name}' is not in a scene");
-        }
+        if (newParent != null) newParent.children.Add(this);
         else scene?.AddRoot(this);
         if (keepWorld)
         {

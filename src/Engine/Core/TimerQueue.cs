@@ -9,6 +9,7 @@ public sealed class TimerQueue
         public required string Operation;
         public required System.Reflection.MethodInfo Method;
         public float Due;
+        public long Sequence; // scheduling order, which breaks ties of Due (the sort is not stable)
         public float Interval; // < 0: once; 0: once (an interval of 0 runs once); > 0: repeating
         public bool Cancelled;
     }
@@ -16,6 +17,7 @@ public sealed class TimerQueue
     private readonly Scene scene;
     private readonly List<Call> calls = new();
     private readonly List<Call> due = new();
+    private long sequence;
 
     internal TimerQueue(Scene scene) { this.scene = scene; }
 
@@ -33,6 +35,7 @@ public sealed class TimerQueue
         {
             Target = target, Operation = operation, Method = method,
             Due = scene.Runtime.Time.SinceLoad + MathF.Max(0f, delay), Interval = interval,
+            Sequence = sequence++,
         });
     }
 
@@ -61,7 +64,7 @@ public sealed class TimerQueue
             if (!c.Cancelled && c.Due <= now) due.Add(c);
         if (due.Count > 0)
         {
-            due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+            due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
             foreach (var c in due)
             {
                 if (c.Cancelled) continue;

@@ -128,6 +128,10 @@ public sealed class InputScript
                 if (pos + 1 >= w.Count || !IsCoordinate(w[pos + 1])) throw Bad($"'{verb}' needs both X and Y");
                 var (x, xf) = Coordinate(w[pos++]);
                 var (y, yf) = Coordinate(w[pos++]);
+                (float, bool) Coordinate(string s) =>
+                    TryCoordinate(s, out var value, out bool fraction)
+                        ? (value, fraction)
+                        : throw Bad($"'{s}' is not a coordinate (pixels like 640, or a share of the screen like 50%)");
                 return new InputPoint(x, y, xf, yf, null);
             }
             return new InputPoint(0, 0, false, false, w[pos++]);
@@ -137,7 +141,9 @@ public sealed class InputScript
             if (pos >= w.Count) throw Bad($"'{verb}' needs a key name");
             string k = w[pos++];
             if (k.Length == 1 && char.IsDigit(k[0])) k = "Alpha" + k;
-            if (Enum.TryParse<Key>(k, ignoreCase: true, out var key) && key != Key.None && !k.All(char.IsDigit)) return key;
+            // Names only: the enum parser also takes "-1" and "W,A" and makes keys that do not exist.
+            if (k.All(char.IsAsciiLetterOrDigit) && !k.All(char.IsDigit)
+                && Enum.TryParse<Key>(k, ignoreCase: true, out var key) && key != Key.None) return key;
             throw Bad($"unknown key '{w[pos - 1]}' (names like W, Space, Escape, Left, F3, 1)");
         }
         int Whole(string what)
@@ -219,10 +225,14 @@ public sealed class InputScript
     private static bool IsCoordinate(string s) =>
         float.TryParse(s.TrimEnd('%'), NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    private static (float, bool) Coordinate(string s) =>
-        s.EndsWith('%')
-            ? (float.Parse(s[..^1], CultureInfo.InvariantCulture) / 100f, true)
-            : (float.Parse(s, CultureInfo.InvariantCulture), false);
+    // One '%' at most: "50%%" looks like a number to IsCoordinate but is not one.
+    private static bool TryCoordinate(string s, out float value, out bool fraction)
+    {
+        fraction = s.EndsWith('%');
+        bool ok = float.TryParse(fraction ? s[..^1] : s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        if (fraction) value /= 100f;
+        return ok;
+    }
 
     /// <summary>A player of this script for one run.</summary>
     public InputScriptPlayer Start(Runtime runtime) => new(this, runtime);

@@ -16,10 +16,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> stayPairs = new();
     private int stayVersion = int.MinValue;
 
-    private readonly Dictionary<long, TriggerPair> triggersByKey = new();
-    private readonly List<(Collider, Collider)> triggerRecords = new();
-    private readonly List<TriggerPair> triggerScratch = new();
-    private readonly List<TriggerPair> triggerEnds = new();
     private int stepCount;
 
     private Action<Arbiter>? onBegin, onEnd;
@@ -170,17 +166,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    internal void RecordTriggerOverlap(Collider a, Collider b)
-    {
-        lock (triggerRecords) triggerRecords.Add((a, b));
-    }
-
-    private static long PairKey(Collider a, Collider b)
-    {
-        long x = a.serial, y = b.serial;
-        return x < y ? (x << 32) | y : (y << 32) | x;
-    }
-
     // ---- dispatch -----------------------------------------------------------------------------
 
     private void DispatchContacts()
@@ -237,64 +222,6 @@ public sealed partial class PhysicsWorld
         DispatchTriggers();
     }
 
-    private void DispatchTriggers()
-    {
-        if (triggerRecords.Count == 0 && triggersByKey.Count == 0) return;
-        triggerScratch.Clear();
-        foreach (var (a, b) in triggerRecords)
-        {
-            if (a.world != this || b.world != this) continue;
-            long key = PairKey(a, b);
-            if (triggersByKey.TryGetValue(key, out var pair))
-            {
-                if (pair.SeenStep != stepCount) { pair.SeenStep = stepCount; triggerScratch.Add(pair); }
-                continue;
-            }
-            pair = new TriggerPair { A = a, B = b, Key = key, SeenStep = stepCount };
-            triggersByKey.Add(key, pair);
-            a.triggers.Add(pair);
-            b.triggers.Add(pair);
-            triggerScratch.Add(pair);
-        }
-        triggerRecords.Clear();
-
-        // Pairs not seen this step have parted, unless both sides are at rest: the solver does not
-        // look at pairs of sleeping or static bodies, so those overlaps carry on.
-        triggerEnds.Clear();
-        foreach (var pair in triggersByKey.Values)
-        {
-            if (pair.SeenStep == stepCount) continue;
-            if (!IsMoving(pair.A) && !IsMoving(pair.B)) { pair.SeenStep = stepCount; triggerScratch.Add(pair); continue; }
-            triggerEnds.Add(pair);
-        }
-        foreach (var pair in triggerEnds)
-        {
-            triggersByKey.Remove(pair.Key);
-            pair.A.triggers.Remove(pair);
-            pair.B.triggers.Remove(pair);
-        }
-
-        var current = triggerScratch.ToArray();
-        foreach (var pair in current)
-        {
-            if (pair.Dropped) continue;
-            var phase = pair.Announced ? ContactPhase.Stay : ContactPhase.Begin;
-            pair.Announced = true;
-            SendTriggerTo(pair.A, pair.B, phase);
-            if (!pair.Dropped) SendTriggerTo(pair.B, pair.A, phase);
-        }
-        var ends = triggerEnds.ToArray();
-        foreach (var pair in ends)
-        {
-            if (!pair.Announced || pair.Dropped) continue;
-            pair.Dropped = true;
-            SendTriggerTo(pair.A, pair.B, ContactPhase.End);
-            SendTriggerTo(pair.B, pair.A, ContactPhase.End);
-        }
-    }
-
-    private static bool IsMoving(Collider c) => c.attachedBody?.jbody is { IsActive: true };
-
     private void SendBoth(ContactPair pair, ContactPhase phase, ContactPoint[] pointsForA, Vec3 relativeForA)
     {
         var hook = phase switch { ContactPhase.Begin => Hook.ContactBegin, ContactPhase.Stay => Hook.ContactStay, _ => Hook.ContactEnd };
@@ -318,16 +245,6 @@ public sealed partial class PhysicsWorld
         var ownObj = own.owner!;
         if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) scene.SendContact(bodyObj, phase, contact);
         scene.SendContact(ownObj, phase, contact);
-    }
-
-    private void SendTriggerTo(Collider own, Collider other, ContactPhase phase)
-    {
-        var hook = phase switch { ContactPhase.Begin => Hook.TriggerBegin, ContactPhase.Stay => Hook.TriggerStay, _ => Hook.TriggerEnd };
-        if (!Listens(own, hook)) return;
-        var bodyObj = own.attachedBody?.owner;
-        var ownObj = own.owner!;
-        if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) scene.SendTrigger(bodyObj, phase, other);
-        scene.SendTrigger(ownObj, phase, other);
     }
 
     private static bool Listens(Collider c, Hook hook) => (HooksOf(c) & hook) != 0;

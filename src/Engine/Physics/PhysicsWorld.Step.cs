@@ -72,6 +72,9 @@ public sealed partial class PhysicsWorld
         return v;
     }
 
+    private static bool IsFinite(Vec3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
+    private static bool IsFinite(Quat q) => float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w);
+
     private static BodySettings SettingsOf(RigidBody rb) =>
         new(rb.Mass, rb.Drag, rb.AngularDrag, rb.UseGravity, rb.IsKinematic, rb.Constraints, rb.ContinuousCollision);
 
@@ -162,6 +165,12 @@ public sealed partial class PhysicsWorld
         if ((w & BodyWork.Pose) != 0)
         {
             if (obj.WorldScale != rb.builtScale) refresh = true;
+            else if (!IsFinite(obj.Position) || !IsFinite(obj.Rotation))
+            {
+                // A broken pose would poison every contact it touches: the body stays where it was.
+                scene.Runtime.Log.Error($"RigidBody on '{obj.Name}' was moved to an invalid pose ({obj.Position}); the move is ignored");
+                rb.poseVersion = ChainVersion(obj);
+            }
             else
             {
                 Quat r = obj.Rotation;

@@ -80,12 +80,19 @@ public sealed partial class PhysicsWorld : IDisposable
         PreStep(dt);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int threads = Threads;
+        // The solver's worker pool is one for the whole process: several threads per step are for
+        // a process that steps one world at a time (the game does; parallel test runs must not).
         if (threads > 1)
         {
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
         }
-        world.Step(dt, threads > 1);
+        try { world.Step(dt, threads > 1); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // The game goes on without this step rather than stopping in the middle of a frame.
+            scene.Runtime.Log.Error($"Physics step in scene '{scene.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PostStep();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -257,6 +264,16 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Whatever is still registered lets go of the solver before its memory is freed.
+        foreach (var rb in bodies)
+        {
+            foreach (var c in rb.colliders) { c.shape = c.rawShape = null; c.attachedBody = null; c.world = null; }
+            rb.colliders.Clear();
+            rb.jbody = null;
+            rb.world = null;
+        }
+        foreach (var c in statics) { c.shape = c.rawShape = null; c.staticBody = null; c.world = null; }
+        foreach (var c in homeless) c.world = null;
         bodies.Clear();
         statics.Clear();
         homeless.Clear();

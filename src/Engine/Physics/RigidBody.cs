@@ -74,6 +74,7 @@ public sealed partial class RigidBody : Component
         get => jbody != null ? jbody.Velocity.ToVec3() : initialVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             if (jbody == null) { initialVelocity = value; return; }
             jbody.Velocity = value.ToJ();
             if (!IsKinematic) Wake();
@@ -85,6 +86,7 @@ public sealed partial class RigidBody : Component
         get => jbody != null ? jbody.AngularVelocity.ToVec3() : initialAngularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             if (jbody == null) { initialAngularVelocity = value; return; }
             jbody.AngularVelocity = value.ToJ();
             if (!IsKinematic) Wake();

@@ -96,8 +96,10 @@ public class Rejkast : Script
     {
         if (BlackHoleButton == null) return; // a shooting level without black holes
         if (BlHoleCount > 0) BlackHoleButton.Interactable = true;
-        if (BlackHoleButton.Object.GetInChildren<Label>() is { } label)
-            label.Text = BlHoleCount.ToString(CultureInfo.InvariantCulture);
+        // A button without its count label ends the refresh here, as a missing part does; it is not
+        // reported every frame.
+        if (BlackHoleButton.Object.GetInChildren<Label>() is not { } label) return;
+        label.Text = BlHoleCount.ToString(CultureInfo.InvariantCulture);
         if (BlHoleCount <= 0)
         {
             BlackHoleButton.Interactable = false;
@@ -116,19 +118,20 @@ public class Rejkast : Script
 
     public void Firemode() => ochered = !ochered;
 
+    // NOTE: the armed flag flips before the button's picture is looked up, so a button without one
+    // still arms the black hole but leaves ExtraSnarjad as it was.
     public void BlHoleCounter()
     {
-        var image = Need.On<Image>(Need.Set(BlackHoleButton).Object);
         if (!BlkHolActiv)
         {
             BlkHolActiv = true;
-            image.Colour = ArmedColour;
+            HoleButtonImage().Colour = ArmedColour;
             ExtraSnarjad = true;
         }
         else
         {
             BlkHolActiv = false;
-            image.Colour = DisarmedColour;
+            HoleButtonImage().Colour = DisarmedColour;
             ExtraSnarjad = false;
         }
     }
@@ -194,6 +197,8 @@ public class Rejkast : Script
     private SceneObject SelectedBullet() =>
         Bullindex < bullets.Length && !Need.IsGone(bullets[Bullindex]) ? bullets[Bullindex]!
             : throw new MissingPartException($"bullets has no template at index {Bullindex}");
+
+    private Image HoleButtonImage() => Need.On<Image>(Need.Set(BlackHoleButton).Object);
 
     private Sprite? Icon(int index) =>
         index < knopka.Length ? knopka[index] : throw new MissingPartException($"knopka has no icon at index {index}");

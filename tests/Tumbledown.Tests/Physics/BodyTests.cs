@@ -142,3 +142,55 @@ public class BodyTests
         Assert.Equal(6f, hit.Distance, 3);
     }
 }
+
+public class BodyLifetimeTests
+{
+    [Fact]
+    public void A_body_added_after_its_collider_or_at_run_time_takes_the_collider_along()
+    {
+        var game = new TestGame();
+        // The collider is attached before the body on the same object.
+        var first = game.Spawn("ColliderFirst", new Vec3(0f, 5f, 0f), new SphereCollider(), new RigidBody());
+        // A static crate becomes a body while the game runs.
+        var crate = game.Spawn("Crate", new Vec3(5f, 5f, 0f), new BoxCollider());
+        game.Steps(5);
+        Assert.Equal(5f, crate.Position.y, 4);
+        var rb = crate.Add<RigidBody>();
+        Assert.Same(rb, crate.Get<BoxCollider>()!.Body);
+        game.Steps(20);
+        Assert.True(first.Position.y < 4.5f, $"{first.Position}");
+        Assert.True(crate.Position.y < 4.6f, $"{crate.Position}");
+    }
+
+    [Fact]
+    public void Removing_the_body_leaves_its_collider_standing_as_a_static_one()
+    {
+        var game = new TestGame();
+        var rb = game.Body("Crate", new Vec3(0f, 5f, 0f), new BoxCollider());
+        game.Steps(10);
+        game.Scene.RemoveComponent(rb);
+        game.Steps(2);
+        float y = rb.Object.Position.y;
+        game.Steps(20);
+        Assert.Equal(y, rb.Object.Position.y, 4);
+        Assert.Null(rb.Object.Get<BoxCollider>()!.Body);
+        Assert.True(game.Scene.Physics.Raycast(new Ray(new Vec3(0f, 20f, 0f), Vec3.Down), out var hit));
+        Assert.Same(rb.Object, hit.Object);
+        Assert.Equal(20f - (y + 0.5f), hit.Distance, 3);
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_leaves_and_rejoins_the_world()
+    {
+        var game = new TestGame();
+        var rb = game.Body("Ball", new Vec3(0f, 0f, 5f), new SphereCollider(), gravity: false);
+        var ray = new Ray(Vec3.Zero, Vec3.Forward);
+        rb.Object.SetActive(false);
+        Assert.False(game.Scene.Physics.Raycast(ray, out _));
+        game.Steps(3);
+        rb.Object.SetActive(true);
+        game.Steps(1);
+        Assert.True(game.Scene.Physics.Raycast(ray, out var hit));
+        Assert.Same(rb.Object, hit.Object);
+    }
+}

@@ -40,6 +40,17 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void A_radius_of_zero_pushes_at_full_strength_at_any_distance()
+    {
+        var game = new TestGame();
+        var rb = game.Body("Far", new Vec3(100f, 0f, 0f), new BoxCollider(), gravity: false);
+        game.Steps(1);
+        rb.AddExplosionForce(10f, Vec3.Zero, 0f, 0f, ForceKind.VelocityChange);
+        game.Steps(1);
+        Assert.Equal(10f, rb.Velocity.x, 3);
+    }
+
+    [Fact]
     public void A_kinematic_body_is_not_moved_by_an_explosion()
     {
         var game = new TestGame();

@@ -55,3 +55,24 @@ public class GravityTests
         Assert.Equal(2f, rb.Object.Position.y, 3);
     }
 }
+
+public class BadValueTests
+{
+    [Fact]
+    public void Invalid_numbers_from_scripts_are_refused_and_the_world_goes_on()
+    {
+        var game = new TestGame();
+        game.Ground();
+        var rb = game.Body("Box", new Vec3(0f, 2f, 0f), new BoxCollider());
+        var other = game.Body("Other", new Vec3(3f, 2f, 0f), new BoxCollider { Size = new Vec3(float.NaN, 1f, -2f) });
+        rb.Velocity = new Vec3(float.NaN, 0f, 0f);
+        rb.AddForce(new Vec3(float.PositiveInfinity, 0f, 0f), ForceKind.Impulse);
+        game.Steps(2);
+        rb.Object.Position = new Vec3(float.NaN, 1f, 0f);
+        game.Steps(60);
+        Assert.Contains(game.Errors, e => e.Contains("'Box'") && e.Contains("invalid pose"));
+        Assert.False(float.IsNaN(rb.Velocity.x));
+        Assert.InRange(rb.Object.Position.y, 0.45f, 0.55f);
+        Assert.InRange(other.Object.Position.y, 0.45f, 1.1f);
+    }
+}

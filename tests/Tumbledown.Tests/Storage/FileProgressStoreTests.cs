@@ -121,17 +121,11 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
 
-    [Fact]
-    public void The_default_data_folder_follows_xdg_data_home()
-    {
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/tumbledown", FileProgressStore.DefaultDataFolder());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.Equal(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "tumbledown"), FileProgressStore.DefaultDataFolder());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
-    }
+    [Theory]
+    [InlineData("/tmp/xdg", "/home/p", "/tmp/xdg/tumbledown")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/tumbledown")]
+    [InlineData("", "/home/p", "/home/p/.local/share/tumbledown")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/tumbledown")]
+    public void The_default_data_folder_follows_xdg_data_home(string? xdg, string home, string expected) =>
+        Assert.Equal(expected, FileProgressStore.DefaultDataFolder(xdg, home));
 }

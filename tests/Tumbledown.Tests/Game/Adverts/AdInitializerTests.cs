@@ -115,6 +115,19 @@ public class AdInitializerTests
     }
 
     [Fact]
+    public void A_reward_that_cannot_be_granted_is_reported_and_the_game_still_runs_on()
+    {
+        var (rig, flow) = Flow(rewardIndex: 1);
+        flow.RejkastScript = null;
+        flow.LoadRewardedAd();
+        rig.Game.Frames(10);
+        Assert.Equal(1, rig.Game.Log.Count("Reward player!"));
+        Assert.Contains(rig.Game.Errors, e => e.Contains("RejkastScript", StringComparison.Ordinal));
+        Assert.Equal(2, rig.Shooter.BlHoleCount);
+        Assert.Equal(1f, rig.Game.Runtime.TimeScale);
+    }
+
+    [Fact]
     public void The_flows_failures_use_its_own_wording()
     {
         var (rig, flow) = Flow(rewardIndex: 1);

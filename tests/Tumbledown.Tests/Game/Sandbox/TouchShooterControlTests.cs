@@ -58,6 +58,17 @@ public class TouchShooterControlTests
     }
 
     [Fact]
+    public void Arming_with_a_button_that_has_no_picture_flips_the_flag_and_stops_there()
+    {
+        var rig = new ShooterRig();
+        rig.Shooter.BlackHoleButton = rig.Game.Spawn("BareButton", new Button()).Get<Button>();
+        var error = Assert.Throws<MissingPartException>(rig.Shooter.BlHoleCounter);
+        Assert.Contains("Image", error.Message, StringComparison.Ordinal);
+        Assert.True(rig.Shooter.BlkHolActiv);
+        Assert.False(rig.Shooter.ExtraSnarjad);
+    }
+
+    [Fact]
     public void The_black_hole_button_shows_the_count_and_is_off_with_none_left()
     {
         var rig = new ShooterRig(blackHoles: 0, reward: 3);
@@ -71,6 +82,23 @@ public class TouchShooterControlTests
         rig.Game.Frames(1);
         Assert.True(rig.HoleButton.Interactable);
         Assert.Equal("3", rig.HoleLabel.Text);
+    }
+
+    [Fact]
+    public void Without_a_count_label_the_late_frame_stops_before_it_greys_the_spent_button()
+    {
+        var rig = new ShooterRig(blackHoles: 1);
+        var image = new Image();
+        var button = new Button();
+        rig.Game.Spawn("Unlabelled", image, button);
+        rig.Shooter.BlackHoleButton = button;
+        rig.Shooter.BlHoleCounter();
+        rig.Press();
+        rig.Release();
+        rig.Game.Frames(2);
+        Assert.Equal(0, rig.Shooter.BlHoleCount);
+        Assert.False(button.Interactable); // the last shot itself switched it off
+        Assert.Equal(new Colour(1, 0, 0, 1), image.Colour);
     }
 
     [Theory]

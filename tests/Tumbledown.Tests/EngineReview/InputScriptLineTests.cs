@@ -1,0 +1,28 @@
+// Input script lines that used to crash the reader or slip through as nonsense.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Tests.EngineReview;
+
+public class InputScriptLineTests
+{
+    [Theory]
+    [InlineData("tap 50%% 40%", "'50%%'")]
+    [InlineData("press 10 20%%", "'20%%'")]
+    [InlineData("key down -1", "unknown key '-1'")]
+    [InlineData("key tap W,A", "unknown key 'W,A'")]
+    [InlineData("key up +3", "unknown key '+3'")]
+    public void A_bad_line_is_an_error_naming_file_and_line(string line, string problem)
+    {
+        var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\n" + line, "run.txt"));
+        Assert.Equal(2, ex.Line);
+        Assert.StartsWith("run.txt:2: ", ex.Message);
+        Assert.Contains(problem, ex.Message);
+    }
+
+    [Fact]
+    public void Key_names_in_any_case_and_the_number_row_still_read()
+    {
+        var s = InputScript.Parse("key down leftshift\nkey tap 7\nkey up f3");
+        Assert.Equal(new[] { Key.LeftShift, Key.Alpha7, Key.F3 }, s.Commands.Select(c => c.Key));
+    }
+}

@@ -1,0 +1,61 @@
+// Hooks that run while an object is being removed may change that object; the removal still
+// finishes and the frame goes on.
+using Tumbledown.Engine;
+using Tumbledown.Tests.Support;
+
+namespace Tumbledown.Tests.EngineReview;
+
+public class RemovalDuringHookTests
+{
+    private sealed class Marker : Script
+    {
+        public int Disables;
+        protected internal override void onDisable() => Disables++;
+    }
+
+    private sealed class AddsOnDisable : Script
+    {
+        public Marker? Added;
+        protected internal override void onDisable() => Added ??= Object.Add<Marker>();
+    }
+
+    private sealed class SpawnsChildOnDisable : Script
+    {
+        public SceneObject? Spawned;
+        protected internal override void onDisable() =>
+            Spawned ??= Scene.Add(TestGame.Build("Debris", Vec3.Zero, new Marker()), Object);
+    }
+
+    [Fact]
+    public void A_component_added_by_onDisable_of_an_object_being_removed_goes_with_it()
+    {
+        var game = new TestGame();
+        var adder = new AddsOnDisable();
+        var o = game.Spawn("Crate", adder);
+        game.Frames(1);
+
+        game.Scene.Remove(o);
+        game.Frames(2);
+
+        Assert.True(o == null);
+        Assert.True(adder.Added == null);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_child_added_by_onDisable_of_an_object_being_removed_goes_with_it()
+    {
+        var game = new TestGame();
+        var spawner = new SpawnsChildOnDisable();
+        var o = game.Spawn("Crate", spawner);
+        game.Frames(1);
+
+        game.Scene.Remove(o);
+        game.Frames(2);
+
+        Assert.True(o == null);
+        Assert.True(spawner.Spawned == null);
+        Assert.Null(game.Scene.FindByName("Debris"));
+        Assert.Empty(game.Scene.FindAll<Marker>());
+    }
+}
