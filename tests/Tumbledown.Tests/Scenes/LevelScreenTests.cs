@@ -12,12 +12,14 @@ public sealed class LevelScreenTests
     [InlineData("Canvas/TopBar/Restart", "Level2", false)]
     [InlineData("Canvas/TopBar/LevelSelect", "LevelSelect", false)]
     [InlineData("Canvas/TopBar/Exit", "Level2", true)]
+    [InlineData("Esc", "LevelSelect", false)]
     public void The_menu_bar_restarts_leaves_or_quits(string button, string sceneAfter, bool quits)
     {
         var game = new ShippedGame(3);
         game.Seconds(0.5f);
         var before = game.Scene;
-        game.Press(button);
+        if (button == "Esc") game.Key(Key.Escape);
+        else game.Press(button);
         game.Seconds(0.2f);
         Assert.Equal(sceneAfter, game.Scene.Name);
         Assert.Equal(quits, game.Runtime.QuitRequested);

@@ -48,4 +48,12 @@ public sealed class ShippedGame
         Runtime.Input.SetButton(0, false);
         Runtime.Frame(FrameTime);
     }
+
+    public void Key(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Runtime.Frame(FrameTime);
+        Runtime.Input.SetKey(key, false);
+        Runtime.Frame(FrameTime);
+    }
 }
