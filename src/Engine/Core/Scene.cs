@@ -278,7 +278,8 @@ public sealed partial class Scene
 
     public void RemoveComponent(Component? c)
     {
-        if (c is null || c.removed) return;
+        // Only this scene's components: a template's must stay whole for the copies still to come.
+        if (c is null || c.removed || c.owner?.scene != this) return;
         componentRemovals.Add(c);
     }
 

@@ -59,3 +59,22 @@ public class RemovalDuringHookTests
         Assert.Empty(game.Scene.FindAll<Marker>());
     }
 }
+
+public class TemplateRemovalTests
+{
+    private sealed class Part : Script { }
+
+    [Fact]
+    public void Removing_a_component_of_a_template_through_the_scene_leaves_the_template_whole()
+    {
+        var game = new TestGame();
+        var part = new Part();
+        var template = TestGame.Build("Template", Vec3.Zero, part);
+
+        game.Scene.RemoveComponent(part);
+        game.Frames(1);
+
+        Assert.Same(part, template.Get<Part>());
+        Assert.NotNull(game.Scene.Create(template).Get<Part>());
+    }
+}
