@@ -131,6 +131,8 @@ public sealed partial class SceneObject
     /// </summary>
     public void SetParent(SceneObject? newParent, bool keepWorld = true)
     {
+        // A removed parent compares as null, so it means no parent, as it does for Scene.Add.
+        if (newParent is { removed: true }) newParent = null;
         if (ReferenceEquals(newParent, parent)) return;
         if (newParent != null && (ReferenceEquals(newParent, this) || newParent.IsDescendantOf(this)))
             throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'");

@@ -78,3 +78,28 @@ public class TemplateRemovalTests
         Assert.NotNull(game.Scene.Create(template).Get<Part>());
     }
 }
+
+public class RemovedParentTests
+{
+    [Fact]
+    public void Moving_an_object_under_a_removed_one_makes_it_a_root_as_adding_does()
+    {
+        var game = new TestGame();
+        var gone = game.Spawn("Gone", new Vec3(5, 0, 0));
+        game.Scene.Remove(gone);
+        game.Frames(1);
+        Assert.True(gone == null);
+
+        var added = game.Scene.Add(new SceneObject("Added"), gone);
+        var moved = game.Spawn("Moved", new Vec3(1, 2, 3));
+        moved.SetParent(gone);
+
+        foreach (var o in new[] { added, moved })
+        {
+            Assert.Null(o.Parent);
+            Assert.Contains(o, game.Scene.Roots);
+        }
+        Assert.Equal(new Vec3(1, 2, 3), moved.Position);
+        Assert.Empty(gone.Children);
+    }
+}
