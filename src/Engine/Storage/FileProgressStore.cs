@@ -88,7 +88,11 @@ public sealed class FileProgressStore : ProgressStore
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        // A text editor may have saved the file with a byte order mark, which the parser refuses.
+        var json = bytes.AsMemory();
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (json.Span.StartsWith(bom)) json = json[3..];
+        try { doc = JsonDocument.Parse(json); }
         catch (JsonException ex) { return $"is not valid JSON (line {(ex.LineNumber ?? 0) + 1})"; }
         using (doc)
         {
