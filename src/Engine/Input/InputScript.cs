@@ -310,6 +310,17 @@ public sealed class InputScriptPlayer
 
     private bool Claim(string what) => changed.Add(what);
 
+    // The failure line of an expect quotes its text: a later expect of the same text must not count it.
+    private readonly HashSet<string> ownFailures = new(StringComparer.Ordinal);
+
+    private bool LogHas(string text)
+    {
+        foreach (var e in runtime.Log.Entries)
+            if (e.Text.Contains(text, StringComparison.Ordinal) && !(e.Kind == LogKind.Error && ownFailures.Contains(e.Text)))
+                return true;
+        return false;
+    }
+
     private bool TryRun(InputCommand c)
     {
         var input = runtime.Input;
@@ -376,8 +387,12 @@ public sealed class InputScriptPlayer
                 runtime.Log.Write(c.Text);
                 return true;
             case InputVerb.Expect:
-                if (!runtime.Log.ContainsPart(c.Text))
-                    runtime.Log.Error($"{script.FileName}:{c.Line}: expected a log line with \"{c.Text}\" by {clock.ToString("0.00", CultureInfo.InvariantCulture)} s; it did not come");
+                if (!LogHas(c.Text))
+                {
+                    string failure = $"{script.FileName}:{c.Line}: expected a log line with \"{c.Text}\" by {clock.ToString("0.00", CultureInfo.InvariantCulture)} s; it did not come";
+                    ownFailures.Add(failure);
+                    runtime.Log.Error(failure);
+                }
                 return true;
             case InputVerb.Quit:
                 QuitRequested = true;

@@ -26,3 +26,20 @@ public class InputScriptLineTests
         Assert.Equal(new[] { Key.LeftShift, Key.Alpha7, Key.F3 }, s.Commands.Select(c => c.Key));
     }
 }
+
+public class InputScriptExpectTests
+{
+    [Fact]
+    public void An_expect_that_failed_once_does_not_pass_later_on_its_own_error_line()
+    {
+        var game = new Tumbledown.Tests.Support.TestGame();
+        var player = InputScript.Parse("expect Win\nwait 0.1\nexpect Win", "run.txt").Start(game.Runtime);
+        for (int i = 0; i < 10; i++) { player.BeforeFrame(1f / 60f); game.Runtime.Frame(1f / 60f); }
+
+        Assert.True(player.Finished);
+        var errors = game.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("run.txt:1: ", errors[0]);
+        Assert.StartsWith("run.txt:3: ", errors[1]);
+    }
+}
