@@ -56,6 +56,35 @@ public static class FrameLoopBench
         Console.WriteLine($"frame loop: {count} scripted objects with onFrame + {count} without, {measured} frames");
         Console.WriteLine($"  median {times[measured / 2]:F3} ms, p95 {times[(int)(measured * 0.95)]:F3} ms, max {times[^1]:F3} ms per frame");
         Console.WriteLine($"  allocated {allocated / (double)measured:F1} bytes per frame");
+        RemovalFrame(count / 2);
         return 0;
+    }
+
+    private sealed class Fuse : Script
+    {
+        public void Burn() { }
+        protected internal override void onCreate() => CallLater(nameof(Burn), 1000f);
+    }
+
+    // A blast: 10,000 bricks (half of them children of one wall), each with a timed call still
+    // pending, removed in one frame.
+    private static void RemovalFrame(int bricks)
+    {
+        const float dt = 1f / 60f;
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var scene = runtime.StartEmptyScene("RemovalBench");
+        var wall = scene.Add(new SceneObject("Wall"));
+        var all = new List<SceneObject>();
+        for (int i = 0; i < bricks * 2; i++)
+        {
+            var o = new SceneObject($"Brick {i}");
+            o.Add(new Fuse());
+            all.Add(scene.Add(o, i % 2 == 0 ? wall : null));
+        }
+        for (int i = 0; i < 10; i++) runtime.Frame(dt);
+        for (int i = 0; i < all.Count; i += 2) { scene.Remove(all[i]); scene.Remove(all[i + 1]); }
+        var sw = Stopwatch.StartNew();
+        runtime.Frame(dt);
+        Console.WriteLine($"removal: {all.Count} objects with a pending timed call removed in one frame: {sw.Elapsed.TotalMilliseconds:F1} ms");
     }
 }

@@ -302,7 +302,15 @@ public sealed partial class Scene
             removalDue.Remove(o);
             if (!o.removed) DestroyTree(o, detach: true);
         }
+        // Removed objects leave their parents' lists in one pass each: one Remove per object would
+        // make a blast of thousands of bricks quadratic.
+        if (rootsDirty) { roots.RemoveAll(static r => r.removed); rootsDirty = false; }
+        foreach (var p in parentsToCompact) p.children.RemoveAll(static c => c.removed);
+        parentsToCompact.Clear();
     }
+
+    private bool rootsDirty;
+    private readonly HashSet<SceneObject> parentsToCompact = new(ReferenceEqualityComparer.Instance);
 
     private void DestroyComponent(Component c)
     {
@@ -311,7 +319,7 @@ public sealed partial class Scene
         try { c.OnRemoved(); } catch (Exception ex) { Runtime.Log.Error($"{c.GetType().Name} on '{c.owner?.Name}' failed to remove: {ex.Message}"); }
         c.removed = true;
         c.owner?.components.Remove(c);
-        if (c is Script s) { Timers.CancelAll(s); UnlistScript(s); }
+        if (c is Script s) UnlistScript(s);
     }
 
     private void DestroyTree(SceneObject o, bool detach)
@@ -332,15 +340,16 @@ public sealed partial class Scene
             if (c.live) { c.live = false; SafeLifecycle(c, activated: false); }
             try { c.OnRemoved(); } catch (Exception ex) { Runtime.Log.Error($"{c.GetType().Name} on '{o.Name}' failed to remove: {ex.Message}"); }
             c.removed = true;
-            if (c is Script s) { Timers.CancelAll(s); UnlistScript(s); }
+            // Its timed calls are dropped by the timer queue when it next looks at them.
+            if (c is Script s) UnlistScript(s);
         }
         o.removed = true;
         removalDue.Remove(o);
         objectsDirty = true;
         if (detach)
         {
-            if (o.parent != null) o.parent.children.Remove(o);
-            else roots.Remove(o);
+            if (o.parent != null) parentsToCompact.Add(o.parent);
+            else rootsDirty = true;
         }
     }
 

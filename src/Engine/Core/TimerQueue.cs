@@ -21,7 +21,11 @@ public sealed class TimerQueue
 
     internal TimerQueue(Scene scene) { this.scene = scene; }
 
-    public int PendingCount => calls.Count(c => !c.Cancelled);
+    public int PendingCount => calls.Count(c => !c.Cancelled && !Gone(c.Target));
+
+    // A removed script's calls are dropped here rather than searched out at its removal, which
+    // would cost the whole queue for every object of a blast.
+    private static bool Gone(Script target) => target.removed || target.owner == null || target.owner.removed;
 
     internal void Schedule(Script target, string operation, float delay, float interval)
     {
@@ -50,7 +54,7 @@ public sealed class TimerQueue
     }
 
     internal bool IsPending(Script target, string operation) =>
-        calls.Any(c => !c.Cancelled && ReferenceEquals(c.Target, target) && c.Operation == operation);
+        !Gone(target) && calls.Any(c => !c.Cancelled && ReferenceEquals(c.Target, target) && c.Operation == operation);
 
     internal void Clear() => calls.Clear();
 
@@ -61,14 +65,18 @@ public sealed class TimerQueue
         float now = scene.Runtime.Time.SinceLoad;
         due.Clear();
         foreach (var c in calls)
-            if (!c.Cancelled && c.Due <= now) due.Add(c);
+        {
+            if (c.Cancelled) continue;
+            if (Gone(c.Target)) c.Cancelled = true;
+            else if (c.Due <= now) due.Add(c);
+        }
         if (due.Count > 0)
         {
             due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
             foreach (var c in due)
             {
                 if (c.Cancelled) continue;
-                if (c.Target.removed || c.Target.owner == null || c.Target.owner.removed) { c.Cancelled = true; continue; }
+                if (Gone(c.Target)) { c.Cancelled = true; continue; }
                 if (c.Interval > 0f)
                 {
                     c.Due += c.Interval;

@@ -103,3 +103,33 @@ public class RemovedParentTests
         Assert.Empty(gone.Children);
     }
 }
+
+public class ManyRemovalsTests
+{
+    private sealed class Waiter : Script
+    {
+        public int Runs;
+        public void Ring() => Runs++;
+        protected internal override void onCreate() => CallLater(nameof(Ring), 0.5f);
+    }
+
+    [Fact]
+    public void Objects_removed_together_leave_their_parents_and_the_roots_and_their_calls_die()
+    {
+        var game = new TestGame();
+        var wall = game.Spawn("Wall");
+        var bricks = Enumerable.Range(0, 6).Select(i => game.Scene.Add(TestGame.Build($"B{i}", Vec3.Zero, new Waiter()), i < 3 ? wall : null)).ToList();
+        var keptWaiter = bricks[1].Get<Waiter>()!;
+        Assert.Equal(6, game.Scene.Timers.PendingCount);
+
+        foreach (var i in new[] { 0, 2, 3, 5 }) game.Scene.Remove(bricks[i]);
+        game.Frames(1);
+
+        Assert.Equal(new[] { "B1" }, wall.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "Wall", "B4" }, game.Scene.Roots.Select(r => r.Name));
+        Assert.Equal(2, game.Scene.Timers.PendingCount);
+        game.Seconds(0.6f);
+        Assert.Equal(1, keptWaiter.Runs);
+        Assert.All(new[] { 0, 2, 3, 5 }, i => Assert.True(bricks[i] == null));
+    }
+}
