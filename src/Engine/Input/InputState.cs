@@ -97,6 +97,10 @@ public sealed class InputState
 
     internal void BeginFrame(Runtime _)
     {
+        // On a touch screen the pointer is the primary finger: a finger 0 placed without the mouse
+        // (an input script's finger, a touch device) moves it. The desktop's emulated extra
+        // fingers are 1 and up and leave the pointer to the mouse.
+        if (fingerSet.TryGetValue(0, out var primary)) pointer = primary;
         PointerDelta = pointer - prevPointer;
         scroll = scrollPending;
         scrollPending = 0f;
