@@ -198,8 +198,8 @@ def sphere_shade(cx, cy, r, base, light=(-0.45, -0.55), gloss=0.55):
         c = [clamp01(base[i] * shade) for i in range(3)]
         hx, hy, hz = lx, ly, lz + 1
         hl = math.sqrt(hx * hx + hy * hy + hz * hz)
-        spec = max(0.0, (nx * hx + ny * hy + nz * hz) / hl) ** 40 * gloss
-        return (clamp01(c[0] + spec), clamp01(c[1] + spec), clamp01(c[2] + spec), base[3])
+        shine = max(0.0, (nx * hx + ny * hy + nz * hz) / hl) ** 40 * gloss
+        return (clamp01(c[0] + shine), clamp01(c[1] + shine), clamp01(c[2] + shine), base[3])
     return paint
 
 

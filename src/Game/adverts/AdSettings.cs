@@ -14,6 +14,11 @@ public static class AdSettings
     public const string RewardedVideo = "rewardedVideo";
     public const string Video = "video";
 
+    /// <summary>What both initialisers log when the service reports its start.</summary>
+    public const string InitializedText = "Brelvin Ads initialization complete.";
+    public static string InitFailedText(AdInitError error, string message) =>
+        $"Brelvin Ads Initialization Failed: {error} - {message}";
+
     /// <summary>The Android or the iOS value, for the build the advertising service runs as.</summary>
     public static string ForPlatform(AdService ads, string android, string ios) => ads.IsIos ? ios : android;
 }

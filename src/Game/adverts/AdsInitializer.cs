@@ -27,10 +27,9 @@ public class AdsInitializer : Script, IAdInitListener, IAdLoadListener, IAdShowL
         Runtime.Ads.initialize(_gameId, _testMode, this);
     }
 
-    public void onAdsInitialized() => Log.Write("Brelvin Ads initialization complete.");
+    public void onAdsInitialized() => Log.Write(AdSettings.InitializedText);
 
-    public void onAdsInitFailed(AdInitError error, string message) =>
-        Log.Write($"Brelvin Ads Initialization Failed: {error} - {message}");
+    public void onAdsInitFailed(AdInitError error, string message) => Log.Write(AdSettings.InitFailedText(error, message));
 
     public void LoadInerstitialAd() => Runtime.Ads.load(AdSettings.Video, this);
 

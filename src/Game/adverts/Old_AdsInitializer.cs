@@ -19,8 +19,7 @@ public class Old_AdsInitializer : Script, IAdInitListener
         Runtime.Ads.initialize(_gameId, _testMode, this);
     }
 
-    public void onAdsInitialized() => Log.Write("Brelvin Ads initialization complete.");
+    public void onAdsInitialized() => Log.Write(AdSettings.InitializedText);
 
-    public void onAdsInitFailed(AdInitError error, string message) =>
-        Log.Write($"Brelvin Ads Initialization Failed: {error} - {message}");
+    public void onAdsInitFailed(AdInitError error, string message) => Log.Write(AdSettings.InitFailedText(error, message));
 }
