@@ -45,6 +45,9 @@ public sealed class Runtime
     /// <summary>Opens a web link; headless runs only log it.</summary>
     public Action<string>? UrlOpener { get; set; }
 
+    /// <summary>Counts of live scripts the physics layer watches to skip work for script-less bodies.</summary>
+    internal LiveScriptCounts LiveScripts { get; } = new();
+
     private Scene? scene;
     private float accumulator;
     private (int? index, string? name)? pendingLoad;
@@ -239,6 +242,17 @@ public sealed class Runtime
         int frames = (int)MathF.Round(seconds / dt);
         for (int i = 0; i < frames && !QuitRequested; i++) Frame(dt);
     }
+}
+
+/// <summary>
+/// Raised whenever a script of this runtime starts or stops being live (Version), and the number of
+/// live scripts with a contact hook: while there are none, the physics layer does not even look at
+/// who the colliders of a new contact belong to.
+/// </summary>
+internal sealed class LiveScriptCounts
+{
+    public int Version;
+    public int WithContactHooks;
 }
 
 /// <summary>The drawing backend: draws the scene, its widgets and the immediate-mode GUI of the frame.</summary>

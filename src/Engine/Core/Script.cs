@@ -49,25 +49,21 @@ public abstract class Script : Component
 
     // ---- lifecycle plumbing ----------------------------------------------------------------------
 
-    // Raised whenever any script starts or stops being live: the physics layer keeps, per collider,
-    // which contact hooks its objects' scripts have, and looks again when this changes.
-    internal static int LiveVersion;
-    // Live scripts (in any runtime) that have a contact hook: while there are none, the physics
-    // layer does not even look at who the colliders of a new contact belong to.
-    internal static int LiveContactScripts;
     private const Hook ContactHooks = Hook.ContactBegin | Hook.ContactStay | Hook.ContactEnd;
 
     protected internal sealed override void OnActivated()
     {
-        Interlocked.Increment(ref LiveVersion);
-        if ((Hooks.Overridden & ContactHooks) != 0) Interlocked.Increment(ref LiveContactScripts);
+        var live = Runtime.LiveScripts;
+        live.Version++;
+        if ((Hooks.Overridden & ContactHooks) != 0) live.WithContactHooks++;
         Scene.ScriptActivated(this);
     }
 
     protected internal sealed override void OnDeactivated()
     {
-        Interlocked.Increment(ref LiveVersion);
-        if ((Hooks.Overridden & ContactHooks) != 0) Interlocked.Decrement(ref LiveContactScripts);
+        var live = Runtime.LiveScripts;
+        live.Version++;
+        if ((Hooks.Overridden & ContactHooks) != 0) live.WithContactHooks--;
         Scene.ScriptDeactivated(this);
     }
 

@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
     // bricks without such scripts cost nothing here.
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (Volatile.Read(ref Script.LiveContactScripts) == 0) return;
+        if (scene.Runtime.LiveScripts.WithContactHooks == 0) return;
         ref var data = ref arbiter.Handle.Data;
         var key = data.Key;
         var c1 = ColliderOf(arbiter.Body1, key);
@@ -183,7 +183,7 @@ public sealed partial class PhysicsWorld
 
         // Stays: the pairs whose scripts want them, unless both bodies sleep. Which pairs those are
         // is looked at again only when some script started or stopped being live.
-        int version = Volatile.Read(ref Script.LiveVersion);
+        int version = scene.Runtime.LiveScripts.Version;
         if (version != stayVersion)
         {
             stayVersion = version;
@@ -247,13 +247,13 @@ public sealed partial class PhysicsWorld
         scene.SendContact(ownObj, phase, contact);
     }
 
-    private static bool Listens(Collider c, Hook hook) => (HooksOf(c) & hook) != 0;
-    private static bool Listens(ContactPair p, Hook hook) => ((HooksOf(p.A) | HooksOf(p.B)) & hook) != 0;
+    private bool Listens(Collider c, Hook hook) => (HooksOf(c) & hook) != 0;
+    private bool Listens(ContactPair p, Hook hook) => ((HooksOf(p.A) | HooksOf(p.B)) & hook) != 0;
 
     /// <summary>The hooks of the live scripts on the collider's object and its body's object.</summary>
-    private static Hook HooksOf(Collider c)
+    private Hook HooksOf(Collider c)
     {
-        int version = Volatile.Read(ref Script.LiveVersion);
+        int version = scene.Runtime.LiveScripts.Version;
         if (c.hookStamp == version) return c.hookMask;
         Hook mask = Hook.None;
         var ownObj = c.owner;
