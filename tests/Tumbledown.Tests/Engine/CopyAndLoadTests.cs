@@ -14,7 +14,7 @@ public class CopyAndLoadTests
         public List<Linker> Friends = new();
         public int Number;
         public Vec3 Offset;
-        [NotCopied] public int Runtime;
+        [NotCopied] public int Scratch;
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public class CopyAndLoadTests
         var root = new SceneObject("Ball") { Tag = "Ball" };
         var child = new SceneObject("Core");
         child.SetParent(root);
-        var rootLinker = new Linker { Number = 7, Offset = new Vec3(1, 2, 3), Runtime = 5 };
+        var rootLinker = new Linker { Number = 7, Offset = new Vec3(1, 2, 3), Scratch = 5 };
         var childLinker = new Linker();
         root.Add(rootLinker);
         child.Add(childLinker);
@@ -51,7 +51,7 @@ public class CopyAndLoadTests
         Assert.Same(copyChild.Get<Linker>(), c.Friends[0]);
         Assert.Equal(7, c.Number);
         Assert.Equal(new Vec3(1, 2, 3), c.Offset);
-        Assert.Equal(0, c.Runtime);
+        Assert.Equal(0, c.Scratch);
         Assert.Equal(new Vec3(5, 0, 0), copy.Position);
         // the template itself is untouched and outside the scene
         Assert.Null(root.Scene);

@@ -27,7 +27,7 @@ public class RemovalTests
         Assert.True(o == null);
         Assert.True(child == null);
         Assert.True(probe == null);
-        Assert.Equal(1, probe.Disables);
+        Assert.Equal(1, probe!.Disables);
         int frames = probe.Frames;
         game.Frames(3);
         Assert.Equal(frames, probe.Frames);

@@ -13,7 +13,7 @@ public sealed class BrokenAssetTests : IDisposable
     [InlineData(-8)]   // points back at its own header
     [InlineData(-12)]
     [InlineData(int.MinValue)]
-    public void A_wave_file_with_a_negative_chunk_size_has_no_length_and_does_not_hang(int chunkSize)
+    public async Task A_wave_file_with_a_negative_chunk_size_has_no_length_and_does_not_hang(int chunkSize)
     {
         var wav = new MemoryStream();
         var w = new BinaryWriter(wav);
@@ -23,7 +23,7 @@ public sealed class BrokenAssetTests : IDisposable
         File.WriteAllBytes(Path.Combine(content.Root, "sounds", "broken.wav"), wav.ToArray());
 
         var read = Task.Run(() => content.Library().GetSound("broken").Length);
-        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading the wave header did not finish");
-        Assert.Equal(0f, read.Result);
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, "reading the wave header did not finish");
+        Assert.Equal(0f, await read);
     }
 }

@@ -36,13 +36,13 @@ public sealed class OversizedGridTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void A_grid_of_more_copies_than_a_scene_can_hold_is_an_error_not_an_endless_build()
+    public async Task A_grid_of_more_copies_than_a_scene_can_hold_is_an_error_not_an_endless_build()
     {
         content.Scene("Huge", """[{"name": "Brick", "grid": {"count": [100000, 100000, 100000]}}]""");
         var errors = new List<ContentException>();
         var build = Task.Run(() => content.Library().BuildScene("scenes/Huge.json", errors));
-        Assert.True(build.Wait(TimeSpan.FromSeconds(20)), "the build did not finish");
-        Assert.Empty(build.Result);
+        Assert.True(await Task.WhenAny(build, Task.Delay(TimeSpan.FromSeconds(20))) == build, "the build did not finish");
+        Assert.Empty(await build);
         var error = Assert.Single(errors);
         Assert.Equal("$.objects[0].grid.count", error.JsonPath);
         Assert.Contains("100000", error.Problem);

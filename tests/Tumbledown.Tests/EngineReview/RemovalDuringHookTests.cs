@@ -100,7 +100,7 @@ public class RemovedParentTests
             Assert.Contains(o, game.Scene.Roots);
         }
         Assert.Equal(new Vec3(1, 2, 3), moved.Position);
-        Assert.Empty(gone.Children);
+        Assert.Empty(gone!.Children);
     }
 }
 

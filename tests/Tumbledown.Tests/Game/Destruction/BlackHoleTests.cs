@@ -68,7 +68,7 @@ public class BlackHoleTests
 
         game.Seconds(4f);
         Assert.True(hole.Activation);
-        Assert.All(bricks, b => Assert.True(b == null, $"{b.Name} was swallowed"));
+        Assert.All(bricks, b => Assert.True(b == null, $"{b!.Name} was swallowed"));
         Assert.Equal(StartRadius + 0.8f * 3, hole.radius, 3);
         Assert.Equal(StartPower + 0.08f * 3, hole.power, 3);
         var scale = hole.Object.LocalScale;
