@@ -20,6 +20,7 @@ public sealed class ScriptedWinTests : IDisposable
     [InlineData(2, "Level1", "level1-win.txt")]
     [InlineData(3, "Level2", "level2-win.txt")]
     [InlineData(4, "Level3", "level3-win.txt")]
+    [InlineData(5, "Level4", "level4-win.txt")]
     public void The_scripted_run_brings_down_the_guards_and_rolls_the_ball_home(int buildIndex, string name, string file)
     {
         string content = ShippedGame.ContentFolder;
