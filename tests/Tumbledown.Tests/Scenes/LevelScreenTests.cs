@@ -27,6 +27,39 @@ public sealed class LevelScreenTests
         Assert.Empty(game.Errors);
     }
 
+    // The end windows open with the game paused (time scale 0); their buttons must still lead on.
+    [Theory]
+    [InlineData(2, "Canvas/WinWindow", "Next", "Level2")]
+    [InlineData(3, "Canvas/WinWindow", "Next", "Level3")]
+    [InlineData(4, "Canvas/WinWindow", "Next", "Level4")]
+    [InlineData(5, "Canvas/WinWindow", "Replay", "Level4")]
+    [InlineData(5, "Canvas/WinWindow", "Levels", "LevelSelect")]
+    [InlineData(2, "Canvas/GameOverWindow", "Retry", "Level1")]
+    [InlineData(5, "Canvas/GameOverWindow", "Levels", "LevelSelect")]
+    public void The_end_windows_lead_on_while_the_game_is_paused(int buildIndex, string window, string button, string sceneAfter)
+    {
+        var game = new ShippedGame(buildIndex);
+        game.Seconds(0.5f);
+        var before = game.Scene;
+        game.Find(window).SetActive(true);
+        game.Runtime.TimeScale = 0f;
+        game.Seconds(0.1f);
+        game.Press($"{window}/Panel/{button}");
+        game.Seconds(0.2f);
+        Assert.NotSame(before, game.Scene);
+        Assert.Equal(sceneAfter, game.Scene.Name);
+        if (sceneAfter == "LevelSelect")
+        {
+            // The level select has no pause button and keeps the paused time scale; its buttons
+            // work regardless, and the level chosen there runs again.
+            game.Press("Canvas/Grid/Level 1");
+            game.Seconds(0.2f);
+            Assert.Equal("Level1", game.Scene.Name);
+        }
+        Assert.Equal(1f, game.Runtime.TimeScale);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void The_shot_button_pause_and_help_change_this_level()
     {
