@@ -11,19 +11,11 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAt { get; init; } = 1f;
     /// <summary>Where F12 screenshots go (the player's data folder).</summary>
-    public string DataFolder { get; init; } = DefaultDataFolder();
+    public string DataFolder { get; init; } = Tumbledown.Engine.FileProgressStore.DefaultDataFolder();
     /// <summary>The content folder (fonts are looked up under fonts/).</summary>
     public string? ContentFolder { get; init; }
     /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>
     public Tumbledown.Engine.InputScriptPlayer? Input { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
-
-    public static string DefaultDataFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, "tumbledown");
-    }
 }
