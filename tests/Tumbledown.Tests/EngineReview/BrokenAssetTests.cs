@@ -7,7 +7,7 @@ namespace Tumbledown.Tests.EngineReview;
 public sealed class BrokenAssetTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    public void Dispose() => Directory.Delete(content.Root, recursive: true);
+    public void Dispose() => content.Dispose();
 
     [Theory]
     [InlineData(-8)]   // points back at its own header

@@ -8,7 +8,7 @@ namespace Tumbledown.Tests.EngineReview;
 public sealed class BrokenSceneFileTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    public void Dispose() => Directory.Delete(content.Root, recursive: true);
+    public void Dispose() => content.Dispose();
 
     [Theory]
     [InlineData("""{"position": [1e400, 0, 0]}""", "$.objects[0].position[0]")]
