@@ -11,14 +11,23 @@ public sealed partial class RigidBody
     public void AddForce(Vec3 v, ForceKind kind = ForceKind.Force)
     {
         if (IsKinematic || !IsFinite(v)) return;
+        Accumulate(v, kind, ref pendingImpulse, ref pendingVelocity);
+        MarkPending();
+    }
+
+    /// <summary>
+    /// The ForceKind table: forces and impulses wait to be divided by the mass (or inertia), the
+    /// mass-free kinds change the velocity directly; the per-step kinds are scaled by one step.
+    /// </summary>
+    private static void Accumulate(Vec3 v, ForceKind kind, ref Vec3 impulse, ref Vec3 velocity)
+    {
         switch (kind)
         {
-            case ForceKind.Force: pendingImpulse += v * Clock.PhysicsStepLength; break;
-            case ForceKind.Acceleration: pendingVelocity += v * Clock.PhysicsStepLength; break;
-            case ForceKind.Impulse: pendingImpulse += v; break;
-            default: pendingVelocity += v; break;
+            case ForceKind.Force: impulse += v * Clock.PhysicsStepLength; break;
+            case ForceKind.Acceleration: velocity += v * Clock.PhysicsStepLength; break;
+            case ForceKind.Impulse: impulse += v; break;
+            default: velocity += v; break;
         }
-        MarkPending();
     }
 
     /// <summary>A force given in the body's own axes.</summary>
@@ -27,13 +36,7 @@ public sealed partial class RigidBody
     public void AddTorque(Vec3 v, ForceKind kind = ForceKind.Force)
     {
         if (IsKinematic || !IsFinite(v)) return;
-        switch (kind)
-        {
-            case ForceKind.Force: pendingAngularImpulse += v * Clock.PhysicsStepLength; break;
-            case ForceKind.Acceleration: pendingAngularVelocity += v * Clock.PhysicsStepLength; break;
-            case ForceKind.Impulse: pendingAngularImpulse += v; break;
-            default: pendingAngularVelocity += v; break;
-        }
+        Accumulate(v, kind, ref pendingAngularImpulse, ref pendingAngularVelocity);
         MarkPending();
     }
 
