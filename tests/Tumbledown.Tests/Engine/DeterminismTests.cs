@@ -18,7 +18,7 @@ public class DeterminismTests
     {
         string root = FindRepo();
         string dll = Path.Combine(AppContext.BaseDirectory, "tumbledown.dll");
-        string input = Path.Combine(root, "tests", "inputs", "level3-win.txt");
+        string input = Path.Combine(root, "tests", "inputs", "level03-win.input");
         Assert.True(File.Exists(dll), dll);
         string Run()
         {

@@ -1,4 +1,4 @@
-// The scripted wins of the levels (tests/inputs/levelN-win.txt), run as `--headless --input` runs
+// The scripted wins of the levels (tests/inputs/LEVEL-win.input), run as `--headless --input` runs
 // them: the same command-line parsing, setup and headless loop as the executable.
 using Tumbledown.Desktop;
 using Tumbledown.Game;
@@ -17,10 +17,10 @@ public sealed class ScriptedWinTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, "Level1", "level1-win.txt")]
-    [InlineData(3, "Level2", "level2-win.txt")]
-    [InlineData(4, "Level3", "level3-win.txt")]
-    [InlineData(5, "Level4", "level4-win.txt")]
+    [InlineData(2, "Level1", "level01-win.input")]
+    [InlineData(3, "Level2", "level02-win.input")]
+    [InlineData(4, "Level3", "level03-win.input")]
+    [InlineData(5, "Level4", "level04-win.input")]
     public void The_scripted_run_brings_down_the_guards_and_rolls_the_ball_home(int buildIndex, string name, string file)
     {
         string content = ShippedGame.ContentFolder;
