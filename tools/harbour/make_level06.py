@@ -23,16 +23,15 @@ def shape(name, pos, size, colour, kind="Box", rot=None, texture=None, collider=
 STONE = "#B9AE9C"; DARK = "#2A2622"; WOOD = "#8A6238"
 
 objects = []
-objects.append({"name": "Main Camera", "tag": "MainCamera", "position": [-8, 22, -30], "rotation": [16, 90, 0],
-                "components": [{"type": "Camera", "FieldOfView": 60, "FarClip": 1500, "Background": "#9CCBEA"}]})
+objects.append({"name": "Main Camera", "tag": "MainCamera", "position": [-17, 26, -30], "rotation": [15, 90, 0],
+                "components": [{"type": "Camera", "FieldOfView": 42, "FarClip": 1500, "Background": "#9CCBEA"}]})
 objects.append({"name": "Sun", "rotation": [42, 60, 0],
                 "components": [{"type": "DirectionalLight", "Intensity": 1.0, "Ambient": [0.42, 0.45, 0.52, 1]}]})
 
 # The sea: its top is the waterline (y = 0) the ships sit in; a cannonball that lands in it splashes.
 objects.append(shape("Water", [190, -1, 0], [600, 2, 600], "#2C6E9B", collider="box", tag="Water"))
-# Bands of lighter water, only looks.
-for i, (x, w) in enumerate([(9.5, 5), (40, 1.2), (95, 1.5), (150, 2)]):
-    objects.append(shape(f"Swell {i}", [x, 0.02, 0], [w, 0.02, 600], "#3F86B5" if i else "#4C93BD"))
+# Foam along the seawall, only looks.
+objects.append(shape("Foam", [8.2, 0.02, 0], [2, 0.02, 160], "#5C9CC4"))
 
 # The quay the tower stands on, with its edge of dark stone.
 quay = {"name": "Quay", "children": [
@@ -76,8 +75,6 @@ for i, (y, a) in enumerate([(-2.5, 180), (1.5, 150), (1.5, 210), (4.5, 180)]):
     r = math.radians(a)
     tower["children"].append(shape(f"Window {i}", [round(4.01 * math.cos(r), 3), y, round(4.01 * math.sin(r), 3)],
                                    [0.1, 1.2, 0.5], DARK, rot=[0, round(-a, 1), 0]))
-tower["children"].append(shape("Flagpole", [-2.6, 10.5, 0], [0.15, 6, 0.15], "#3A3A3A", kind="Cylinder"))
-tower["children"].append(shape("Flag", [-2.6, 12.6, -0.9], [0.05, 1.1, 1.7], "#2E6FD0"))
 
 def cannon(n, z, show_from):
     return {"name": f"Cannon {n}", "position": [1.2, 8.3, z], "rotation": [0, 90, 0],
@@ -97,14 +94,14 @@ objects.append(tower)
 
 # Far shores: a breakwater with a lighthouse, and hills on the horizon. Only looks.
 scenery = {"name": "Scenery", "children": [
-    shape("Breakwater", [128, 0.4, 70], [10, 3, 90], "#8E877C", texture="tex_stone"),
-    shape("Lighthouse", [128, 8, 112], [4, 14, 4], "#F2F2EE", kind="Cylinder"),
-    shape("Lighthouse band", [128, 6, 112], [4.1, 2, 4.1], "#C83A30", kind="Cylinder"),
-    shape("Lantern", [128, 15.8, 112], [2.6, 1.6, 2.6], "#FFE9A0", kind="Cylinder"),
-    shape("Lantern roof", [128, 17, 112], [3.2, 0.8, 3.2], "#C83A30", kind="Cylinder"),
-    shape("Hill 1", [470, -10, -140], [260, 60, 160], "#6C8F5A", kind="Sphere"),
-    shape("Hill 2", [500, -16, 60], [320, 70, 200], "#5E8450", kind="Sphere"),
-    shape("Hill 3", [450, -8, 230], [200, 46, 140], "#739A60", kind="Sphere"),
+    shape("Breakwater", [150, 0.4, 100], [8, 3, 80], "#8E877C", texture="tex_stone"),
+    shape("Lighthouse", [150, 8, 62], [4, 14, 4], "#F2F2EE", kind="Cylinder"),
+    shape("Lighthouse band", [150, 6, 62], [4.1, 2, 4.1], "#C83A30", kind="Cylinder"),
+    shape("Lantern", [150, 15.8, 62], [2.6, 1.6, 2.6], "#FFE9A0", kind="Cylinder"),
+    shape("Lantern roof", [150, 17, 62], [3.2, 0.8, 3.2], "#C83A30", kind="Cylinder"),
+    shape("Hill 1", [520, -14, -160], [260, 40, 160], "#6C8F5A", kind="Sphere"),
+    shape("Hill 2", [560, -20, 40], [320, 50, 200], "#5E8450", kind="Sphere"),
+    shape("Hill 3", [500, -12, 220], [200, 34, 140], "#739A60", kind="Sphere"),
 ]}
 objects.append(scenery)
 
@@ -118,9 +115,9 @@ spawner = {"name": "Spawner",
                            "Ships": [{"template": "harbour/Sloop"}, {"template": "harbour/Brig"}, {"template": "harbour/Galleon"}],
                            "ShotingScript": {"ref": "Canvas"}}],
            "children": [
-               {"name": "Spawn 0", "position": [62, 0, 0], "rotation": [0, 6, 0]},
-               {"name": "Spawn 1", "position": [72, 0, 20], "rotation": [0, -8, 0]},
-               {"name": "Spawn 2", "position": [72, 0, -20], "rotation": [0, 10, 0]},
+               {"name": "Spawn 0", "position": [64, 0, 0], "rotation": [0, 6, 0]},
+               {"name": "Spawn 1", "position": [80, 0, 14], "rotation": [0, -5, 0]},
+               {"name": "Spawn 2", "position": [72, 0, -13], "rotation": [0, 8, 0]},
            ]}
 objects.append(spawner)
 
