@@ -53,11 +53,13 @@ for i, x in enumerate([9, 13, 17, 20.5]):
 quay["children"].append(jetty)
 objects.append(quay)
 
-# The tower: 8 m across, 14 m high on the quay. The cannons stand on its top behind the battlements.
+# The tower: 8 m across, 14 m high on the quay. The cannons stand on its top behind the battlements;
+# its collider stops a metre short of the top, so that a ball leaving a cannon turned along the rim
+# clears the tower it is fired from.
 tower = {"name": "Tower", "tag": "Player", "position": [2, 9, 0],
          "components": [
              {"type": "ShapeRenderer", "Shape": "Cylinder", "Size": [8, 14, 8], "Colour": "#D8CFC0", "Texture": "tex_stone"},
-             {"type": "CylinderCollider", "Radius": 4, "Height": 14},
+             {"type": "CylinderCollider", "Radius": 4, "Height": 13, "Center": [0, -0.5, 0]},
              {"type": "TowerHP", "ShotScriptObj": {"ref": "Canvas"}, "GameOver": {"ref": "Canvas/GameOverWindow"},
               "DmgText": {"template": "harbour/DamageNumber"}}],
          "children": [
