@@ -1,0 +1,28 @@
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop;
+
+public sealed class GameSession : IDisposable
+{
+    public required Runtime Runtime { get; init; }
+    public required ContentLibrary Content { get; init; }
+    public required FileProgressStore Store { get; init; }
+    public required string DataFolder { get; init; }
+    public required string LogFile { get; init; }
+    /// <summary>The player of the --input script, or null.</summary>
+    public InputScriptPlayer? Input { get; init; }
+    internal StreamWriter? LogWriter { get; init; }
+    /// <summary>Errors logged since the session started, scene creation included.</summary>
+    public int ErrorCount => Errors.Count;
+    internal ErrorCounter Errors { get; init; } = new();
+    private bool disposed;
+
+    /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Store.flush();
+        LogWriter?.Dispose();
+    }
+}
