@@ -8,7 +8,9 @@ namespace Tumbledown.Desktop;
 /// <summary>A problem that stops the game before it starts (exit code 2).</summary>
 public sealed class SetupException : Exception
 {
-    public SetupException(string message) : base(message) { }
+    /// <summary>The exit code: 2 for what the command line asked wrongly, 1 for a data folder another copy holds.</summary>
+    public int ExitCode { get; }
+    public SetupException(string message, int exitCode = 2) : base(message) { ExitCode = exitCode; }
 }
 
 public sealed class GameSession : IDisposable
@@ -20,7 +22,8 @@ public sealed class GameSession : IDisposable
     public required string LogFile { get; init; }
     /// <summary>The player of the --input script, or null.</summary>
     public InputScriptPlayer? Input { get; init; }
-    internal StreamWriter? LogWriter { get; init; }
+    internal LogFileSink? LogWriter { get; init; }
+    internal DataFolderLock? Lock { get; init; }
     /// <summary>Errors logged since the session started, scene creation included.</summary>
     public int ErrorCount => Errors.Count;
     internal ErrorCounter Errors { get; init; } = new();
@@ -31,8 +34,11 @@ public sealed class GameSession : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Store.flush();
+        // Nothing here may throw: a full disk is reported, never a crash at exit.
+        try { Store.flush(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"tumbledown: the save was not written: {ex.Message}"); }
         LogWriter?.Dispose();
+        Lock?.Dispose();
     }
 }
 
@@ -93,6 +99,11 @@ public static class GameSetup
             throw new SetupException($"--data-dir {data}: cannot create the folder: {ex.Message}");
         }
 
+        // One copy of the game at a time owns the data folder: the save, the settings and the log.
+        var folderLock = DataFolderLock.TryAcquire(data, out string? lockProblem, out bool busy);
+        if (folderLock == null && busy)
+            throw new SetupException($"{lockProblem}; quit the other copy or give another --data-dir", exitCode: 1);
+
         // The store opens before the runtime exists: its first problems wait for the log.
         var early = new List<string>();
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
@@ -102,24 +113,18 @@ public static class GameSetup
         store.ReportError = runtime.Log.Error;
 
         string logPath = Path.Combine(data, LogFileName);
-        StreamWriter? writer = null;
-        try
-        {
-            writer = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var w = writer;
-            runtime.Log.AddSink(e => w.WriteLine(Format(e)));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log file {logPath}: {ex.Message}");
-        }
+        var writer = LogFileSink.Open(logPath);
+        if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
 
+        // A folder where not even the lock file can be made (read-only) is one where nothing is
+        // saved either: the store reports that at its first flush.
+        if (folderLock == null) early.Insert(0, $"Data folder: {lockProblem}");
         foreach (var problem in early) runtime.Log.Error(problem);
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
-            Input = script?.Start(runtime), LogWriter = writer, Errors = counter,
+            Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
         };
         if (!runtime.LoadSceneNow(entry.Name))
         {
@@ -131,6 +136,64 @@ public static class GameSetup
 
     /// <summary>A log line as the console and the log file show it.</summary>
     public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";
+}
+
+/// <summary>
+/// The log file of the run. A line that cannot be written (a full disk) is reported once on stderr,
+/// and the file is given up: the console and the log's entries go on, and closing never throws.
+/// </summary>
+internal sealed class LogFileSink : IDisposable
+{
+    private readonly string path;
+    private StreamWriter? writer;
+
+    private LogFileSink(string path, StreamWriter writer)
+    {
+        this.path = path;
+        this.writer = writer;
+    }
+
+    public static LogFileSink? Open(string path)
+    {
+        try
+        {
+            return new LogFileSink(path, new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    public void WriteLine(string line)
+    {
+        if (writer == null) return;
+        try { writer.WriteLine(line); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { GiveUp(ex); }
+    }
+
+    private void GiveUp(Exception ex)
+    {
+        var w = writer;
+        writer = null;
+        Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}; the rest of this run is not logged there");
+        // What is still buffered cannot be written either; closing must not try again and throw.
+        try { w?.BaseStream.SetLength(w.BaseStream.Position); } catch (Exception) { }
+        try { w?.Dispose(); } catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        var w = writer;
+        writer = null;
+        if (w == null) return;
+        try { w.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}");
+        }
+    }
 }
 
 internal sealed class ErrorCounter

@@ -42,6 +42,11 @@ public sealed record InputCommand(int Line, InputVerb Verb)
 
 public sealed class InputScript
 {
+    /// <summary>The largest script file read: hand-written and generated scripts are a few KB.</summary>
+    public const long SizeLimit = 4 << 20;
+    /// <summary>Touch fingers are numbered 0 to MaxFinger: ten, as on a screen held in two hands.</summary>
+    public const int MaxFinger = 9;
+
     public string FileName { get; }
     public IReadOnlyList<InputCommand> Commands { get; }
 
@@ -50,7 +55,12 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = FileReading.ReadAllText(path, SizeLimit); }
+        catch (FileReadException ex)
+        {
+            string problem = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;
+            throw new InputScriptException(path, 0, $"cannot read the input script: {problem}");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException(path, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "input script not found" : $"cannot read the input script: {ex.Message}");
@@ -61,14 +71,20 @@ public sealed class InputScript
     public static InputScript Parse(string text, string fileName = "input")
     {
         var commands = new List<InputCommand>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        // Line by line: a script is held as its commands, never as an array of all its lines too.
+        using var reader = new StringReader(text);
+        int line = 0;
+        for (string? l; (l = reader.ReadLine()) != null;)
         {
-            int line = n + 1;
-            var words = Tokens(lines[n], fileName, line);
+            line++;
+            var words = Tokens(l, fileName, line);
             if (words.Count == 0) continue;
-            commands.Add(ParseCommand(words, fileName, line));
+            var c = ParseCommand(words, fileName, line);
+            // A wait of no time does nothing; a script of millions of them holds nothing.
+            if (c.Verb == InputVerb.Wait && c.Seconds == 0f) continue;
+            commands.Add(c);
         }
+        commands.TrimExcess();
         return new InputScript(fileName, commands);
     }
 
@@ -217,6 +233,7 @@ public sealed class InputScript
         InputCommand FingerCommand()
         {
             int id = Whole("a finger number");
+            if (id is < 0 or > InputScript.MaxFinger) throw Bad($"fingers are numbered 0 to {InputScript.MaxFinger}, not {id}");
             if (pos < w.Count && w[pos].Equals("up", StringComparison.OrdinalIgnoreCase)) { pos++; return new(line, InputVerb.FingerUp) { Number = id }; }
             return new(line, InputVerb.Finger) { Number = id, Point = Point() };
         }
@@ -231,7 +248,8 @@ public sealed class InputScript
         fraction = s.EndsWith('%');
         bool ok = float.TryParse(fraction ? s[..^1] : s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
         if (fraction) value /= 100f;
-        return ok;
+        // NaN and infinity parse as numbers but are no place on a screen.
+        return ok && float.IsFinite(value);
     }
 
     /// <summary>A player of this script for one run.</summary>
@@ -243,9 +261,11 @@ public sealed class InputScriptPlayer
     private readonly InputScript script;
     private readonly Runtime runtime;
     private int next;
-    private float clock;
-    private float waitUntil = -1f;
-    private (float start, float length, Vec2 from, Vec2 to)? drag;
+    // Unscaled seconds added a frame at a time, for as long as the run lasts: a double, or a long
+    // wait comes late.
+    private double clock;
+    private double waitUntil = -1;
+    private (double start, float length, Vec2 from, Vec2 to)? drag;
     private readonly List<Key> tappedKeys = new();
     private bool releaseAfterTap;
     // What this frame already changed: a second change of the same thing waits for the next frame,
@@ -263,7 +283,7 @@ public sealed class InputScriptPlayer
     /// <summary>The script said quit.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Seconds of unscaled time since the script started.</summary>
-    public float Clock => clock;
+    public double Clock => clock;
 
     /// <summary>Runs what is due; call it before each frame with that frame's length.</summary>
     public void BeforeFrame(float dt)
@@ -277,7 +297,7 @@ public sealed class InputScriptPlayer
 
         if (drag is { } d)
         {
-            float t = d.length <= 0 ? 1f : Maths.Clamp01((clock - d.start) / d.length);
+            float t = d.length <= 0 ? 1f : Maths.Clamp01((float)((clock - d.start) / d.length));
             input.SetPointer(d.from + (d.to - d.from) * t);
             if (t >= 1f)
             {
@@ -291,14 +311,14 @@ public sealed class InputScriptPlayer
             if (c.Verb == InputVerb.Wait)
             {
                 if (waitUntil < 0) waitUntil = clock + c.Seconds;
-                if (clock + 1e-5f < waitUntil) break;
-                waitUntil = -1f;
+                if (clock + 1e-5 < waitUntil) break;
+                waitUntil = -1;
                 next++;
                 continue;
             }
             if (c.Verb == InputVerb.At)
             {
-                if (clock + 1e-5f < c.Seconds) break;
+                if (clock + 1e-5 < c.Seconds) break;
                 next++;
                 continue;
             }
