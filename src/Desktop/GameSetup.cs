@@ -5,43 +5,6 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
-/// <summary>A problem that stops the game before it starts (exit code 2).</summary>
-public sealed class SetupException : Exception
-{
-    /// <summary>The exit code: 2 for what the command line asked wrongly, 1 for a data folder another copy holds.</summary>
-    public int ExitCode { get; }
-    public SetupException(string message, int exitCode = 2) : base(message) { ExitCode = exitCode; }
-}
-
-public sealed class GameSession : IDisposable
-{
-    public required Runtime Runtime { get; init; }
-    public required ContentLibrary Content { get; init; }
-    public required FileProgressStore Store { get; init; }
-    public required string DataFolder { get; init; }
-    public required string LogFile { get; init; }
-    /// <summary>The player of the --input script, or null.</summary>
-    public InputScriptPlayer? Input { get; init; }
-    internal LogFileSink? LogWriter { get; init; }
-    internal DataFolderLock? Lock { get; init; }
-    /// <summary>Errors logged since the session started, scene creation included.</summary>
-    public int ErrorCount => Errors.Count;
-    internal ErrorCounter Errors { get; init; } = new();
-    private bool disposed;
-
-    /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        // Nothing here may throw: a full disk is reported, never a crash at exit.
-        try { Store.flush(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"tumbledown: the save was not written: {ex.Message}"); }
-        LogWriter?.Dispose();
-        Lock?.Dispose();
-    }
-}
-
 public static class GameSetup
 {
     public const string LogFileName = "tumbledown.log";
@@ -136,64 +99,6 @@ public static class GameSetup
 
     /// <summary>A log line as the console and the log file show it.</summary>
     public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";
-}
-
-/// <summary>
-/// The log file of the run. A line that cannot be written (a full disk) is reported once on stderr,
-/// and the file is given up: the console and the log's entries go on, and closing never throws.
-/// </summary>
-internal sealed class LogFileSink : IDisposable
-{
-    private readonly string path;
-    private StreamWriter? writer;
-
-    private LogFileSink(string path, StreamWriter writer)
-    {
-        this.path = path;
-        this.writer = writer;
-    }
-
-    public static LogFileSink? Open(string path)
-    {
-        try
-        {
-            return new LogFileSink(path, new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}");
-            return null;
-        }
-    }
-
-    public void WriteLine(string line)
-    {
-        if (writer == null) return;
-        try { writer.WriteLine(line); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { GiveUp(ex); }
-    }
-
-    private void GiveUp(Exception ex)
-    {
-        var w = writer;
-        writer = null;
-        Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}; the rest of this run is not logged there");
-        // What is still buffered cannot be written either; closing must not try again and throw.
-        try { w?.BaseStream.SetLength(w.BaseStream.Position); } catch (Exception) { }
-        try { w?.Dispose(); } catch (Exception) { }
-    }
-
-    public void Dispose()
-    {
-        var w = writer;
-        writer = null;
-        if (w == null) return;
-        try { w.Dispose(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}");
-        }
-    }
 }
 
 internal sealed class ErrorCounter
