@@ -177,7 +177,7 @@ public sealed class Runtime
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
-        Time.Realtime += dt;
+        Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
 
         // 1. fixed physics steps
@@ -194,7 +194,7 @@ public sealed class Runtime
             Time.InPhysicsStep = false;
         }
         // Scaled time of the scene advances with the frame.
-        Time.SinceLoad += Time.ScaledFrameTime;
+        Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
         // 2. pointer and mouse hooks
         Ui.ProcessPointer(s);
