@@ -74,6 +74,8 @@ public static class GameSetup
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
+        // Before the first scene: its scripts may ask for adverts in their first hooks.
+        runtime.Ads.Behaviour = options.Ads ?? (options.Headless ? AdBehaviour.Complete : AdBehaviour.Interactive);
 
         string logPath = Path.Combine(data, LogFileName);
         var writer = LogFileSink.Open(logPath);
