@@ -20,8 +20,8 @@ public sealed class RuntimeOptions
     public ProgressStore? Store { get; init; }
     public Catalogue? Catalogue { get; init; }
     public ISceneSource? Content { get; init; }
-    /// <summary>Physics solver threads; 1 makes runs repeatable.</summary>
-    public int PhysicsThreads { get; init; } = 1;
+    /// <summary>Physics solver threads; 1 makes runs repeatable. The window sets it from the player's settings.</summary>
+    public int PhysicsThreads { get; set; } = 1;
     /// <summary>Physics steps run at most in one frame; the rest of a long frame is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 8;
 }
@@ -39,6 +39,8 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public AdService Ads { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>The player's settings (volume, window, frame-rate counter, physics threads).</summary>
+    public PlayerSettings Settings { get; } = new();
     public RuntimeOptions Options { get; }
     /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
     public IFramePresenter? Presenter { get; set; }
