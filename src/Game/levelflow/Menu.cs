@@ -12,7 +12,8 @@ public class Menu : Script
 
     public void StartGame() => Runtime.LoadScene(1);
 
-    public void Settings() => Need.Set(SettingsPanel).Open();
+    /// <summary>Opens the settings window; a menu without one stays as it is.</summary>
+    public void Settings() => SettingsPanel?.Open();
 
     public void ExitGame()
     {
