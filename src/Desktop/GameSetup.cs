@@ -63,6 +63,11 @@ public static class GameSetup
             throw new SetupException($"--data-dir {data}: cannot create the folder: {ex.Message}");
         }
 
+        // One copy of the game at a time owns the data folder: the save, the settings and the log.
+        var folderLock = DataFolderLock.TryAcquire(data, out string? lockProblem, out bool busy);
+        if (folderLock == null && busy)
+            throw new SetupException($"{lockProblem}; quit the other copy or give another --data-dir", exitCode: 1);
+
         // The store opens before the runtime exists: its first problems wait for the log.
         var early = new List<string>();
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
@@ -72,24 +77,18 @@ public static class GameSetup
         store.ReportError = runtime.Log.Error;
 
         string logPath = Path.Combine(data, LogFileName);
-        StreamWriter? writer = null;
-        try
-        {
-            writer = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var w = writer;
-            runtime.Log.AddSink(e => w.WriteLine(Format(e)));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log file {logPath}: {ex.Message}");
-        }
+        var writer = LogFileSink.Open(logPath);
+        if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
 
+        // A folder where not even the lock file can be made (read-only) is one where nothing is
+        // saved either: the store reports that at its first flush.
+        if (folderLock == null) early.Insert(0, $"Data folder: {lockProblem}");
         foreach (var problem in early) runtime.Log.Error(problem);
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
-            Input = script?.Start(runtime), LogWriter = writer, Errors = counter,
+            Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
         };
         if (!runtime.LoadSceneNow(entry.Name))
         {

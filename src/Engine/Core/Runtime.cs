@@ -27,6 +27,8 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public AdService Ads { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>The player's settings (volume, window, frame-rate counter, physics threads).</summary>
+    public PlayerSettings Settings { get; } = new();
     public RuntimeOptions Options { get; }
     /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
     public IFramePresenter? Presenter { get; set; }
@@ -188,7 +190,7 @@ public sealed class Runtime
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
-        Time.Realtime += dt;
+        Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
 
         // 1. fixed physics steps
@@ -207,7 +209,7 @@ public sealed class Runtime
             Time.InPhysicsStep = false;
         }
         // Scaled time of the scene advances with the frame.
-        Time.SinceLoad += Time.ScaledFrameTime;
+        Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
         // 2. pointer and mouse hooks, after the first frames of scripts that went live in the steps
         s.RunFirstFrames();

@@ -1,13 +1,129 @@
-// The work of the layer around each solver step. With thousands of bricks it runs on the solver's
-// own worker threads: looking for changes and writing poses back touch only each body's own data,
-// while everything that changes the solver world (shapes, teleports, pushes) runs on the main thread
-// for the few bodies that need it.
+// BodySet: the rigid bodies of one world, and the work around each solver step that is theirs.
+// With thousands of bricks that work runs on the solver's own worker threads: looking for changes
+// and writing poses back touch only each body's own data, while everything that changes the solver
+// world (shapes, teleports, pushes) runs on the main thread for the few bodies that need it.
+using Jitter2.Dynamics;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+internal sealed class BodySet(PhysicsWorld physics)
 {
+    internal readonly List<RigidBody> bodies = new();
+
+    private static int ChainVersion(SceneObject o) => PhysicsWorld.ChainVersion(o);
+    private static int PlacementVersion(SceneObject o, SceneObject bodyObj) => PhysicsWorld.PlacementVersion(o, bodyObj);
+
+    public void WakeAll()
+    {
+        foreach (var b in bodies) b.Wake();
+    }
+
+    public void ForgetAll()
+    {
+        // Whatever is still registered lets go of the solver before its memory is freed.
+        foreach (var rb in bodies)
+        {
+            foreach (var c in rb.colliders) { c.shape = c.rawShape = null; c.attachedBody = null; c.world = null; }
+            rb.colliders.Clear();
+            rb.jbody = null;
+            rb.world = null;
+        }
+        bodies.Clear();
+    }
+
+    public void Add(RigidBody rb)
+    {
+        var jb = physics.Solver.CreateRigidBody();
+        jb.Tag = rb;
+        rb.jbody = jb;
+        rb.world = physics;
+        rb.applied = default;
+        bodies.Add(rb);
+        physics.Contacts.Subscribe(jb);
+        ApplySettings(rb, force: true);
+        var (v, av) = rb.TakeInitialVelocities();
+        jb.Velocity = v.ToJ();
+        jb.AngularVelocity = av.ToJ();
+        // Colliders below that were static until now join this body.
+        var found = new List<Collider>();
+        CollectColliders(rb.Object, rb, found);
+        foreach (var c in found)
+        {
+            if (c.world != physics) continue;
+            physics.Colliders.Detach(c, endContacts: true);
+            rb.colliders.Add(c);
+            c.attachedBody = rb;
+            c.hookStamp = int.MinValue;
+        }
+        physics.Colliders.RebuildShapes(rb);
+    }
+
+    private static void CollectColliders(SceneObject o, RigidBody rb, List<Collider> into)
+    {
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is RigidBody other && !ReferenceEquals(other, rb) && other.world != null) return;
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.IsLive) into.Add(c);
+        foreach (var child in o.children) CollectColliders(child, rb, into);
+    }
+
+    public void Remove(RigidBody rb)
+    {
+        foreach (var c in rb.colliders) physics.Colliders.Orphan(c);
+        rb.colliders.Clear();
+        if (rb.jbody != null && physics.LiveSolver is { } world)
+        {
+            // A body that comes back (an object carried into the next scene) goes on as it went.
+            rb.KeepVelocities(rb.jbody.Velocity.ToVec3(), rb.jbody.AngularVelocity.ToVec3());
+            world.Remove(rb.jbody);
+        }
+        rb.jbody = null;
+        rb.world = null;
+        bodies.Remove(rb);
+    }
+
+    private static MotionAxes AllowedMotion(BodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & BodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & BodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & BodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & BodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & BodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & BodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    private static float DampingFactor(float perSecond) =>
+        perSecond <= 0f || !float.IsFinite(perSecond) ? 0f : 1f - 1f / (1f + perSecond * Clock.PhysicsStepLength);
+
+    private void ApplySettings(RigidBody rb, bool force)
+    {
+        var s = SettingsOf(rb);
+        if (!force && s == rb.applied) return;
+        var jb = rb.jbody!;
+        var old = rb.applied;
+        rb.applied = s;
+        if (force || s.IsKinematic != old.IsKinematic)
+            jb.MotionType = s.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (force || s.Mass != old.Mass) SetMass(rb);
+        jb.AffectedByGravity = s.UseGravity;
+        jb.Damping = (DampingFactor(s.Drag), DampingFactor(s.AngularDrag));
+        if (force || s.Constraints != old.Constraints) jb.AllowedMotion = AllowedMotion(s.Constraints);
+        jb.EnableCcd = s.Continuous;
+        if (!force) rb.Wake();
+    }
+
+    internal static void SetMass(RigidBody rb)
+    {
+        float m = rb.Mass > 1e-6f && float.IsFinite(rb.Mass) ? rb.Mass : 1e-6f;
+        rb.jbody!.SetMassInertia(m);
+    }
+
     // What a body needs before the step, found by the parallel look.
     [Flags]
     private enum BodyWork : byte { None = 0, Settings = 1, Shapes = 2, Pose = 4, Push = 8, Flags = 16 }
@@ -16,26 +132,26 @@ public sealed partial class PhysicsWorld
     private bool[] deferredWrite = Array.Empty<bool>();
     private int deferredCount;
     private WorkChunk[] chunks = Array.Empty<WorkChunk>();
-    private static readonly Action<WorkChunk> LookChunk = static c => c.World.LookForWork(c.Start, c.End);
-    private static readonly Action<WorkChunk> WriteChunk = static c => c.World.WriteBack(c.Start, c.End, parallel: true);
+    private static readonly Action<WorkChunk> LookChunk = static c => c.Bodies.LookForWork(c.Start, c.End);
+    private static readonly Action<WorkChunk> WriteChunk = static c => c.Bodies.WriteBack(c.Start, c.End, parallel: true);
 
     private const int ParallelFrom = 1024;
 
     private sealed class WorkChunk
     {
-        public required PhysicsWorld World;
+        public required BodySet Bodies;
         public int Start, End;
     }
 
     /// <summary>Runs work over [0, count) in one piece, or in pieces on the solver's threads.</summary>
     private void RunChunked(int count, Action<WorkChunk> work)
     {
-        int threads = Threads;
+        int threads = physics.Threads;
         int pieces = threads > 1 && count >= ParallelFrom ? threads : 1;
         if (chunks.Length < pieces)
         {
             var grown = new WorkChunk[pieces];
-            for (int i = 0; i < pieces; i++) grown[i] = i < chunks.Length ? chunks[i] : new WorkChunk { World = this };
+            for (int i = 0; i < pieces; i++) grown[i] = i < chunks.Length ? chunks[i] : new WorkChunk { Bodies = this };
             chunks = grown;
         }
         if (pieces == 1)
@@ -55,21 +171,6 @@ public sealed partial class PhysicsWorld
             pool.AddTask(work, chunks[i]);
         }
         pool.Execute();
-    }
-
-    internal static int ChainVersion(SceneObject o)
-    {
-        int v = 0;
-        for (var x = o; x != null; x = x.parent) v += x.transformVersion;
-        return v;
-    }
-
-    // Moves of a collider's object relative to its body's object.
-    private static int PlacementVersion(SceneObject o, SceneObject bodyObj)
-    {
-        int v = 0;
-        for (var x = o; x != null && !ReferenceEquals(x, bodyObj); x = x.parent) v += x.transformVersion;
-        return v;
     }
 
     private static bool IsFinite(Vec3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
@@ -96,7 +197,7 @@ public sealed partial class PhysicsWorld
                 for (int k = 0; k < cols.Count; k++)
                 {
                     var c = cols[k];
-                    if (FlagsDiffer(c)) w |= BodyWork.Flags;
+                    if (LayerMatrix.FlagsDiffer(c)) w |= BodyWork.Flags;
                     if (c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness
                         || (!ReferenceEquals(c.owner, obj) && PlacementVersion(c.owner!, obj) != c.builtPlacementVersion))
                     {
@@ -111,17 +212,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void PreStep(float dt)
+    /// <summary>Hands the changes of the scene's bodies to the solver: settings, shapes, moves and pushes.</summary>
+    public void HandOverChanges(float dt)
     {
-        if (homeless.Count > 0)
-        {
-            var waiting = homeless.ToArray();
-            homeless.Clear();
-            foreach (var c in waiting)
-                if (c.world == this && c.IsLive && c.shape == null) Place(c);
-                else if (c.world == this && !c.IsLive) c.world = null;
-        }
-
         int n = bodies.Count;
         if (bodyWork.Length < n) bodyWork = new BodyWork[Math.Max(n, bodyWork.Length * 2)];
         RunChunked(n, LookChunk);
@@ -130,29 +223,6 @@ public sealed partial class PhysicsWorld
         {
             var w = bodyWork[i];
             if (w != BodyWork.None) HandOver(bodies[i], w, dt);
-        }
-
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var o = c.owner!;
-            int version = ChainVersion(o);
-            bool resized = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
-            bool moved = version != c.builtStaticVersion;
-            if (moved && o.WorldScale != c.builtScale) resized = true;
-            if (FlagsDiffer(c) || (resized && !RefreshStatic(c)))
-            {
-                // Built anew, it goes to the end of the list; the next one has moved into slot i.
-                Detach(c, endContacts: true);
-                MakeStatic(c);
-                i--;
-            }
-            else if (moved && !resized)
-            {
-                c.staticBody!.Position = o.Position.ToJ();
-                c.staticBody.Orientation = o.Rotation.ToJ();
-                c.builtStaticVersion = version;
-            }
         }
     }
 
@@ -168,7 +238,7 @@ public sealed partial class PhysicsWorld
             else if (!IsFinite(obj.Position) || !IsFinite(obj.Rotation))
             {
                 // A broken pose would poison every contact it touches: the body stays where it was.
-                scene.Runtime.Log.Error($"RigidBody on '{obj.Name}' was moved to an invalid pose ({obj.Position}); the move is ignored");
+                physics.Log.Error($"RigidBody on '{obj.Name}' was moved to an invalid pose ({obj.Position}); the move is ignored");
                 rb.poseVersion = ChainVersion(obj);
             }
             else
@@ -181,8 +251,8 @@ public sealed partial class PhysicsWorld
             }
         }
         // A collider that became a trigger or changed layer drops its contacts: built anew.
-        if ((w & BodyWork.Flags) != 0) { RebuildShapes(rb); rb.Wake(); }
-        else if (refresh) { RefreshShapes(rb); rb.Wake(); }
+        if ((w & BodyWork.Flags) != 0) { physics.Colliders.RebuildShapes(rb); rb.Wake(); }
+        else if (refresh) { physics.Colliders.RefreshShapes(rb); rb.Wake(); }
         if ((w & BodyWork.Push) == 0) return;
 
         if (rb.hasPending)
@@ -230,9 +300,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void PostStep()
+    /// <summary>Writes the poses of the bodies the solver moved back to their objects.</summary>
+    public void WriteBackPoses()
     {
-        int active = world!.RigidBodies.ActiveCount;
+        int active = physics.Solver.RigidBodies.ActiveCount;
         if (deferredWrite.Length < active) deferredWrite = new bool[Math.Max(active, deferredWrite.Length * 2)];
         deferredCount = 0;
         RunChunked(active, WriteChunk);
@@ -246,7 +317,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void WriteBack(int start, int end, bool parallel)
     {
-        var set = world!.RigidBodies;
+        var set = physics.Solver.RigidBodies;
         for (int i = start; i < end; i++)
         {
             var jb = set[i];

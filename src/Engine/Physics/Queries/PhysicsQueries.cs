@@ -1,4 +1,4 @@
-// Queries: rays, sphere casts and sphere overlaps against the colliders in the world.
+// PhysicsQueries: rays, sphere casts and sphere overlaps against the colliders in the world.
 //
 // Layer masks: a set bit n takes in the colliders whose object is on layer n. The default mask
 // (Layers.All) leaves out the IgnoreRaycast layer; a mask that is built on purpose is taken as it
@@ -10,7 +10,8 @@ using Jitter2.LinearMath;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The ray, sphere-cast and overlap queries of one physics world.</summary>
+internal sealed class PhysicsQueries(PhysicsWorld physics)
 {
     private int queryMask;
     private bool queryTriggers;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
     {
         if (proxy is not IColliderShape s) return false;
         var c = s.Owner;
-        if (c.world != this || c.owner == null) return false;
+        if (c.world != physics || c.owner == null) return false;
         if (c.IsTrigger && !queryTriggers) return false;
         return (queryMask & (1 << (c.owner.Layer & 31))) != 0;
     }
@@ -44,7 +45,8 @@ public sealed partial class PhysicsWorld
         TriggerQuery triggers = TriggerQuery.Ignore)
     {
         hit = default;
-        if (world == null || disposed || !(maxDistance > 0f) || ray.Direction.LengthSquared < 1e-12f) return false;
+        var world = physics.LiveSolver;
+        if (world == null || !(maxDistance > 0f) || ray.Direction.LengthSquared < 1e-12f) return false;
         BeginQuery(layerMask, triggers);
         rayPre ??= Accepts;
         rayPost ??= static r => r.Normal.LengthSquared() > 0f;
@@ -63,7 +65,8 @@ public sealed partial class PhysicsWorld
     public RayHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
         TriggerQuery triggers = TriggerQuery.Ignore)
     {
-        if (world == null || disposed || !(maxDistance > 0f) || ray.Direction.LengthSquared < 1e-12f) return Array.Empty<RayHit>();
+        var world = physics.LiveSolver;
+        if (world == null || !(maxDistance > 0f) || ray.Direction.LengthSquared < 1e-12f) return Array.Empty<RayHit>();
         BeginQuery(layerMask, triggers);
         rayPre ??= Accepts;
         var hits = collectedHits = new List<RayHit>();
@@ -96,7 +99,8 @@ public sealed partial class PhysicsWorld
         int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Ignore)
     {
         hit = default;
-        if (world == null || disposed || !(maxDistance > 0f) || !(radius >= 0f) || ray.Direction.LengthSquared < 1e-12f) return false;
+        var world = physics.LiveSolver;
+        if (world == null || !(maxDistance > 0f) || !(radius >= 0f) || ray.Direction.LengthSquared < 1e-12f) return false;
         if (radius == 0f) return Raycast(ray, out hit, maxDistance, layerMask, triggers);
         BeginQuery(layerMask, triggers);
         sweepPre ??= Accepts;
@@ -120,7 +124,8 @@ public sealed partial class PhysicsWorld
         TriggerQuery triggers = TriggerQuery.Ignore)
     {
         var result = new List<Collider>();
-        if (world == null || disposed || !(radius >= 0f) || !float.IsFinite(radius)) return result;
+        var world = physics.LiveSolver;
+        if (world == null || !(radius >= 0f) || !float.IsFinite(radius)) return result;
         BeginQuery(layerMask, triggers);
         var box = new JBoundingBox(new JVector(centre.x - radius, centre.y - radius, centre.z - radius),
             new JVector(centre.x + radius, centre.y + radius, centre.z + radius));

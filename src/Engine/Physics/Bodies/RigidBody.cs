@@ -152,7 +152,3 @@ public sealed partial class RigidBody : Component
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }
-
-/// <summary>The body fields last handed to the solver.</summary>
-internal readonly record struct BodySettings(float Mass, float Drag, float AngularDrag, bool UseGravity, bool IsKinematic,
-    BodyConstraints Constraints, bool Continuous);

@@ -1,4 +1,4 @@
-// Contact and trigger hooks: begin when two colliders meet, stay every step while they touch,
+// ContactTracker: contact hooks begin when two colliders meet, stay every step while they touch,
 // end when they part, when one is disabled or when its object is removed (the other side still
 // gets its end hook; the one that left gets nothing more).
 using Jitter2.Dynamics;
@@ -6,8 +6,10 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The contact pairs the scripts hear of, and their begin, stay and end hooks.</summary>
+internal sealed class ContactTracker(ColliderHooks hooks)
 {
+    private readonly Scene scene = hooks.Scene;
     private readonly Dictionary<ArbiterKey, ContactPair> contactsByKey = new();
     private readonly List<ContactPair> liveContacts = new();
     private List<ContactPair> newContacts = new(), spareNew = new();
@@ -16,19 +18,14 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> stayPairs = new();
     private int stayVersion = int.MinValue;
 
-    private int stepCount;
-
     private Action<Arbiter>? onBegin, onEnd;
 
-    private void Subscribe(JBody jb)
+    /// <summary>Lets the tracker hear when a solver body starts and stops touching another.</summary>
+    public void Subscribe(JBody jb)
     {
         jb.BeginCollide += onBegin ??= OnBeginCollide;
         jb.EndCollide += onEnd ??= OnEndCollide;
     }
-
-    private static JBody? SolverBodyOf(Collider c) => c.attachedBody?.jbody ?? c.staticBody;
-
-    private const Hook ContactHooks = Hook.ContactBegin | Hook.ContactStay | Hook.ContactEnd;
 
     /// <summary>The collider of a solver body that owns one of the two shapes of a pair.</summary>
     private static Collider? ColliderOf(JBody jb, in ArbiterKey key)
@@ -59,10 +56,10 @@ public sealed partial class PhysicsWorld
         var c1 = ColliderOf(arbiter.Body1, key);
         var c2 = ColliderOf(arbiter.Body2, key);
         if (c1 == null || c2 == null) return;
-        var hooks = HooksOf(c1) | HooksOf(c2);
-        if ((hooks & ContactHooks) == 0 || contactsByKey.ContainsKey(key)) return;
+        var mask = hooks.Of(c1) | hooks.Of(c2);
+        if ((mask & ColliderHooks.Contact) == 0 || contactsByKey.ContainsKey(key)) return;
         var pair = new ContactPair { A = c1, B = c2, Key = key, Arbiter = arbiter };
-        if ((hooks & Hook.ContactBegin) != 0) pair.BeginPoints = ReadPoints(arbiter);
+        if ((mask & Hook.ContactBegin) != 0) pair.BeginPoints = ReadPoints(arbiter);
         pair.BeginRelativeVelocity = (arbiter.Body2.Velocity - arbiter.Body1.Velocity).ToVec3();
         contactsByKey.Add(key, pair);
         pair.Slot = liveContacts.Count;
@@ -132,8 +129,8 @@ public sealed partial class PhysicsWorld
         return f;
     }
 
-    /// <summary>Ends every contact and trigger overlap of a collider that leaves the world.</summary>
-    private void EndAllContacts(Collider c)
+    /// <summary>Ends every contact of a collider that leaves the world.</summary>
+    public void EndAll(Collider c)
     {
         if (c.contacts.Count > 0)
         {
@@ -149,28 +146,13 @@ public sealed partial class PhysicsWorld
                 if (Listens(other, Hook.ContactEnd)) SendContactTo(other, c, ContactPhase.End, Array.Empty<ContactPoint>(), Vec3.Zero);
             }
         }
-        if (c.triggers.Count > 0)
-        {
-            var pairs = c.triggers.ToArray();
-            foreach (var pair in pairs)
-            {
-                triggersByKey.Remove(pair.Key);
-                pair.A.triggers.Remove(pair);
-                pair.B.triggers.Remove(pair);
-                bool announced = pair.Announced && !pair.Dropped;
-                pair.Dropped = true;
-                if (!announced) continue;
-                var other = ReferenceEquals(pair.A, c) ? pair.B : pair.A;
-                SendTriggerTo(other, c, ContactPhase.End);
-            }
-        }
     }
 
     // ---- dispatch -----------------------------------------------------------------------------
 
-    private void DispatchContacts()
+    /// <summary>Sends the hooks of one step; stepCount is the number of the step just taken.</summary>
+    public void Dispatch(int stepCount)
     {
-        stepCount++;
         // Begins first (swap the lists: a hook may start or end contacts while we go).
         (newContacts, spareNew) = (spareNew, newContacts);
         foreach (var pair in spareNew)
@@ -218,8 +200,6 @@ public sealed partial class PhysicsWorld
             SendBoth(pair, ContactPhase.End, Array.Empty<ContactPoint>(), Vec3.Zero);
         }
         spareEnded.Clear();
-
-        DispatchTriggers();
     }
 
     private void SendBoth(ContactPair pair, ContactPhase phase, ContactPoint[] pointsForA, Vec3 relativeForA)
@@ -247,30 +227,6 @@ public sealed partial class PhysicsWorld
         scene.SendContact(ownObj, phase, contact);
     }
 
-    private bool Listens(Collider c, Hook hook) => (HooksOf(c) & hook) != 0;
-    private bool Listens(ContactPair p, Hook hook) => ((HooksOf(p.A) | HooksOf(p.B)) & hook) != 0;
-
-    /// <summary>The hooks of the live scripts on the collider's object and its body's object.</summary>
-    private Hook HooksOf(Collider c)
-    {
-        int version = scene.Runtime.LiveScripts.Version;
-        if (c.hookStamp == version) return c.hookMask;
-        Hook mask = Hook.None;
-        var ownObj = c.owner;
-        if (ownObj != null) mask |= HooksOn(ownObj);
-        var bodyObj = c.attachedBody?.owner;
-        if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) mask |= HooksOn(bodyObj);
-        c.hookMask = mask;
-        c.hookStamp = version;
-        return mask;
-    }
-
-    private static Hook HooksOn(SceneObject o)
-    {
-        Hook mask = Hook.None;
-        var comps = o.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Script s && s.live) mask |= s.Hooks.Overridden;
-        return mask;
-    }
+    private bool Listens(Collider c, Hook hook) => hooks.Listens(c, hook);
+    private bool Listens(ContactPair p, Hook hook) => ((hooks.Of(p.A) | hooks.Of(p.B)) & hook) != 0;
 }

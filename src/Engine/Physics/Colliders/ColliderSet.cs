@@ -1,15 +1,133 @@
-// Building the solver shapes of colliders: on their own static body, or composed into a rigid
-// body around its centre of mass. A change of size, scale or placement is made to the existing
-// shapes where it can be, so that contacts and trigger overlaps carry on through it; a change of
-// the trigger flag or the layer, or of which colliders make up the body, builds the shapes anew
-// and ends their contacts.
+// ColliderSet: the colliders of one world and their solver shapes, on a static body of their own
+// or composed into a rigid body around its centre of mass. A change of size, scale or placement is
+// made to the existing shapes where it can be, so that contacts and trigger overlaps carry on
+// through it; a change of the trigger flag or the layer, or of which colliders make up the body,
+// builds the shapes anew and ends their contacts.
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+internal sealed class ColliderSet(PhysicsWorld physics)
 {
+    internal readonly List<Collider> statics = new();
+    // Colliders whose body left the world: they find a new home before the next step.
+    private readonly List<Collider> homeless = new();
+
+    private LayerMatrix Layers => physics.LayerMatrix;
+    private void SyncShapeFlags(Collider c) => Layers.SyncShapeFlags(c);
+    private void ForgetShapeFlags(Collider c) => Layers.ForgetShapeFlags(c);
+    private void EndAllContacts(Collider c) => physics.EndAllContacts(c);
+    private static int ChainVersion(SceneObject o) => PhysicsWorld.ChainVersion(o);
+    private static int PlacementVersion(SceneObject o, SceneObject bodyObj) => PhysicsWorld.PlacementVersion(o, bodyObj);
+
+    public void Add(Collider c)
+    {
+        c.world = physics;
+        Place(c);
+    }
+
+    public void Place(Collider c)
+    {
+        var rb = Collider.FindBody(c.Object);
+        if (rb != null && rb.world == physics)
+        {
+            rb.colliders.Add(c);
+            c.attachedBody = rb;
+            c.hookStamp = int.MinValue;
+            RebuildShapes(rb);
+        }
+        else MakeStatic(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        Detach(c, endContacts: true);
+        homeless.Remove(c);
+        c.world = null;
+    }
+
+    /// <summary>Takes a collider out of its body or its static body; it stays registered with the world.</summary>
+    public void Detach(Collider c, bool endContacts)
+    {
+        if (endContacts) EndAllContacts(c);
+        if (c.attachedBody is { } rb)
+        {
+            rb.colliders.Remove(c);
+            if (c.shape != null && rb.jbody != null) rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            ForgetShapeFlags(c);
+            c.shape = null;
+            c.attachedBody = null;
+            c.hookStamp = int.MinValue;
+            if (rb.jbody != null) RebuildShapes(rb);
+        }
+        else if (c.staticBody != null)
+        {
+            physics.LiveSolver?.Remove(c.staticBody);
+            c.staticBody = null;
+            ForgetShapeFlags(c);
+            c.shape = null;
+            statics.Remove(c);
+        }
+    }
+
+    /// <summary>Colliders whose body left the world find a new home: another body, or their own static one.</summary>
+    public void PlaceHomeless()
+    {
+        if (homeless.Count == 0) return;
+        var waiting = homeless.ToArray();
+        homeless.Clear();
+        foreach (var c in waiting)
+            if (c.world == physics && c.IsLive && c.shape == null) Place(c);
+            else if (c.world == physics && !c.IsLive) c.world = null;
+    }
+
+    /// <summary>Brings static colliders that were moved, resized or re-flagged up to date.</summary>
+    public void SyncStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var o = c.owner!;
+            int version = ChainVersion(o);
+            bool resized = c.CurrentDims != c.builtDims || c.Friction != c.builtFriction || c.Bounciness != c.builtBounciness;
+            bool moved = version != c.builtStaticVersion;
+            if (moved && o.WorldScale != c.builtScale) resized = true;
+            if (LayerMatrix.FlagsDiffer(c) || (resized && !RefreshStatic(c)))
+            {
+                // Built anew, it goes to the end of the list; the next one has moved into slot i.
+                Detach(c, endContacts: true);
+                MakeStatic(c);
+                i--;
+            }
+            else if (moved && !resized)
+            {
+                c.staticBody!.Position = o.Position.ToJ();
+                c.staticBody.Orientation = o.Rotation.ToJ();
+                c.builtStaticVersion = version;
+            }
+        }
+    }
+
+    /// <summary>A collider of a body that leaves the world waits for a new home.</summary>
+    public void Orphan(Collider c)
+    {
+        EndAllContacts(c);
+        ForgetShapeFlags(c);
+        c.shape = null;
+        c.attachedBody = null;
+        c.hookStamp = int.MinValue;
+        homeless.Add(c);
+    }
+
+    public void ForgetAll()
+    {
+        foreach (var c in statics) { c.shape = c.rawShape = null; c.staticBody = null; c.world = null; }
+        foreach (var c in homeless) c.world = null;
+        statics.Clear();
+        homeless.Clear();
+    }
+
     private static RigidBodyShape Placed(Collider c, RigidBodyShape raw, Vec3 offset, Quat turn)
     {
         if (offset.LengthSquared < 1e-12f && JitterConvert.IsNearIdentity(turn)) return raw;
@@ -37,12 +155,12 @@ public sealed partial class PhysicsWorld
         c.builtBounciness = c.Bounciness;
     }
 
-    private void MakeStatic(Collider c)
+    public void MakeStatic(Collider c)
     {
-        var w = Solver;
+        var w = physics.Solver;
         var jb = w.CreateRigidBody();
         jb.Tag = c;
-        Subscribe(jb);
+        physics.Contacts.Subscribe(jb);
         c.staticBody = jb;
         var o = c.Object;
         var scale = o.WorldScale;
@@ -79,9 +197,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    internal void RebuildNow(RigidBody rb)
+    public void RebuildNow(RigidBody rb)
     {
-        if (rb.world == this && rb.jbody != null) RefreshShapes(rb);
+        if (rb.world == physics && rb.jbody != null) RefreshShapes(rb);
     }
 
     // Scratch for the placements of one body's colliders.
@@ -138,7 +256,7 @@ public sealed partial class PhysicsWorld
             jb.Friction = MathF.Max(0f, friction);
             jb.Restitution = Maths.Clamp01(bounce);
         }
-        SetMass(rb);
+        BodySet.SetMass(rb);
         Quat bodyRot = bodyObj.Rotation;
         var position = (bodyObj.Position + bodyRot * com).ToJ();
         // Setting the pose drops the solver's cached contact points, so only when it moved.
@@ -152,7 +270,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Resizes and re-places the body's shapes where they are; builds them anew if it cannot.</summary>
-    private void RefreshShapes(RigidBody rb)
+    public void RefreshShapes(RigidBody rb)
     {
         int n = rb.colliders.Count;
         Vec3 com = Vec3.Zero;
@@ -167,7 +285,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Builds every shape of a body anew around its centre of mass.</summary>
-    private void RebuildShapes(RigidBody rb)
+    public void RebuildShapes(RigidBody rb)
     {
         var jb = rb.jbody!;
         foreach (var c in rb.colliders)

@@ -1,17 +1,20 @@
-// Trigger hooks: a trigger collider never collides; the solver's collision filter notes every
+// TriggerTracker: a trigger collider never collides; the solver's collision filter notes every
 // overlap with one, and after the step the overlaps are compared with the last step's to send
 // begin, stay and end to both sides.
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+/// <summary>The overlaps of trigger colliders, and their begin, stay and end hooks.</summary>
+internal sealed class TriggerTracker(ColliderHooks hooks)
 {
+    private readonly Scene scene = hooks.Scene;
     private readonly Dictionary<long, TriggerPair> triggersByKey = new();
     private readonly List<(Collider, Collider)> triggerRecords = new();
     private readonly List<TriggerPair> triggerScratch = new();
     private readonly List<TriggerPair> triggerEnds = new();
     private readonly List<TriggerPair> triggerSending = new();
 
-    internal void RecordTriggerOverlap(Collider a, Collider b)
+    /// <summary>Called by the collision filter, possibly on several threads at once.</summary>
+    public void RecordOverlap(Collider a, Collider b)
     {
         lock (triggerRecords) triggerRecords.Add((a, b));
     }
@@ -22,13 +25,14 @@ public sealed partial class PhysicsWorld
         return x < y ? (x << 32) | y : (y << 32) | x;
     }
 
-    private void DispatchTriggers()
+    /// <summary>Sends the hooks of one step; stepCount is the number of the step just taken.</summary>
+    public void Dispatch(PhysicsWorld world, int stepCount)
     {
         if (triggerRecords.Count == 0 && triggersByKey.Count == 0) return;
         triggerScratch.Clear();
         foreach (var (a, b) in triggerRecords)
         {
-            if (a.world != this || b.world != this) continue;
+            if (a.world != world || b.world != world) continue;
             long key = PairKey(a, b);
             if (triggersByKey.TryGetValue(key, out var pair))
             {
@@ -86,10 +90,28 @@ public sealed partial class PhysicsWorld
     private void SendTriggerTo(Collider own, Collider other, ContactPhase phase)
     {
         var hook = phase switch { ContactPhase.Begin => Hook.TriggerBegin, ContactPhase.Stay => Hook.TriggerStay, _ => Hook.TriggerEnd };
-        if (!Listens(own, hook)) return;
+        if (!hooks.Listens(own, hook)) return;
         var bodyObj = own.attachedBody?.owner;
         var ownObj = own.owner!;
         if (bodyObj != null && !ReferenceEquals(bodyObj, ownObj)) scene.SendTrigger(bodyObj, phase, other);
         scene.SendTrigger(ownObj, phase, other);
+    }
+
+    /// <summary>Ends every trigger overlap of a collider that leaves the world.</summary>
+    public void EndAll(Collider c)
+    {
+        if (c.triggers.Count == 0) return;
+        var pairs = c.triggers.ToArray();
+        foreach (var pair in pairs)
+        {
+            triggersByKey.Remove(pair.Key);
+            pair.A.triggers.Remove(pair);
+            pair.B.triggers.Remove(pair);
+            bool announced = pair.Announced && !pair.Dropped;
+            pair.Dropped = true;
+            if (!announced) continue;
+            var other = ReferenceEquals(pair.A, c) ? pair.B : pair.A;
+            SendTriggerTo(other, c, ContactPhase.End);
+        }
     }
 }

@@ -1,12 +1,15 @@
-// The layer collision matrix: which layers' colliders meet. Everything meets everything at first.
+// LayerMatrix: which layers' colliders meet (everything meets everything at first), and the count
+// of trigger colliders, which together let the collision filter wave plain contacts through.
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld
+internal sealed class LayerMatrix
 {
-    private readonly uint[] layerMatrix = CreateMatrix();
+    private readonly uint[] rows = CreateRows();
     private bool allLayersCollide = true;
+    // Colliders in the world that are triggers now.
+    private int triggerCount;
 
-    private static uint[] CreateMatrix()
+    private static uint[] CreateRows()
     {
         var m = new uint[32];
         Array.Fill(m, uint.MaxValue);
@@ -14,39 +17,35 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Stops (or restores) contacts between colliders of two layers, 0 to 31.</summary>
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    public void Ignore(int layerA, int layerB, bool ignore)
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
         if (ignore)
         {
-            layerMatrix[layerA] &= ~(1u << layerB);
-            layerMatrix[layerB] &= ~(1u << layerA);
+            rows[layerA] &= ~(1u << layerB);
+            rows[layerB] &= ~(1u << layerA);
         }
         else
         {
-            layerMatrix[layerA] |= 1u << layerB;
-            layerMatrix[layerB] |= 1u << layerA;
+            rows[layerA] |= 1u << layerB;
+            rows[layerB] |= 1u << layerA;
         }
-        allLayersCollide = Array.TrueForAll(layerMatrix, static row => row == uint.MaxValue);
-        foreach (var b in bodies) b.Wake();
+        allLayersCollide = Array.TrueForAll(rows, static row => row == uint.MaxValue);
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    public bool IsIgnored(int layerA, int layerB)
     {
         CheckLayer(layerA);
         CheckLayer(layerB);
-        return (layerMatrix[layerA] & (1u << layerB)) == 0;
+        return (rows[layerA] & (1u << layerB)) == 0;
     }
 
-    // Colliders in the world that are triggers now.
-    private int triggerCount;
-
     /// <summary>No layers kept apart and no triggers: every touching pair simply collides.</summary>
-    internal bool PlainContacts => allLayersCollide && triggerCount == 0;
+    public bool PlainContacts => allLayersCollide && triggerCount == 0;
 
     /// <summary>Copies a collider's layer and trigger flag to its shape, keeping the trigger count.</summary>
-    internal void SyncShapeFlags(Collider c)
+    public void SyncShapeFlags(Collider c)
     {
         if (c.shape is not IColliderShape s) return;
         bool trigger = c.IsTrigger;
@@ -56,17 +55,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Drops a shape that leaves the world from the trigger count.</summary>
-    internal void ForgetShapeFlags(Collider c)
+    public void ForgetShapeFlags(Collider c)
     {
         if (c.shape is IColliderShape { IsTrigger: true } s) { triggerCount--; s.IsTrigger = false; }
     }
 
     // Compares with the collider's own copies: the step's look at every body stays off the shapes.
-    internal static bool FlagsDiffer(Collider c) =>
+    public static bool FlagsDiffer(Collider c) =>
         c.shape != null && (c.builtTrigger != c.IsTrigger || c.builtLayer != (c.owner!.Layer & 31));
 
-    internal bool LayersCollide(int a, int b) =>
-        allLayersCollide || (layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+    public bool LayersCollide(int a, int b) =>
+        allLayersCollide || (rows[a & 31] & (1u << (b & 31))) != 0;
 
     private static void CheckLayer(int layer)
     {
