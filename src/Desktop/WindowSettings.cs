@@ -1,6 +1,7 @@
 // WindowSettings: the player's window settings, kept in settings.json beside the save: the sound
-// volume, full screen, and the window size. The window reads it at start (the command line wins)
-// and writes it back at exit with the size and mode the window was left in.
+// volume, full screen, the window size, the frame-rate counter and the physics threads. The window
+// reads it at start (the command line wins), writes it whenever the settings window changes
+// something, and writes it back at exit with the size and mode the window was left in.
 //
 // A file that cannot be read is reported, set aside as settings.json.corrupt-STAMP, and the
 // defaults are used; it is never overwritten in place.
@@ -26,6 +27,35 @@ public sealed class WindowSettings
     public bool Fullscreen { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>Whether the frame-rate counter is shown.</summary>
+    public bool ShowFrameRate { get; set; }
+    /// <summary>Physics solver threads; 0 is automatic (every core, at most 8).</summary>
+    public int PhysicsThreads { get; set; }
+
+    /// <summary>The most threads the file may ask for.</summary>
+    public const int MaxPhysicsThreads = 64;
+
+    /// <summary>Copies these values into the game's settings.</summary>
+    public void CopyTo(Tumbledown.Engine.PlayerSettings s)
+    {
+        s.Volume = Volume;
+        s.Fullscreen = Fullscreen;
+        s.WindowWidth = WindowWidth;
+        s.WindowHeight = WindowHeight;
+        s.ShowFrameRate = ShowFrameRate;
+        s.PhysicsThreads = PhysicsThreads;
+    }
+
+    /// <summary>Takes the game's settings, the window size limited to what the file accepts.</summary>
+    public void CopyFrom(Tumbledown.Engine.PlayerSettings s)
+    {
+        Volume = Math.Clamp(s.Volume, 0f, 1f);
+        Fullscreen = s.Fullscreen;
+        WindowWidth = Math.Clamp(s.WindowWidth, 320, 16384);
+        WindowHeight = Math.Clamp(s.WindowHeight, 200, 16384);
+        ShowFrameRate = s.ShowFrameRate;
+        PhysicsThreads = Math.Clamp(s.PhysicsThreads, 0, MaxPhysicsThreads);
+    }
 
     /// <summary>Set when the file on disk is of a newer format: Save then leaves it alone.</summary>
     [JsonIgnore] public bool KeepFileOnDisk { get; private set; }
@@ -86,6 +116,8 @@ public sealed class WindowSettings
         else if (!(Volume >= 0f && Volume <= 1f)) problem = $"has Volume {Volume.ToString(CultureInfo.InvariantCulture)} outside 0 to 1";
         else if (WindowWidth < 320 || WindowHeight < 200 || WindowWidth > 16384 || WindowHeight > 16384)
             problem = $"has a window size {WindowWidth}x{WindowHeight} outside 320x200 to 16384x16384";
+        else if (PhysicsThreads < 0 || PhysicsThreads > MaxPhysicsThreads)
+            problem = $"has PhysicsThreads {PhysicsThreads} outside 0 (automatic) to {MaxPhysicsThreads}";
         return problem.Length == 0;
     }
 
