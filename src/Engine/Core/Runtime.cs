@@ -27,6 +27,8 @@ public sealed class Runtime
     public UiSystem Ui { get; }
     public AdService Ads { get; }
     public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>The player's settings (volume, window, frame-rate counter, physics threads).</summary>
+    public PlayerSettings Settings { get; } = new();
     public RuntimeOptions Options { get; }
     /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
     public IFramePresenter? Presenter { get; set; }
@@ -106,6 +108,17 @@ public sealed class Runtime
         pendingLoad = (null, name);
     }
 
+    /// <summary>
+    /// Loads the active scene afresh at the end of the frame: by its build index, or by its name when
+    /// it was loaded by name only.
+    /// </summary>
+    public void ReloadScene()
+    {
+        var s = Scene;
+        if (s.BuildIndex >= 0) LoadScene(s.BuildIndex);
+        else LoadScene(s.Name);
+    }
+
     public bool IsLoadPending => pendingLoad != null;
 
     /// <summary>Loads a catalogue scene at once (at start-up, or from tests between frames).</summary>
@@ -177,7 +190,7 @@ public sealed class Runtime
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
-        Time.Realtime += dt;
+        Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
 
         // 1. fixed physics steps
@@ -188,15 +201,18 @@ public sealed class Runtime
             if (steps == Options.MaxPhysicsStepsPerFrame) { accumulator = 0f; break; }
             accumulator -= Clock.PhysicsStepLength;
             steps++;
+            // A script that went live since the last phase has its first frame before any hook of the step.
+            s.RunFirstFrames();
             Time.InPhysicsStep = true;
             s.RunPhysicsStepHooks();
             s.Physics.Step(Clock.PhysicsStepLength);
             Time.InPhysicsStep = false;
         }
         // Scaled time of the scene advances with the frame.
-        Time.SinceLoad += Time.ScaledFrameTime;
+        Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
-        // 2. pointer and mouse hooks
+        // 2. pointer and mouse hooks, after the first frames of scripts that went live in the steps
+        s.RunFirstFrames();
         Ui.ProcessPointer(s);
         // 3. first frames
         s.RunFirstFrames();
