@@ -25,7 +25,7 @@ public static class WindowHost
     {
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
-        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error);
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
@@ -52,8 +52,8 @@ public static class WindowHost
 
         // Links open in the browser, except in automated runs.
         if (!automated && options.Input == null) runtime.UrlOpener = url => LinkOpener.Open(url, runtime.Log);
-        // In the window an advert is a card the player watches and closes.
-        runtime.Ads.Behaviour = AdBehaviour.Interactive;
+        // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
+        // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
         if (audio != null) runtime.Audio = audio;
         runtime.Audio.MasterVolume = settings.Volume;

@@ -108,6 +108,17 @@ public sealed class Runtime
         pendingLoad = (null, name);
     }
 
+    /// <summary>
+    /// Loads the active scene afresh at the end of the frame: by its build index, or by its name when
+    /// it was loaded by name only.
+    /// </summary>
+    public void ReloadScene()
+    {
+        var s = Scene;
+        if (s.BuildIndex >= 0) LoadScene(s.BuildIndex);
+        else LoadScene(s.Name);
+    }
+
     public bool IsLoadPending => pendingLoad != null;
 
     /// <summary>Loads a catalogue scene at once (at start-up, or from tests between frames).</summary>
@@ -190,6 +201,8 @@ public sealed class Runtime
             if (steps == Options.MaxPhysicsStepsPerFrame) { accumulator = 0f; break; }
             accumulator -= Clock.PhysicsStepLength;
             steps++;
+            // A script that went live since the last phase has its first frame before any hook of the step.
+            s.RunFirstFrames();
             Time.InPhysicsStep = true;
             s.RunPhysicsStepHooks();
             s.Physics.Step(Clock.PhysicsStepLength);
@@ -198,7 +211,8 @@ public sealed class Runtime
         // Scaled time of the scene advances with the frame.
         Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
-        // 2. pointer and mouse hooks
+        // 2. pointer and mouse hooks, after the first frames of scripts that went live in the steps
+        s.RunFirstFrames();
         Ui.ProcessPointer(s);
         // 3. first frames
         s.RunFirstFrames();

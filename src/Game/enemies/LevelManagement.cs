@@ -13,6 +13,15 @@ public class LevelManagement : Script
     public int EnemysDestroed;
     public SceneObject? GewonnenWindow;
     public SceneObject? LevelZieleTxt;
+    // The enemies already counted: two blasts in one step, or the kill zone and then hit points,
+    // count an enemy once.
+    private readonly HashSet<SceneObject> counted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Counts a destroyed enemy towards the target, once however often it is reported.</summary>
+    public void CountDestroyed(SceneObject enemy)
+    {
+        if (counted.Add(enemy)) EnemysDestroed += 1;
+    }
 
     protected override void onFirstFrame()
     {
