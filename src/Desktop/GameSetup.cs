@@ -75,6 +75,8 @@ public static class GameSetup
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
+        // Before the first scene: its scripts may ask for adverts in their first hooks.
+        runtime.Ads.Behaviour = options.Ads ?? (options.Headless ? AdBehaviour.Complete : AdBehaviour.Interactive);
 
         string logPath = Path.Combine(data, LogFileName);
         var writer = LogFileSink.Open(logPath);
@@ -95,6 +97,8 @@ public static class GameSetup
             session.Dispose();
             throw new SetupException($"--scene {options.Scene ?? "0"}: scene '{entry.Name}' cannot be loaded (see {logPath})");
         }
+        // The title starts the advertising service; a run that starts elsewhere starts it here.
+        Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
         return session;
     }
 

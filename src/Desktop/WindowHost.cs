@@ -25,7 +25,7 @@ public static class WindowHost
     {
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
-        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error);
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
@@ -50,8 +50,8 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
-        // In the window an advert is a card the player watches and closes.
-        runtime.Ads.Behaviour = AdBehaviour.Interactive;
+        // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
+        // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         // The window's backends, set once before the first frame. Links open in the browser, except

@@ -38,6 +38,7 @@ public class WindowSettingsTests : IDisposable
     [InlineData("{ \"WindowWidth\": 10 }", "has a window size 10x720")]
     [InlineData("{ \"Volum\": 0.5 }", "is not valid settings")]                            // a typo is not ignored
     [InlineData("null", "is empty")]
+    [InlineData("{ \"Version\": 0 }", "has Version 0; versions start at 1")]
     [InlineData("{ \"PhysicsThreads\": -1 }", "has PhysicsThreads -1 outside 0 (automatic) to 64")]
     public void A_bad_file_is_reported_set_aside_and_replaced_by_defaults(string text, string problem)
     {
@@ -51,6 +52,27 @@ public class WindowSettingsTests : IDisposable
         Assert.False(File.Exists(SettingsFile));
         var kept = Assert.Single(Directory.GetFiles(dir, WindowSettings.FileName + ".corrupt-*"));
         Assert.Equal(text, File.ReadAllText(kept));   // the player's file is kept as it was
+    }
+
+    [Fact]
+    public void The_file_carries_its_version_and_one_from_a_newer_game_is_used_as_defaults_and_left_alone()
+    {
+        new WindowSettings { Volume = 0.5f }.Save(dir, reports.Add);
+        Assert.Contains("\"Version\": 1", File.ReadAllText(SettingsFile));
+        File.WriteAllText(SettingsFile, "{ \"Volume\": 0.5 }");              // written before the field existed
+        Assert.Equal(0.5f, WindowSettings.Load(dir, reports.Add).Volume);
+
+        string newer = "{ \"Version\": 2, \"Volume\": 0.3, \"Brightness\": 0.8 }";
+        File.WriteAllText(SettingsFile, newer);
+        var notes = new List<string>();
+        var s = WindowSettings.Load(dir, reports.Add, notes.Add);
+        Assert.Equal(1f, s.Volume);
+        s.Volume = 0.1f;
+        s.Save(dir, reports.Add);                                             // at exit: the newer file stays
+        Assert.Equal(newer, File.ReadAllText(SettingsFile));
+        Assert.Empty(reports);
+        Assert.Contains("is of version 2, newer than this game's 1", Assert.Single(notes));
+        Assert.Empty(Directory.GetFiles(dir, WindowSettings.FileName + ".corrupt-*"));
     }
 
     [Theory]
