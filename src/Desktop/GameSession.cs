@@ -11,7 +11,8 @@ public sealed class GameSession : IDisposable
     public required string LogFile { get; init; }
     /// <summary>The player of the --input script, or null.</summary>
     public InputScriptPlayer? Input { get; init; }
-    internal StreamWriter? LogWriter { get; init; }
+    internal LogFileSink? LogWriter { get; init; }
+    internal DataFolderLock? Lock { get; init; }
     /// <summary>Errors logged since the session started, scene creation included.</summary>
     public int ErrorCount => Errors.Count;
     internal ErrorCounter Errors { get; init; } = new();
@@ -22,7 +23,10 @@ public sealed class GameSession : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Store.flush();
+        // Nothing here may throw: a full disk is reported, never a crash at exit.
+        try { Store.flush(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"tumbledown: the save was not written: {ex.Message}"); }
         LogWriter?.Dispose();
+        Lock?.Dispose();
     }
 }

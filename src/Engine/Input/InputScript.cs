@@ -11,6 +11,11 @@ namespace Tumbledown.Engine;
 
 public sealed class InputScript
 {
+    /// <summary>The largest script file read: hand-written and generated scripts are a few KB.</summary>
+    public const long SizeLimit = 4 << 20;
+    /// <summary>Touch fingers are numbered 0 to MaxFinger: ten, as on a screen held in two hands.</summary>
+    public const int MaxFinger = 9;
+
     public string FileName { get; }
     public IReadOnlyList<InputCommand> Commands { get; }
 
@@ -19,7 +24,12 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = FileReading.ReadAllText(path, SizeLimit); }
+        catch (FileReadException ex)
+        {
+            string problem = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;
+            throw new InputScriptException(path, 0, $"cannot read the input script: {problem}");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException(path, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "input script not found" : $"cannot read the input script: {ex.Message}");
@@ -30,14 +40,20 @@ public sealed class InputScript
     public static InputScript Parse(string text, string fileName = "input")
     {
         var commands = new List<InputCommand>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        // Line by line: a script is held as its commands, never as an array of all its lines too.
+        using var reader = new StringReader(text);
+        int line = 0;
+        for (string? l; (l = reader.ReadLine()) != null;)
         {
-            int line = n + 1;
-            var words = Tokens(lines[n], fileName, line);
+            line++;
+            var words = Tokens(l, fileName, line);
             if (words.Count == 0) continue;
-            commands.Add(ParseCommand(words, fileName, line));
+            var c = ParseCommand(words, fileName, line);
+            // A wait of no time does nothing; a script of millions of them holds nothing.
+            if (c.Verb == InputVerb.Wait && c.Seconds == 0f) continue;
+            commands.Add(c);
         }
+        commands.TrimExcess();
         return new InputScript(fileName, commands);
     }
 
@@ -186,6 +202,7 @@ public sealed class InputScript
         InputCommand FingerCommand()
         {
             int id = Whole("a finger number");
+            if (id is < 0 or > InputScript.MaxFinger) throw Bad($"fingers are numbered 0 to {InputScript.MaxFinger}, not {id}");
             if (pos < w.Count && w[pos].Equals("up", StringComparison.OrdinalIgnoreCase)) { pos++; return new(line, InputVerb.FingerUp) { Number = id }; }
             return new(line, InputVerb.Finger) { Number = id, Point = Point() };
         }
@@ -200,7 +217,8 @@ public sealed class InputScript
         fraction = s.EndsWith('%');
         bool ok = float.TryParse(fraction ? s[..^1] : s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
         if (fraction) value /= 100f;
-        return ok;
+        // NaN and infinity parse as numbers but are no place on a screen.
+        return ok && float.IsFinite(value);
     }
 
     /// <summary>A player of this script for one run.</summary>

@@ -7,9 +7,11 @@ public sealed class InputScriptPlayer
     private readonly InputScript script;
     private readonly Runtime runtime;
     private int next;
-    private float clock;
-    private float waitUntil = -1f;
-    private (float start, float length, Vec2 from, Vec2 to)? drag;
+    // Unscaled seconds added a frame at a time, for as long as the run lasts: a double, or a long
+    // wait comes late.
+    private double clock;
+    private double waitUntil = -1;
+    private (double start, float length, Vec2 from, Vec2 to)? drag;
     private readonly List<Key> tappedKeys = new();
     private bool releaseAfterTap;
     // What this frame already changed: a second change of the same thing waits for the next frame,
@@ -27,7 +29,7 @@ public sealed class InputScriptPlayer
     /// <summary>The script said quit.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Seconds of unscaled time since the script started.</summary>
-    public float Clock => clock;
+    public double Clock => clock;
 
     /// <summary>Runs what is due; call it before each frame with that frame's length.</summary>
     public void BeforeFrame(float dt)
@@ -41,7 +43,7 @@ public sealed class InputScriptPlayer
 
         if (drag is { } d)
         {
-            float t = d.length <= 0 ? 1f : Maths.Clamp01((clock - d.start) / d.length);
+            float t = d.length <= 0 ? 1f : Maths.Clamp01((float)((clock - d.start) / d.length));
             input.SetPointer(d.from + (d.to - d.from) * t);
             if (t >= 1f)
             {
@@ -55,14 +57,14 @@ public sealed class InputScriptPlayer
             if (c.Verb == InputVerb.Wait)
             {
                 if (waitUntil < 0) waitUntil = clock + c.Seconds;
-                if (clock + 1e-5f < waitUntil) break;
-                waitUntil = -1f;
+                if (clock + 1e-5 < waitUntil) break;
+                waitUntil = -1;
                 next++;
                 continue;
             }
             if (c.Verb == InputVerb.At)
             {
-                if (clock + 1e-5f < c.Seconds) break;
+                if (clock + 1e-5 < c.Seconds) break;
                 next++;
                 continue;
             }
@@ -165,7 +167,7 @@ public sealed class InputScriptPlayer
         return true;
     }
 
-    /// <summary>A point in pixels; a widget that is not on screen is logged as an error and the command skipped.</summary>
+    /// <summary>A point in pixels; a widget that is missing, inactive or not on screen is logged as an error and the command skipped.</summary>
     private bool Resolve(InputCommand c, InputPoint p, out Vec2 pixel)
     {
         pixel = Vec2.Zero;
@@ -179,6 +181,12 @@ public sealed class InputScriptPlayer
         if (obj == null)
         {
             runtime.Log.Error($"{script.FileName}:{c.Line}: no object '{p.Widget}' in scene '{(runtime.HasScene ? runtime.Scene.Name : "")}'");
+            return false;
+        }
+        if (!obj.ActiveInHierarchy)
+        {
+            // A hidden window's button: the player could not press it either.
+            runtime.Log.Error($"{script.FileName}:{c.Line}: '{p.Widget}' exists but is inactive (not on screen)");
             return false;
         }
         if (!runtime.Ui.TryGetScreenRect(obj, out var min, out var max))
