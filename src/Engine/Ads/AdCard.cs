@@ -69,8 +69,11 @@ internal static class AdCard
 /// <summary>Counts the card down in real time and reports its closing.</summary>
 internal sealed class AdCardScript : Script
 {
+    /// <summary>Seconds of the countdown still to run (real time).</summary>
     public float Remaining;
+    /// <summary>The label that shows the seconds left.</summary>
     public Label? Countdown;
+    /// <summary>The advertising service the card reports its closing to.</summary>
     public AdService? Service;
     private bool closed;
 
