@@ -97,6 +97,8 @@ public static class GameSetup
             session.Dispose();
             throw new SetupException($"--scene {options.Scene ?? "0"}: scene '{entry.Name}' cannot be loaded (see {logPath})");
         }
+        // The title starts the advertising service; a run that starts elsewhere starts it here.
+        Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
         return session;
     }
 

@@ -1,6 +1,7 @@
 // LevelManagement: the goal of an enemy level, on the goal zone (tag "Finish"). It counts the
 // destroyed enemies against the target, shows "destroyed / target" on the "LevelZiele" label, and
-// opens the win window when the player enters the zone with the target met.
+// opens the win window when the player enters the zone with the target met; the level select then
+// marks the level as won.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -39,6 +40,7 @@ public class LevelManagement : Script
         // Entering early does nothing; the player can come back once the target is met.
         if (other.Object.Tag != "Player" || EnemysDestroed < Enemys) return;
         Runtime.TimeScale = 0f;
+        LevelProgress.MarkWon(Runtime, Scene.Name);
         Need.Set(GewonnenWindow).SetActive(true);
     }
 

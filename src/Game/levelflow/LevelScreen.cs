@@ -18,6 +18,9 @@ public sealed class LevelScreen : Script
     public QuitConfirm? QuitQuestion;
     /// <summary>The pause button of the top bar; its picture follows the pause menu.</summary>
     public PausePlay? PauseButton;
+    /// <summary>The caption of the win window's "Next level", which says so when this is the last level built.</summary>
+    public Label? NextCaption;
+    public string LastLevelText = "More soon";
 
     public const string PausedLog = "Level paused";
     public const string ResumedLog = "Level resumed";
@@ -27,6 +30,7 @@ public sealed class LevelScreen : Script
     protected override void onFirstFrame()
     {
         FrameRateDisplay.Apply(Scene);
+        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) == null) NextCaption.Text = LastLevelText;
         PauseMenu?.SetActive(false);
         PausedBanner?.SetActive(false);
     }
@@ -77,6 +81,18 @@ public sealed class LevelScreen : Script
     {
         Runtime.TimeScale = 1f;
         Runtime.LoadScene(1);
+    }
+
+    /// <summary>The win window's way on: the next built level, or the level select with word that more are coming.</summary>
+    public void NextLevel()
+    {
+        Runtime.TimeScale = 1f;
+        if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) is { Index: int next }) Runtime.LoadScene(next);
+        else
+        {
+            LevelProgress.Notice = LevelProgress.MoreComingText;
+            Runtime.LoadScene(1);
+        }
     }
 
     public void OpenSettings() => Need.Set(Settings).Open();
