@@ -7,14 +7,17 @@ namespace Tumbledown.Engine;
 
 public sealed partial class RigidBody : Component
 {
+    /// <summary>Total mass of the body in kilograms, whatever its shapes.</summary>
     public float Mass = 1f;
     /// <summary>Linear damping per second (0 = none).</summary>
     public float Drag;
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag = 0.05f;
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity = true;
     /// <summary>Moved only by its transform or MovePosition / MoveRotation; pushes others, never pushed.</summary>
     public bool IsKinematic;
+    /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public BodyConstraints Constraints;
     /// <summary>Sweeps fast bodies so that they do not pass through thin colliders.</summary>
     public bool ContinuousCollision;
@@ -69,6 +72,7 @@ public sealed partial class RigidBody : Component
 
     internal Vec3? ExplicitCenterOfMass => explicitCenterOfMass;
 
+    /// <summary>Linear velocity in metres per second (world space); setting it wakes the body.</summary>
     public Vec3 Velocity
     {
         get => jbody != null ? jbody.Velocity.ToVec3() : initialVelocity;
@@ -81,6 +85,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>Angular velocity in radians per second about the world axes; setting it wakes the body.</summary>
     public Vec3 AngularVelocity
     {
         get => jbody != null ? jbody.AngularVelocity.ToVec3() : initialAngularVelocity;
