@@ -1,3 +1,4 @@
+using Tumbledown.Engine;
 // The executable's options: what they set, and a clear message for every wrong one.
 using Tumbledown.Desktop;
 
@@ -43,16 +44,41 @@ public sealed class CommandLineTests
     [InlineData("--headless --seconds 1 --window 800x600", "need the window")]
     [InlineData("--seed 1 --seed 2", "option --seed is given twice")]
     [InlineData("--strict=yes", "option --strict takes no value")]
+    [InlineData("--headless --seconds 1e30", "--seconds expects at most 1000000 seconds, not '1e30'")]
+    [InlineData("--headless --seconds NaN", "--seconds expects seconds")]
+    [InlineData("--screenshot a.png --at 1e30", "--at expects at most 1000000 seconds")]
+    [InlineData("--bench-bricks -1", "--bench-bricks expects a number of bricks from 1 to 100000, not '-1'")]
+    [InlineData("--bench-bricks 0", "--bench-bricks expects a number of bricks")]
+    [InlineData("--bench-bricks 10 --headless --seconds 1", "--bench-bricks needs the window")]
+    [InlineData("--check-content --scene 2", "--check-content cannot be combined with --scene")]
+    [InlineData("--check-content --list-scenes", "--check-content cannot be combined with --list-scenes")]
+    [InlineData("--list-scenes --headless", "--list-scenes cannot be combined with --headless")]
+    [InlineData("--store-exercise /tmp --scene 1", "--store-exercise cannot be combined with --scene")]
+    [InlineData("--ads Skip", "--ads expects complete, skip, fail, fail-load, fail-init or interactive, not 'Skip'")]
+    [InlineData("--ads failinit", "--ads expects complete")]
     public void A_wrong_option_gets_a_clear_message(string line, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => Parse(line));
         Assert.Contains(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData("complete", AdBehaviour.Complete)]
+    [InlineData("skip", AdBehaviour.Skip)]
+    [InlineData("fail", AdBehaviour.Fail)]
+    [InlineData("fail-load", AdBehaviour.FailLoad)]
+    [InlineData("fail-init", AdBehaviour.FailInit)]
+    [InlineData("interactive", AdBehaviour.Interactive)]
+    public void Ads_take_each_behaviour_by_its_name(string name, AdBehaviour behaviour)
+    {
+        Assert.Equal(behaviour, Parse($"--ads {name}").Ads);
+        Assert.Null(Parse("--scene 1").Ads);
+    }
+
     [Fact]
     public void The_help_names_every_player_option_but_not_the_hidden_one()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--help" })
             Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
         Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
     }
