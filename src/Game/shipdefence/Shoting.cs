@@ -153,7 +153,8 @@ public class Shoting : Script
     /// <summary>Fires a salvo at the point under the pointer, and has every ship answer 5 s later.</summary>
     public void Schiessen()
     {
-        if (!AmZiel || !Loaded) return;
+        // Nothing is fired while the level stands still (paused, or the tower down).
+        if (!AmZiel || !Loaded || Runtime.TimeScale == 0f) return;
         var camera = Need.On<Camera>(Need.Set(HauptCamera));
         ray = camera.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(ray, out hit, RayLength)) return;

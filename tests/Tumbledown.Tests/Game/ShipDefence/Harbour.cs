@@ -31,7 +31,7 @@ public sealed class Harbour
     public Harbour(ProgressStore store, int seed = 1)
     {
         Store = store;
-        var library = new ContentLibrary(ShippedGame.ContentFolder);
+        var library = new ContentLibrary(ShippedGame.ContentFolder, GameAssembly.Components());
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Catalogue = library.LoadCatalogue(), Content = library, Store = store });
         Assert.True(Runtime.LoadSceneNow(BuildIndex), string.Join("\n", Errors));
     }
