@@ -31,10 +31,9 @@ public static class WindowHost
         // A timed capture or a bench need not wait for the display.
         if (automated) flags &= ~ConfigFlags.VSyncHint;
         // Raylib does not survive starting without a display, so look before opening the window.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("tumbledown: no display to open the window on (DISPLAY is not set); run under a desktop session, use xvfb-run, or add --headless");
+            Console.Error.WriteLine($"tumbledown: {problem}");
             return 1;
         }
         Raylib.SetConfigFlags(flags);
@@ -51,7 +50,8 @@ public static class WindowHost
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
         // Links open in the browser, except in automated runs.
-        if (!automated && options.Input == null) runtime.UrlOpener = url => LinkOpener.Open(url, runtime.Log);
+        var links = new LinkOpener();
+        if (!automated && options.Input == null) runtime.UrlOpener = url => links.Open(url, runtime.Log);
         // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
         // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
@@ -129,6 +129,7 @@ public static class WindowHost
                     shownScene = runtime.Scene.Name;
                     Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
                 }
+                links.DeliverFailures(runtime.Log, address => LinkNotice.Show(runtime, address));
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
