@@ -1,22 +1,22 @@
 // LinkOpener: opens the game's web links (the maker's site, the privacy page, store pages) in the
 // player's browser through xdg-open (on Windows through the shell). Only http and https links are
 // opened. When no browser can be started (no xdg-open, or xdg-open finds no browser and fails),
-// the failure is logged and handed to Failed, which the window turns into a message on screen
-// with the address to open by hand.
+// the failure is logged and handed to DeliverFailures, which the window turns into a message on
+// screen with the address to open by hand.
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
-internal sealed class LinkOpener
+internal sealed class LinkOpener(EngineLog log) : ILinkOpener
 {
     /// <summary>The program that opens a link; tests point it at one that does not exist.</summary>
     public string Command { get; init; } = "xdg-open";
 
     private readonly ConcurrentQueue<string> failures = new();
 
-    public void Open(string url, EngineLog log)
+    public void Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -51,7 +51,7 @@ internal sealed class LinkOpener
     }
 
     /// <summary>Reports the failures since the last call on the calling (main) thread: logged, then shown.</summary>
-    public void DeliverFailures(EngineLog log, Action<string> show)
+    public void DeliverFailures(Action<string> show)
     {
         while (failures.TryDequeue(out var failure))
         {

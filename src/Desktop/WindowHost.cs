@@ -49,13 +49,14 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
-        // Links open in the browser, except in automated runs.
-        var links = new LinkOpener();
-        if (!automated && options.Input == null) runtime.UrlOpener = url => links.Open(url, runtime.Log);
         // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
         // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
-        if (audio != null) runtime.Audio = audio;
+        var presenter = new RaylibPresenter(runtime, FindFont(options));
+        // The window's backends, set once before the first frame. Links open in the browser, except
+        // in automated runs; without a sound card the game stays silent.
+        var links = !automated && options.Input == null ? new LinkOpener(runtime.Log) : null;
+        runtime.Backends.Use(presenter: presenter, audio: audio, links: links);
         runtime.Audio.MasterVolume = settings.Volume;
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
@@ -75,8 +76,6 @@ public static class WindowHost
             settings.CopyFrom(s);
             settings.Save(options.DataFolder, runtime.Log.Error);
         };
-        var presenter = new RaylibPresenter(runtime, FindFont(options));
-        runtime.Presenter = presenter;
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
         presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
@@ -129,7 +128,7 @@ public static class WindowHost
                     shownScene = runtime.Scene.Name;
                     Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
                 }
-                links.DeliverFailures(runtime.Log, address => LinkNotice.Show(runtime, address));
+                links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
@@ -142,9 +141,9 @@ public static class WindowHost
             runtime.Store.flush();
             if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
-            runtime.Presenter = null;
+            runtime.Backends.Release();
             presenter.Dispose();
-            if (audio != null) { runtime.Audio = new SilentAudio(); audio.Dispose(); }
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

@@ -18,13 +18,13 @@ public class LinkOpenerTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var game = new TestGame();
-        var opener = new LinkOpener { Command = command };
-        opener.Open(Address, game.Runtime.Log);
+        var opener = new LinkOpener(game.Runtime.Log) { Command = command };
+        opener.Open(Address);
         var shown = new List<string>();
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (shown.Count == 0 && DateTime.UtcNow < deadline)
         {
-            opener.DeliverFailures(game.Runtime.Log, a => { shown.Add(a); LinkNotice.Show(game.Runtime, a); });
+            opener.DeliverFailures(a => { shown.Add(a); LinkNotice.Show(game.Runtime, a); });
             Thread.Sleep(20);
         }
         Assert.Equal(new[] { Address }, shown);
