@@ -146,6 +146,22 @@ public sealed partial class RigidBody : Component
         if (jbody != null && !jbody.IsActive) jbody.SetActivationState(true);
     }
 
+    /// <summary>
+    /// The mass a push at a world point along a unit direction meets: the body's mass, less where the
+    /// push also turns it. Without a solver body, the plain mass.
+    /// </summary>
+    internal float EffectiveMass(Vec3 worldPoint, Vec3 direction)
+    {
+        float invMass = 1f / MathF.Max(Mass, 1e-6f);
+        if (jbody == null) return 1f / invMass;
+        var m = jbody.Data.InverseInertiaWorld;
+        Vec3 rn = Vec3.Cross(worldPoint - WorldCenterOfMass, direction);
+        Vec3 t = new(m.M11 * rn.x + m.M12 * rn.y + m.M13 * rn.z,
+                     m.M21 * rn.x + m.M22 * rn.y + m.M23 * rn.z,
+                     m.M31 * rn.x + m.M32 * rn.y + m.M33 * rn.z);
+        return 1f / (invMass + Vec3.Dot(rn, t));
+    }
+
     /// <summary>Velocity of a world point fixed to the body.</summary>
     public Vec3 PointVelocity(Vec3 worldPoint) =>
         Velocity + Vec3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
