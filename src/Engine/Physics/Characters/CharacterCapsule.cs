@@ -12,8 +12,9 @@ namespace Tumbledown.Engine;
 
 public sealed class CharacterCapsule : Collider
 {
+    /// <summary>Capsule radius, metres.</summary>
     public float Radius = 0.5f;
-    /// <summary>Full height including both caps.</summary>
+    /// <summary>Full height including both caps, metres.</summary>
     public float Height = 2f;
     /// <summary>The highest step the capsule climbs, metres.</summary>
     public float StepHeight = 0.3f;
