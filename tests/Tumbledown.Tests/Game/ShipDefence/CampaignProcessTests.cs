@@ -51,7 +51,8 @@ public sealed class CampaignProcessTests : IDisposable
     }
 
     // Ship 0 of a wave lies mid-screen, ship 1 to its left (1280 x 720, after the camera's run-in).
-    private const string Ship0 = "640 345", Ship1 = "509 385";
+    // The win window's "Next level" lies over ship 0: no tap there once the last ship may be down.
+    private const string Ship0 = "640 345", Ship1 = "509 385", Water = "185 203";
 
     private static string Salvoes(params string[] aims) =>
         string.Join("\n", aims.Select((aim, i) => $"at {3.5 + i * 1.1:0.0}\ntap {aim}"));
@@ -60,23 +61,23 @@ public sealed class CampaignProcessTests : IDisposable
     public void Three_levels_in_three_processes_carry_level_gold_and_purchases_and_a_kill_loses_nothing_flushed()
     {
         // Level 1 from a fresh folder: one ship, two hits; then on to level 2.
-        Run(Salvoes(Ship0, Ship0, Ship0) + "\nat 7.5\nexpect \"Level won\"\ntap Canvas/WinWindow/Panel/Next\nat 8\nquit\n");
+        Run(Salvoes(Ship0, Ship0) + "\nat 7.5\nexpect \"Level won\"\ntap Canvas/WinWindow/Panel/Next\nat 8\nquit\n");
         var after1 = Reopen();
         Assert.Equal((2, 1, 50, 300), (after1.readInt("GameLevel"), after1.readInt("CannonMenge"), after1.readInt("CannonDamage"), after1.readInt("TowerHP")));
         int gold1 = after1.readInt("Gold");
         Assert.InRange(gold1, 101, 199);
 
         // Level 2: the stronger tower for 100 gold, then both ships sunk; on to level 3.
-        Run("at 0.5\ntap Canvas/Shop/Tower\n" + Salvoes(Ship0, Ship0, Ship1, Ship1, Ship1, Ship0, Ship1) +
+        Run("at 0.5\ntap Canvas/Shop/Tower\n" + Salvoes(Ship0, Ship0, Ship1, Ship1, Ship1) +
             "\nat 12\nexpect \"Level won\"\ntap Canvas/WinWindow/Panel/Next\nat 12.5\nquit\n");
         var after2 = Reopen();
         Assert.Equal((3, 1, 50, 330), (after2.readInt("GameLevel"), after2.readInt("CannonMenge"), after2.readInt("CannonDamage"), after2.readInt("TowerHP")));
         int gold2 = after2.readInt("Gold");
         Assert.InRange(gold2, gold1 - 100 + 2 * 101, gold1 - 100 + 2 * 199);
 
-        // Level 3: more damage for 150 gold, then the battle goes on until the process is killed.
+        // Level 3: more damage for 150 gold, then salvoes into the water until the process is killed.
         using (var child = Start("at 0.5\ntap Canvas/Shop/Damage\nat 0.7\nlog damage bought\n" +
-                                 Salvoes(Ship0, Ship0, Ship1, Ship1, Ship0, Ship1, Ship0, Ship1, Ship0) + "\nat 600\nquit\n"))
+                                 Salvoes(Enumerable.Repeat(Water, 40).ToArray()) + "\nat 600\nquit\n"))
         {
             string? line;
             while ((line = child.StandardOutput.ReadLine()) != null && !line.EndsWith("damage bought", StringComparison.Ordinal)) { }
