@@ -8,9 +8,15 @@ namespace Tumbledown.Tests.Scenes;
 [Collection(StaticsCollection.Name)]
 public sealed class BaustelleTests : IDisposable
 {
-    private readonly ShippedGame game = new("Baustelle");
+    private readonly ShippedGame game;
 
-    public BaustelleTests() => game.Seconds(0.2f);
+    public BaustelleTests()
+    {
+        // The bigger-ground reward of an earlier run would hide its offer.
+        Rejkast.Erdegros = false;
+        game = new ShippedGame("Baustelle");
+        game.Seconds(0.2f);
+    }
 
     public void Dispose()
     {
