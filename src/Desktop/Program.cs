@@ -93,6 +93,7 @@ public static class Program
         }
         var errors = content.CheckAll();
         foreach (var e in errors) Console.Out.WriteLine(e.Message);
+        foreach (var w in content.Warnings) Console.Out.WriteLine($"warning: {w.Message}");
         // A class name two assemblies share cannot be used in content; say so even when unused.
         foreach (var (name, types) in content.Types.Duplicates)
             Console.Out.WriteLine($"warning: component class name '{name}' is shared by {string.Join(", ", types.Select(t => t.FullName))}; content cannot use it");
