@@ -11,11 +11,12 @@ internal static class AdCard
     public const int SortOrder = 30000;
     public const string ObjectName = "AdCard";
 
-    public static SceneObject Build(Scene scene, AdService service, float seconds)
+    /// <summary>Builds the card; an interstitial (rewarded false) promises no reward.</summary>
+    public static SceneObject Build(Scene scene, AdService service, float seconds, bool rewarded = true)
     {
         var root = new SceneObject(ObjectName) { Tag = "Interface" };
         root.Add(new Canvas { SortOrder = SortOrder, ReferenceWidth = 1280f, ReferenceHeight = 720f });
-        var script = new AdCardScript { Remaining = seconds };
+        var script = new AdCardScript { Remaining = seconds, Rewarded = rewarded };
         root.Add(script);
 
         var panel = Child(root, "Panel", Stretch());
@@ -69,8 +70,13 @@ internal static class AdCard
 /// <summary>Counts the card down in real time and reports its closing.</summary>
 internal sealed class AdCardScript : Script
 {
+    /// <summary>Seconds of the countdown still to run (real time).</summary>
     public float Remaining;
+    /// <summary>Whether the card counts down to a reward (a rewarded advert) or only to its end.</summary>
+    public bool Rewarded = true;
+    /// <summary>The label that shows the seconds left.</summary>
     public Label? Countdown;
+    /// <summary>The advertising service the card reports its closing to.</summary>
     public AdService? Service;
     private bool closed;
 
@@ -84,9 +90,10 @@ internal sealed class AdCardScript : Script
     public void Refresh()
     {
         if (Countdown == null) return;
-        Countdown.Text = Remaining > 0f
-            ? $"Reward in {(int)MathF.Ceiling(Remaining)} s"
-            : "Reward earned - close the advert";
+        int left = (int)MathF.Ceiling(Remaining);
+        Countdown.Text = Rewarded
+            ? (Remaining > 0f ? $"Reward in {left} s" : "Reward earned - close the advert")
+            : (Remaining > 0f ? $"The advert ends in {left} s" : "The advert is over - close it to play on");
     }
 
     public void Close()

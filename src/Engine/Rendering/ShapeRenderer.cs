@@ -4,8 +4,9 @@
 // draws instanced.
 namespace Tumbledown.Engine;
 
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : RenderedComponent
 {
+    /// <summary>The primitive drawn: Box, Sphere, Cylinder, Capsule or Plane.</summary>
     public Shape Shape = Shape.Box;
     /// <summary>The material colour; the texture, when there is one, is multiplied by it.</summary>
     public Colour Colour = Colour.White;

@@ -2,12 +2,13 @@
 // are set by index; the line draws while the component is enabled.
 namespace Tumbledown.Engine;
 
-public sealed class TwoPointLine : Component
+public sealed class TwoPointLine : RenderedComponent
 {
     /// <summary>Point 0 and point 1 in world space (scene files set them by these names).</summary>
     public Vec3 Start, End;
     /// <summary>Width of the line in metres.</summary>
     public float Width = 0.05f;
+    /// <summary>Colour of the line.</summary>
     public Colour Colour = Colour.Red;
 
     public const int PointCount = 2;
