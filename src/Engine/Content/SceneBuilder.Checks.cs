@@ -11,6 +11,18 @@ internal sealed partial class SceneBuilder
 
     private void Warn(string path, string problem) => library.Warn(new ContentException(file, path, problem));
 
+    // Checked once the fix-ups have run: some values are only set then.
+    private readonly List<(SceneObject o, string path)> toCheck = new();
+    private readonly List<(SceneObject first, (int x, int y, int z) count, Vec3 step, string path)> gridsToCheck = new();
+
+    private void RunChecks()
+    {
+        foreach (var (o, path) in toCheck) CheckPhysicsValues(o, path);
+        foreach (var (first, count, step, path) in gridsToCheck) CheckGridSpacing(first, count, step, path);
+        toCheck.Clear();
+        gridsToCheck.Clear();
+    }
+
     private static bool Beyond(Vec3 v, float limit) =>
         !float.IsFinite(v.x) || !float.IsFinite(v.y) || !float.IsFinite(v.z) || MathF.Abs(v.x) >= limit || MathF.Abs(v.y) >= limit || MathF.Abs(v.z) >= limit;
 

@@ -56,6 +56,7 @@ internal sealed partial class SceneBuilder
             i++;
         }
         RunFixups();
+        RunChecks();
         return sceneRoots;
     }
 
@@ -68,6 +69,7 @@ internal sealed partial class SceneBuilder
         templateRoot = built.Count == 1 ? built[0] : null;
         if (templateRoot == null) return null;
         RunFixups();
+        RunChecks();
         return templateRoot;
     }
 
@@ -108,7 +110,7 @@ internal sealed partial class SceneBuilder
                     var offset = new Vec3(x * step.x, y * step.y, z * step.z);
                     var o = BuildObject(e, path, parent, defaultName, $" ({x},{y},{z})", offset);
                     if (o == null) return result; // the same error would repeat for every copy
-                    if (result.Count == 0) CheckGridSpacing(o, count, step, path + ".grid");
+                    if (result.Count == 0) gridsToCheck.Add((o, count, step, path + ".grid"));
                     result.Add(o);
                 }
         return result;
@@ -219,7 +221,7 @@ internal sealed partial class SceneBuilder
             }
         }
         // Every copy of a grid has the same values: check the first only, or a warning repeats.
-        if (gridSuffix == null || gridSuffix == " (0,0,0)") CheckPhysicsValues(o, path);
+        if (gridSuffix == null || gridSuffix == " (0,0,0)") toCheck.Add((o, path));
         return o;
     }
 
