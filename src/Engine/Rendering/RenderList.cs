@@ -69,9 +69,22 @@ public sealed class RenderList
         {
             var cams = Cameras;
             for (int i = 0; i < cams.Count; i++)
-                if (cams[i].Object.Tag == "MainCamera") return cams[i];
+                if (cams[i].Object.Tag == EngineTags.MainCamera) return cams[i];
             return null;
         }
+    }
+
+    /// <summary>The cameras in drawing order as the render list system settled them for this frame.</summary>
+    public IReadOnlyList<Camera> FrameCameras => drawingOrder;
+
+    /// <summary>The sun as the render list system settled it for this frame.</summary>
+    public DirectionalLight? FrameSun { get; private set; }
+
+    /// <summary>Settles the frame's cameras and sun (the render list system, just before drawing).</summary>
+    internal void PrepareFrame()
+    {
+        CamerasInDrawingOrder();
+        FrameSun = Sun;
     }
 
     /// <summary>

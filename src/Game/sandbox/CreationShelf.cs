@@ -20,7 +20,7 @@ public sealed class CreationShelf : Script
     public string Folder = "";
 
     public const string FolderName = "creations";
-    public const string BlockTag = "Kirpich";
+    public const string BlockTag = Tags.Brick;
 
     protected override void onFirstFrame() => RefreshList();
 

@@ -19,7 +19,7 @@ public sealed class ShippedGame
 
     private ShippedGame(Func<Runtime, bool> load)
     {
-        var library = new ContentLibrary(ContentFolder, GameAssembly.Components());
+        var library = GameAssembly.Content(ContentFolder);
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = library.LoadCatalogue(), Content = library });
         Assert.True(load(Runtime), string.Join("\n", Errors));
     }
