@@ -1,0 +1,65 @@
+// FreeLookRig: a free-look orbit camera. It sits on the camera and circles Follow on three rings
+// (bottom, middle, top: a height above the target and a radius each). HorizontalValue is the angle
+// around the target in degrees (0: behind it, looking along +z); VerticalValue, 0 … 1, slides the
+// camera from the bottom ring through the middle ring (0.5) to the top ring. Scripts add to the two
+// values (a walker's camera stick does); a Stick set here turns the rig by itself as well. The camera
+// is placed at the late frame, after everything that moves the target has run, and looks at
+// LookHeight above the target.
+namespace Tumbledown.Engine;
+
+public sealed class FreeLookRig : Script
+{
+    public SceneObject? Follow;
+    /// <summary>Degrees around the target; wrapped to [0, 360).</summary>
+    public float HorizontalValue;
+    /// <summary>0 bottom ring, 0.5 middle ring, 1 top ring; kept within 0 … 1.</summary>
+    public float VerticalValue = 0.5f;
+    public float BottomHeight = 0.4f, BottomRadius = 3f;
+    public float MiddleHeight = 2.5f, MiddleRadius = 5f;
+    public float TopHeight = 6f, TopRadius = 3f;
+    /// <summary>Height above the target's pivot that the camera looks at.</summary>
+    public float LookHeight = 1.2f;
+    /// <summary>Seconds the camera takes to catch up with its place (0: at once).</summary>
+    public float Damping;
+    /// <summary>An optional stick that turns the rig: degrees per second and rig heights per second at full deflection.</summary>
+    public Joystick? Stick;
+    public float StickDegreesPerSecond = 120f;
+    public float StickHeightPerSecond = 0.8f;
+
+    private bool placed;
+
+    protected internal override void onLateFrame()
+    {
+        if (Follow == null) return;
+        if (Stick != null && Stick.IsLive)
+        {
+            float dt = Time.UnscaledFrameTime;
+            HorizontalValue += Stick.Horizontal * StickDegreesPerSecond * dt;
+            VerticalValue -= Stick.Vertical * StickHeightPerSecond * dt;
+        }
+        HorizontalValue = Maths.WrapAngle(HorizontalValue);
+        VerticalValue = Maths.Clamp01(VerticalValue);
+        Vec3 goal = OrbitPoint();
+        if (Damping > 0f && placed)
+        {
+            float dt = Time.UnscaledFrameTime;
+            float k = 1f - MathF.Exp(-dt / Damping);
+            Object.Position = Vec3.LerpUnclamped(Object.Position, goal, k);
+        }
+        else Object.Position = goal;
+        placed = true;
+        Object.LookAt(Follow.Position + new Vec3(0f, LookHeight, 0f));
+    }
+
+    /// <summary>Where the rig puts the camera for the current values.</summary>
+    public Vec3 OrbitPoint()
+    {
+        if (Follow == null) return Object.Position;
+        float v = Maths.Clamp01(VerticalValue);
+        float h, r;
+        if (v < 0.5f) { float t = v * 2f; h = Maths.Lerp(BottomHeight, MiddleHeight, t); r = Maths.Lerp(BottomRadius, MiddleRadius, t); }
+        else { float t = (v - 0.5f) * 2f; h = Maths.Lerp(MiddleHeight, TopHeight, t); r = Maths.Lerp(MiddleRadius, TopRadius, t); }
+        var around = Quat.AxisAngle(Vec3.Up, HorizontalValue) * new Vec3(0f, 0f, -r);
+        return Follow.Position + around + new Vec3(0f, h, 0f);
+    }
+}

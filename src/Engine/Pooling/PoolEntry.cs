@@ -1,0 +1,11 @@
+// PoolEntry: one kind of object a PoolManager keeps ready: an identifier, the template and how many
+// copies to make when the pools start.
+namespace Tumbledown.Engine;
+
+public sealed class PoolEntry
+{
+    public string Id = "";
+    public SceneObject? Template;
+    /// <summary>Copies made when the pools start; more are made when a request finds none idle.</summary>
+    public int Prewarm = 10;
+}
