@@ -4,46 +4,6 @@ using System.Globalization;
 
 namespace Tumbledown.Desktop;
 
-public sealed class GameOptions
-{
-    /// <summary>The start scene as given: a build index ("2") or a name ("Baustelle"); null is index 0.</summary>
-    public string? Scene { get; set; }
-    public bool Headless { get; set; }
-    /// <summary>Seconds of game time a headless run lasts (at a fixed 60 frames per second).</summary>
-    public float? Seconds { get; set; }
-    public int? Seed { get; set; }
-    /// <summary>An input script (docs/input.md) that drives the run, headless or in the window.</summary>
-    public string? InputFile { get; set; }
-    /// <summary>Where the save, the settings and the log go; null is the default data folder.</summary>
-    public string? DataDir { get; set; }
-    /// <summary>The content folder; null finds it next to the executable or above the working directory.</summary>
-    public string? ContentDir { get; set; }
-    public bool CheckContent { get; set; }
-    /// <summary>Print the catalogue (index, name, file, built or not) and exit.</summary>
-    public bool ListScenes { get; set; }
-    /// <summary>Exit with 1 if any error was logged during the run.</summary>
-    public bool Strict { get; set; }
-    public bool Help { get; set; }
-
-    // Window options, passed on to the window host.
-    public string? ScreenshotFile { get; set; }
-    /// <summary>Seconds after the start when the screenshot is taken (then the game quits).</summary>
-    public float? ScreenshotAt { get; set; }
-    public int? WindowWidth { get; set; }
-    public int? WindowHeight { get; set; }
-
-    /// <summary>Hidden: open a window on a scene of this many bricks and report the draw calls.</summary>
-    public int BenchBricks { get; set; }
-
-    /// <summary>Hidden: the progress-store exercise used by the crash test (see StoreExercise).</summary>
-    public string? StoreExercise { get; set; }
-}
-
-public sealed class CommandLineException : Exception
-{
-    public CommandLineException(string message) : base(message) { }
-}
-
 public static class CommandLine
 {
     public const string Usage = """
@@ -117,12 +77,26 @@ public static class CommandLine
                 case "--at": o.ScreenshotAt = Seconds(arg, Value()); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value()); break;
                 case "--store-exercise": o.StoreExercise = Value(); break;
-                case "--bench-bricks": o.BenchBricks = Int(arg, Value()); break;
+                case "--bench-bricks": o.BenchBricks = Bricks(arg, Value()); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
         }
 
+        // A mode that does one thing and exits takes no options of a run: they would be ignored.
+        foreach (var (mode, on, allowed) in new[]
+        {
+            ("--check-content", o.CheckContent, new[] { "--content" }),
+            ("--list-scenes", o.ListScenes, new[] { "--content" }),
+            ("--store-exercise", o.StoreExercise != null, Array.Empty<string>()),
+        })
+        {
+            if (!on || o.Help) continue;
+            var other = seen.FirstOrDefault(a => a != mode && !allowed.Contains(a));
+            if (other != null) throw new CommandLineException($"{mode} cannot be combined with {other}");
+        }
+        if (o.BenchBricks > 0 && o.Headless)
+            throw new CommandLineException("--bench-bricks needs the window; leave out --headless");
         if ((o.ScreenshotFile == null) != (o.ScreenshotAt == null))
             throw new CommandLineException("--screenshot and --at go together");
         if (o.Headless && o.Seconds == null && o.InputFile == null)
@@ -138,9 +112,22 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
             ? v : throw new CommandLineException($"{option} expects a whole number, not '{text}'");
 
-    private static float Seconds(string option, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0 && float.IsFinite(v)
-            ? v : throw new CommandLineException($"{option} expects seconds (a number of 0 or more), not '{text}'");
+    /// <summary>The longest time --seconds and --at take: a million seconds, over eleven days of game time.</summary>
+    public const float MaxSeconds = 1_000_000f;
+    public const int MaxBenchBricks = 100_000;
+
+    private static float Seconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v >= 0) || !float.IsFinite(v))
+            throw new CommandLineException($"{option} expects seconds (a number of 0 or more), not '{text}'");
+        return v <= MaxSeconds ? v : throw new CommandLineException($"{option} expects at most {MaxSeconds:0} seconds, not '{text}'");
+    }
+
+    private static int Bricks(string option, string text)
+    {
+        int n = Int(option, text);
+        return n is >= 1 and <= MaxBenchBricks ? n : throw new CommandLineException($"{option} expects a number of bricks from 1 to {MaxBenchBricks}, not '{text}'");
+    }
 
     private static float PositiveSeconds(string option, string text)
     {

@@ -5,37 +5,6 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
-/// <summary>A problem that stops the game before it starts (exit code 2).</summary>
-public sealed class SetupException : Exception
-{
-    public SetupException(string message) : base(message) { }
-}
-
-public sealed class GameSession : IDisposable
-{
-    public required Runtime Runtime { get; init; }
-    public required ContentLibrary Content { get; init; }
-    public required FileProgressStore Store { get; init; }
-    public required string DataFolder { get; init; }
-    public required string LogFile { get; init; }
-    /// <summary>The player of the --input script, or null.</summary>
-    public InputScriptPlayer? Input { get; init; }
-    internal StreamWriter? LogWriter { get; init; }
-    /// <summary>Errors logged since the session started, scene creation included.</summary>
-    public int ErrorCount => Errors.Count;
-    internal ErrorCounter Errors { get; init; } = new();
-    private bool disposed;
-
-    /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        Store.flush();
-        LogWriter?.Dispose();
-    }
-}
-
 public static class GameSetup
 {
     public const string LogFileName = "tumbledown.log";
@@ -93,6 +62,11 @@ public static class GameSetup
             throw new SetupException($"--data-dir {data}: cannot create the folder: {ex.Message}");
         }
 
+        // One copy of the game at a time owns the data folder: the save, the settings and the log.
+        var folderLock = DataFolderLock.TryAcquire(data, out string? lockProblem, out bool busy);
+        if (folderLock == null && busy)
+            throw new SetupException($"{lockProblem}; quit the other copy or give another --data-dir", exitCode: 1);
+
         // The store opens before the runtime exists: its first problems wait for the log.
         var early = new List<string>();
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
@@ -102,24 +76,18 @@ public static class GameSetup
         store.ReportError = runtime.Log.Error;
 
         string logPath = Path.Combine(data, LogFileName);
-        StreamWriter? writer = null;
-        try
-        {
-            writer = new StreamWriter(new FileStream(logPath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            var w = writer;
-            runtime.Log.AddSink(e => w.WriteLine(Format(e)));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot write the log file {logPath}: {ex.Message}");
-        }
+        var writer = LogFileSink.Open(logPath);
+        if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
 
+        // A folder where not even the lock file can be made (read-only) is one where nothing is
+        // saved either: the store reports that at its first flush.
+        if (folderLock == null) early.Insert(0, $"Data folder: {lockProblem}");
         foreach (var problem in early) runtime.Log.Error(problem);
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
-            Input = script?.Start(runtime), LogWriter = writer, Errors = counter,
+            Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
         };
         if (!runtime.LoadSceneNow(entry.Name))
         {

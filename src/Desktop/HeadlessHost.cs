@@ -30,7 +30,7 @@ public static class HeadlessHost
             }
             runtime.Frame(FrameTime);
         }
-        runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.Realtime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
+        runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.RealtimeSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
         int errors = session.ErrorCount;
         if (options.Strict && errors > 0)
         {

@@ -38,7 +38,7 @@ public static class Program
         catch (SetupException ex)
         {
             Console.Error.WriteLine($"tumbledown: {ex.Message}");
-            return 2;
+            return ex.ExitCode;
         }
         using (session)
         {

@@ -7,6 +7,9 @@ public sealed class Clock
     public const float PhysicsStepLength = 0.02f;
 
     private float timeScale = 1f;
+    // The clocks add a frame at a time for hours: they add in double precision, or a float sum of
+    // 1/60 s frames runs a percent fast after six hours.
+    private double sinceLoad, realtime;
 
     /// <summary>Scaled seconds of the current frame; the physics step length while a step runs.</summary>
     public float FrameTime => InPhysicsStep ? PhysicsStepLength : ScaledFrameTime;
@@ -16,12 +19,19 @@ public sealed class Clock
     public float UnscaledFrameTime { get; internal set; }
     public float PhysicsStep => PhysicsStepLength;
     /// <summary>Scaled seconds since the current scene was loaded.</summary>
-    public float SinceLoad { get; internal set; }
+    public float SinceLoad { get => (float)sinceLoad; internal set => sinceLoad = value; }
     /// <summary>Real seconds since the game started.</summary>
-    public float Realtime { get; internal set; }
+    public float Realtime { get => (float)realtime; internal set => realtime = value; }
+    /// <summary>SinceLoad in full precision.</summary>
+    public double SinceLoadSeconds => sinceLoad;
+    /// <summary>Realtime in full precision.</summary>
+    public double RealtimeSeconds => realtime;
     /// <summary>Frames run since the game started.</summary>
     public long FrameCount { get; internal set; }
     public bool InPhysicsStep { get; internal set; }
+
+    internal void AdvanceRealtime(float seconds) => realtime += seconds;
+    internal void AdvanceSinceLoad(float seconds) => sinceLoad += seconds;
 
     /// <summary>The global time scale: 0 stops physics steps and scaled timers, frames go on.</summary>
     public float Scale

@@ -75,7 +75,3 @@ public abstract class Component
     public override bool Equals(object? obj) => obj is Component c && this == c;
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }
-
-/// <summary>Marks an engine-internal field that a template copy must not carry over.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute { }

@@ -2,10 +2,6 @@
 // sends every line to its sinks (the console in headless runs, the log file in the data folder).
 namespace Tumbledown.Engine;
 
-public enum LogKind { Normal, Error }
-
-public readonly record struct LogEntry(LogKind Kind, string Text, long Frame);
-
 public sealed class EngineLog
 {
     private readonly List<LogEntry> entries = new();

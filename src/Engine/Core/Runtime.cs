@@ -14,18 +14,6 @@
 //   8. removals, then a pending scene load
 namespace Tumbledown.Engine;
 
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; init; }
-    public ProgressStore? Store { get; init; }
-    public Catalogue? Catalogue { get; init; }
-    public ISceneSource? Content { get; init; }
-    /// <summary>Physics solver threads; 1 makes runs repeatable.</summary>
-    public int PhysicsThreads { get; init; } = 1;
-    /// <summary>Physics steps run at most in one frame; the rest of a long frame is dropped.</summary>
-    public int MaxPhysicsStepsPerFrame { get; init; } = 8;
-}
-
 public sealed class Runtime
 {
     public Clock Time { get; } = new();
@@ -189,7 +177,7 @@ public sealed class Runtime
         Time.FrameCount++;
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
-        Time.Realtime += dt;
+        Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
 
         // 1. fixed physics steps
@@ -206,7 +194,7 @@ public sealed class Runtime
             Time.InPhysicsStep = false;
         }
         // Scaled time of the scene advances with the frame.
-        Time.SinceLoad += Time.ScaledFrameTime;
+        Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
         // 2. pointer and mouse hooks
         Ui.ProcessPointer(s);
@@ -253,10 +241,4 @@ internal sealed class LiveScriptCounts
 {
     public int Version;
     public int WithContactHooks;
-}
-
-/// <summary>The drawing backend: draws the scene, its widgets and the immediate-mode GUI of the frame.</summary>
-public interface IFramePresenter
-{
-    void Present(Scene scene, Gui gui);
 }

@@ -196,7 +196,3 @@ public sealed partial class Scene
         }
     }
 }
-
-public enum ContactPhase { Begin, Stay, End }
-public enum PointerPhase { Down, Up, Click }
-public enum MousePhase { Down, Up, Drag }

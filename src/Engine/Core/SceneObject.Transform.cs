@@ -78,6 +78,35 @@ public sealed partial class SceneObject
     /// <summary>Rotates by Euler angles in degrees about the world axes.</summary>
     public void RotateWorld(Vec3 eulerDegrees) => Rotation = Quat.FromEuler(eulerDegrees) * Rotation;
 
+    /// <summary>
+    /// Turns by degrees about an axis given in the object's own axes (`Vec3.Up` is its own up):
+    /// a positive turn about Up goes from Forward towards Right, about Right from Forward down.
+    /// A zero axis turns nothing.
+    /// </summary>
+    public void Rotate(Vec3 axis, float degrees)
+    {
+        if (axis.LengthSquared < 1e-12f) return;
+        LocalRotation = localRotation * Quat.AxisAngle(axis, degrees);
+    }
+
+    /// <summary>Turns by degrees about an axis given in world space, through the object's own position.</summary>
+    public void RotateWorld(Vec3 axis, float degrees)
+    {
+        if (axis.LengthSquared < 1e-12f) return;
+        Rotation = Quat.AxisAngle(axis, degrees) * Rotation;
+    }
+
+    /// <summary>
+    /// Turns by degrees about a world axis through a world point: the position swings round the
+    /// point and the rotation turns with it (a camera circling a target keeps looking at it).
+    /// </summary>
+    public void RotateAbout(Vec3 point, Vec3 axis, float degrees)
+    {
+        if (axis.LengthSquared < 1e-12f) return;
+        var q = Quat.AxisAngle(axis, degrees);
+        SetPositionAndRotation(point + q * (Position - point), q * Rotation);
+    }
+
     /// <summary>Turns the forward axis towards a world point.</summary>
     public void LookAt(Vec3 target) => LookAt(target, Vec3.Up);
     public void LookAt(Vec3 target, Vec3 up)

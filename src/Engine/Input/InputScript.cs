@@ -9,39 +9,13 @@ using System.Text;
 
 namespace Tumbledown.Engine;
 
-public sealed class InputScriptException : Exception
-{
-    public string FileName { get; }
-    public int Line { get; }
-    public InputScriptException(string file, int line, string problem) : base($"{file}:{line}: {problem}")
-    {
-        FileName = file;
-        Line = line;
-    }
-}
-
-public enum InputVerb { Wait, At, Press, Move, Release, Tap, Drag, KeyDown, KeyUp, KeyTap, ButtonDown, ButtonUp, Finger, FingerUp, Scroll, Log, Expect, Quit }
-
-/// <summary>A point given in pixels ("640 360"), as fractions of the screen ("50% 50%") or as a widget path.</summary>
-public readonly record struct InputPoint(float X, float Y, bool XFraction, bool YFraction, string? Widget)
-{
-    public override string ToString() => Widget ?? $"{X}{(XFraction ? "%" : "")} {Y}{(YFraction ? "%" : "")}";
-}
-
-public sealed record InputCommand(int Line, InputVerb Verb)
-{
-    public float Seconds { get; init; }
-    /// <summary>Wheel steps of a scroll.</summary>
-    public float Amount { get; init; }
-    public InputPoint Point { get; init; }
-    public InputPoint To { get; init; }
-    public Key Key { get; init; }
-    public int Number { get; init; }
-    public string Text { get; init; } = "";
-}
-
 public sealed class InputScript
 {
+    /// <summary>The largest script file read: hand-written and generated scripts are a few KB.</summary>
+    public const long SizeLimit = 4 << 20;
+    /// <summary>Touch fingers are numbered 0 to MaxFinger: ten, as on a screen held in two hands.</summary>
+    public const int MaxFinger = 9;
+
     public string FileName { get; }
     public IReadOnlyList<InputCommand> Commands { get; }
 
@@ -50,7 +24,12 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = FileReading.ReadAllText(path, SizeLimit); }
+        catch (FileReadException ex)
+        {
+            string problem = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;
+            throw new InputScriptException(path, 0, $"cannot read the input script: {problem}");
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException(path, 0, ex is FileNotFoundException or DirectoryNotFoundException ? "input script not found" : $"cannot read the input script: {ex.Message}");
@@ -61,14 +40,20 @@ public sealed class InputScript
     public static InputScript Parse(string text, string fileName = "input")
     {
         var commands = new List<InputCommand>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        // Line by line: a script is held as its commands, never as an array of all its lines too.
+        using var reader = new StringReader(text);
+        int line = 0;
+        for (string? l; (l = reader.ReadLine()) != null;)
         {
-            int line = n + 1;
-            var words = Tokens(lines[n], fileName, line);
+            line++;
+            var words = Tokens(l, fileName, line);
             if (words.Count == 0) continue;
-            commands.Add(ParseCommand(words, fileName, line));
+            var c = ParseCommand(words, fileName, line);
+            // A wait of no time does nothing; a script of millions of them holds nothing.
+            if (c.Verb == InputVerb.Wait && c.Seconds == 0f) continue;
+            commands.Add(c);
         }
+        commands.TrimExcess();
         return new InputScript(fileName, commands);
     }
 
@@ -217,6 +202,7 @@ public sealed class InputScript
         InputCommand FingerCommand()
         {
             int id = Whole("a finger number");
+            if (id is < 0 or > InputScript.MaxFinger) throw Bad($"fingers are numbered 0 to {InputScript.MaxFinger}, not {id}");
             if (pos < w.Count && w[pos].Equals("up", StringComparison.OrdinalIgnoreCase)) { pos++; return new(line, InputVerb.FingerUp) { Number = id }; }
             return new(line, InputVerb.Finger) { Number = id, Point = Point() };
         }
@@ -231,198 +217,10 @@ public sealed class InputScript
         fraction = s.EndsWith('%');
         bool ok = float.TryParse(fraction ? s[..^1] : s, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
         if (fraction) value /= 100f;
-        return ok;
+        // NaN and infinity parse as numbers but are no place on a screen.
+        return ok && float.IsFinite(value);
     }
 
     /// <summary>A player of this script for one run.</summary>
     public InputScriptPlayer Start(Runtime runtime) => new(this, runtime);
-}
-
-public sealed class InputScriptPlayer
-{
-    private readonly InputScript script;
-    private readonly Runtime runtime;
-    private int next;
-    private float clock;
-    private float waitUntil = -1f;
-    private (float start, float length, Vec2 from, Vec2 to)? drag;
-    private readonly List<Key> tappedKeys = new();
-    private bool releaseAfterTap;
-    // What this frame already changed: a second change of the same thing waits for the next frame,
-    // so that a press followed at once by a release is still seen as a press.
-    private readonly HashSet<string> changed = new();
-
-    internal InputScriptPlayer(InputScript script, Runtime runtime)
-    {
-        this.script = script;
-        this.runtime = runtime;
-    }
-
-    /// <summary>All commands have run (a drag in progress counts as running).</summary>
-    public bool Finished => next >= script.Commands.Count && drag == null && !releaseAfterTap && tappedKeys.Count == 0;
-    /// <summary>The script said quit.</summary>
-    public bool QuitRequested { get; private set; }
-    /// <summary>Seconds of unscaled time since the script started.</summary>
-    public float Clock => clock;
-
-    /// <summary>Runs what is due; call it before each frame with that frame's length.</summary>
-    public void BeforeFrame(float dt)
-    {
-        changed.Clear();
-        var input = runtime.Input;
-        // Taps end one frame after they began.
-        if (releaseAfterTap) { input.SetButton(0, false); releaseAfterTap = false; changed.Add("b0"); }
-        foreach (var k in tappedKeys) { input.SetKey(k, false); changed.Add("k" + k); }
-        tappedKeys.Clear();
-
-        if (drag is { } d)
-        {
-            float t = d.length <= 0 ? 1f : Maths.Clamp01((clock - d.start) / d.length);
-            input.SetPointer(d.from + (d.to - d.from) * t);
-            if (t >= 1f)
-            {
-                if (!changed.Contains("b0")) { input.SetButton(0, false); changed.Add("b0"); drag = null; }
-            }
-        }
-
-        while (drag == null && next < script.Commands.Count && !QuitRequested)
-        {
-            var c = script.Commands[next];
-            if (c.Verb == InputVerb.Wait)
-            {
-                if (waitUntil < 0) waitUntil = clock + c.Seconds;
-                if (clock + 1e-5f < waitUntil) break;
-                waitUntil = -1f;
-                next++;
-                continue;
-            }
-            if (c.Verb == InputVerb.At)
-            {
-                if (clock + 1e-5f < c.Seconds) break;
-                next++;
-                continue;
-            }
-            if (!TryRun(c)) break;
-            next++;
-        }
-        clock += dt;
-    }
-
-    private bool Claim(string what) => changed.Add(what);
-
-    // The failure line of an expect quotes its text: a later expect of the same text must not count it.
-    private readonly HashSet<string> ownFailures = new(StringComparer.Ordinal);
-
-    private bool LogHas(string text)
-    {
-        foreach (var e in runtime.Log.Entries)
-            if (e.Text.Contains(text, StringComparison.Ordinal) && !(e.Kind == LogKind.Error && ownFailures.Contains(e.Text)))
-                return true;
-        return false;
-    }
-
-    private bool TryRun(InputCommand c)
-    {
-        var input = runtime.Input;
-        switch (c.Verb)
-        {
-            case InputVerb.Press:
-                if (!Resolve(c, c.Point, out var p)) return true;
-                if (!Claim("b0")) return false;
-                input.SetPointer(p);
-                input.SetButton(0, true);
-                return true;
-            case InputVerb.Move:
-                if (!Resolve(c, c.Point, out var m)) return true;
-                input.SetPointer(m);
-                return true;
-            case InputVerb.Release:
-                if (!Claim("b0")) return false;
-                input.SetButton(0, false);
-                return true;
-            case InputVerb.Tap:
-                if (!Resolve(c, c.Point, out var tp)) return true;
-                if (!Claim("b0")) return false;
-                input.SetPointer(tp);
-                input.SetButton(0, true);
-                releaseAfterTap = true;
-                return true;
-            case InputVerb.Drag:
-                if (!Resolve(c, c.Point, out var from) || !Resolve(c, c.To, out var to)) return true;
-                if (!Claim("b0")) return false;
-                input.SetPointer(from);
-                input.SetButton(0, true);
-                drag = (clock, c.Seconds, from, to);
-                return true;
-            case InputVerb.KeyDown:
-                if (!Claim("k" + c.Key)) return false;
-                input.SetKey(c.Key, true);
-                return true;
-            case InputVerb.KeyUp:
-                if (!Claim("k" + c.Key)) return false;
-                input.SetKey(c.Key, false);
-                return true;
-            case InputVerb.KeyTap:
-                if (!Claim("k" + c.Key)) return false;
-                input.SetKey(c.Key, true);
-                tappedKeys.Add(c.Key);
-                return true;
-            case InputVerb.ButtonDown or InputVerb.ButtonUp:
-                if (!Claim("b" + c.Number)) return false;
-                input.SetButton(c.Number, c.Verb == InputVerb.ButtonDown);
-                return true;
-            case InputVerb.Finger:
-                if (!Resolve(c, c.Point, out var fp)) return true;
-                if (!Claim("f" + c.Number)) return false;
-                input.SetFinger(c.Number, fp);
-                return true;
-            case InputVerb.FingerUp:
-                if (!Claim("f" + c.Number)) return false;
-                input.RemoveFinger(c.Number);
-                return true;
-            case InputVerb.Scroll:
-                input.AddScroll(c.Amount);
-                return true;
-            case InputVerb.Log:
-                runtime.Log.Write(c.Text);
-                return true;
-            case InputVerb.Expect:
-                if (!LogHas(c.Text))
-                {
-                    string failure = $"{script.FileName}:{c.Line}: expected a log line with \"{c.Text}\" by {clock.ToString("0.00", CultureInfo.InvariantCulture)} s; it did not come";
-                    ownFailures.Add(failure);
-                    runtime.Log.Error(failure);
-                }
-                return true;
-            case InputVerb.Quit:
-                QuitRequested = true;
-                return true;
-        }
-        return true;
-    }
-
-    /// <summary>A point in pixels; a widget that is not on screen is logged as an error and the command skipped.</summary>
-    private bool Resolve(InputCommand c, InputPoint p, out Vec2 pixel)
-    {
-        pixel = Vec2.Zero;
-        var screen = runtime.Screen;
-        if (p.Widget == null)
-        {
-            pixel = new Vec2(p.XFraction ? p.X * screen.Width : p.X, p.YFraction ? p.Y * screen.Height : p.Y);
-            return true;
-        }
-        var obj = runtime.HasScene ? runtime.Scene.FindByPath(p.Widget) : null;
-        if (obj == null)
-        {
-            runtime.Log.Error($"{script.FileName}:{c.Line}: no object '{p.Widget}' in scene '{(runtime.HasScene ? runtime.Scene.Name : "")}'");
-            return false;
-        }
-        if (!runtime.Ui.TryGetScreenRect(obj, out var min, out var max))
-        {
-            runtime.Log.Error($"{script.FileName}:{c.Line}: '{p.Widget}' is not a widget on screen");
-            return false;
-        }
-        pixel = (min + max) * 0.5f;
-        return true;
-    }
 }

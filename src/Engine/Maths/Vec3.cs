@@ -53,6 +53,39 @@ public struct Vec3 : IEquatable<Vec3>
     public static Vec3 Lerp(Vec3 a, Vec3 b, float t) => LerpUnclamped(a, b, Maths.Clamp01(t));
     public static Vec3 LerpUnclamped(Vec3 a, Vec3 b, float t) => a + (b - a) * t;
 
+    /// <summary>
+    /// Spherical interpolation with t clamped to [0, 1]: the direction turns from a's to b's at an even
+    /// rate along the shorter arc and the length goes linearly from a's to b's.
+    /// </summary>
+    public static Vec3 Slerp(Vec3 a, Vec3 b, float t) => SlerpUnclamped(a, b, Maths.Clamp01(t));
+
+    /// <summary>
+    /// Spherical interpolation with t taken as it is. Opposite directions turn about an axis square to
+    /// a (the same one every time); a zero vector interpolates linearly.
+    /// </summary>
+    public static Vec3 SlerpUnclamped(Vec3 a, Vec3 b, float t)
+    {
+        float la = a.Length, lb = b.Length;
+        if (la < 1e-9f || lb < 1e-9f) return LerpUnclamped(a, b, t);
+        Vec3 na = a / la, nb = b / lb;
+        float length = la + (lb - la) * t;
+        float cos = Dot(na, nb);
+        if (cos > 0.9995f) return LerpUnclamped(na, nb, t).Normalized * length;
+        Vec3 axis = Cross(na, nb);
+        // atan2 keeps its precision near opposite directions, where acos of the dot loses it.
+        float full = MathF.Atan2(axis.Length, cos);
+        if (axis.LengthSquared < 1e-12f)
+        {
+            // Opposite: any axis square to a turns it into b; take one from the world axes.
+            axis = Cross(na, MathF.Abs(na.y) < 0.9f ? Up : Right);
+        }
+        return Quat.AxisAngle(axis, full * Maths.RadToDeg * t) * na * length;
+    }
+
+    /// <summary>A point turned by degrees about an axis through pivot (world conventions: a positive turn about Up goes from Forward towards Right).</summary>
+    public static Vec3 RotateAbout(Vec3 point, Vec3 pivot, Vec3 axis, float degrees) =>
+        axis.LengthSquared < 1e-12f ? point : pivot + Quat.AxisAngle(axis, degrees) * (point - pivot);
+
     /// <summary>Moves from current towards target by at most maxStep units, never overshooting.</summary>
     public static Vec3 StepTowards(Vec3 current, Vec3 target, float maxStep)
     {

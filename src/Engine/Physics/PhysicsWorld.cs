@@ -1,34 +1,54 @@
-// PhysicsWorld: the rigid-body world of one scene, and the queries scripts use.
+// PhysicsWorld: the rigid-body world of one scene, made of parts that each own their state:
+//   Bodies/    the rigid bodies and the hand-over of their changes around each step
+//   Colliders/ the colliders, their solver shapes and the layer matrix
+//   Contacts/  contact pairs and their hooks
+//   Triggers/  trigger overlaps and their hooks
+//   Queries/   rays, sphere casts and overlaps
+// Pieces such as joints, wheels and character capsules join a step through IPhysicsStepPart.
 //
-// One step: the scene's changes are handed to the solver (settings, sizes, transforms moved by
-// scripts, pending pushes), the solver steps, the poses of moving bodies are written back to their
-// objects, then the contact and trigger hooks go out. The solver world is made on first use, so a
-// scene without physics costs nothing.
+// One step: colliders that lost their body find a new home; every step part's BeforeStep; the
+// scene's changes are handed to the solver (settings, sizes, transforms moved by scripts, pending
+// pushes) and static colliders brought up to date; the solver steps; the poses of moving bodies
+// are written back to their objects; every step part's AfterStep; then the contact and trigger
+// hooks go out. The solver world is made on first use, so a scene without physics costs nothing.
 using Jitter2;
-using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class PhysicsWorld : IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
     private readonly Scene scene;
     private World? world;
     private bool disposed;
-    internal readonly List<RigidBody> bodies = new();
-    internal readonly List<Collider> statics = new();
-    // Colliders whose body left the world: they find a new home before the next step.
-    private readonly List<Collider> homeless = new();
     private readonly ColliderFilter filter;
+    private readonly List<IPhysicsStepPart> stepParts = new();
+    private IPhysicsStepPart[] stepPartsNow = Array.Empty<IPhysicsStepPart>();
+    private int stepCount;
+
+    internal BodySet Bodies { get; }
+    internal ColliderSet Colliders { get; }
+    internal LayerMatrix LayerMatrix { get; } = new();
+    internal ContactTracker Contacts { get; }
+    internal TriggerTracker Triggers { get; }
+    internal PhysicsQueries Queries { get; }
 
     public Vec3 Gravity { get; private set; }
 
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        filter = new ColliderFilter(this);
+        var hooks = new ColliderHooks(scene);
+        Bodies = new BodySet(this);
+        Colliders = new ColliderSet(this);
+        Contacts = new ContactTracker(hooks);
+        Triggers = new TriggerTracker(hooks);
+        Queries = new PhysicsQueries(this);
+        filter = new ColliderFilter(LayerMatrix, Triggers);
         Gravity = new Vec3(0f, -9.81f, 0f);
     }
+
+    internal Scene Scene => scene;
+    internal EngineLog Log => scene.Runtime.Log;
 
     private (int solver, int relaxation) iterations = (6, 4);
 
@@ -49,6 +69,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World Solver => world ??= CreateSolver();
     internal bool HasSolver => world != null;
+    /// <summary>The solver world if it exists and the scene is still loaded.</summary>
+    internal World? LiveSolver => disposed ? null : world;
 
     private World CreateSolver()
     {
@@ -64,20 +86,42 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             world.Gravity = g.ToJ();
             // Sleeping bodies would otherwise hang in the air after a change of gravity.
-            foreach (var b in bodies) b.Wake();
+            Bodies.WakeAll();
         }
     }
 
     /// <summary>Stopwatch ticks spent in the phases of the steps so far: before, solver, write-back, hooks.</summary>
     internal readonly long[] PhaseTicks = new long[4];
 
-    private int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
+    internal int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
+
+    // ---- step parts ---------------------------------------------------------------------------
+
+    /// <summary>Lets a piece work on the world before and after each solver step, in the order added.</summary>
+    public void AddStepPart(IPhysicsStepPart part)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        if (stepParts.Contains(part)) return;
+        stepParts.Add(part);
+        stepPartsNow = stepParts.ToArray();
+    }
+
+    public void RemoveStepPart(IPhysicsStepPart part)
+    {
+        if (stepParts.Remove(part)) stepPartsNow = stepParts.ToArray();
+    }
+
+    // ---- the step -----------------------------------------------------------------------------
 
     internal void Step(float dt)
     {
         if (world == null || disposed) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PreStep(dt);
+        Colliders.PlaceHomeless();
+        var parts = stepPartsNow;
+        foreach (var part in parts) part.BeforeStep(this, dt);
+        Bodies.HandOverChanges(dt);
+        Colliders.SyncStatics();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         int threads = Threads;
         // The solver's worker pool is one for the whole process: several threads per step are for
@@ -91,192 +135,103 @@ public sealed partial class PhysicsWorld : IDisposable
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)
         {
             // The game goes on without this step rather than stopping in the middle of a frame.
-            scene.Runtime.Log.Error($"Physics step in scene '{scene.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"Physics step in scene '{scene.Name}' failed: {ex.GetType().Name}: {ex.Message}");
         }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PostStep();
+        Bodies.WriteBackPoses();
+        foreach (var part in parts) part.AfterStep(this, dt);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DispatchContacts();
+        stepCount++;
+        Contacts.Dispatch(stepCount);
+        Triggers.Dispatch(this, stepCount);
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         PhaseTicks[0] += t1 - t0; PhaseTicks[1] += t2 - t1; PhaseTicks[2] += t3 - t2; PhaseTicks[3] += t4 - t3;
     }
 
-    // ---- bodies -------------------------------------------------------------------------------
+    // ---- what components call -----------------------------------------------------------------
 
     internal void AddBody(RigidBody rb)
     {
         if (rb.world != null || disposed) return;
-        var w = Solver;
-        var jb = w.CreateRigidBody();
-        jb.Tag = rb;
-        rb.jbody = jb;
-        rb.world = this;
-        rb.applied = default;
-        bodies.Add(rb);
-        Subscribe(jb);
-        ApplySettings(rb, force: true);
-        var (v, av) = rb.TakeInitialVelocities();
-        jb.Velocity = v.ToJ();
-        jb.AngularVelocity = av.ToJ();
-        // Colliders below that were static until now join this body.
-        var found = new List<Collider>();
-        CollectColliders(rb.Object, rb, found);
-        foreach (var c in found)
-        {
-            if (c.world != this) continue;
-            Detach(c, endContacts: true);
-            rb.colliders.Add(c);
-            c.attachedBody = rb;
-            c.hookStamp = int.MinValue;
-        }
-        RebuildShapes(rb);
-    }
-
-    private static void CollectColliders(SceneObject o, RigidBody rb, List<Collider> into)
-    {
-        var comps = o.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is RigidBody other && !ReferenceEquals(other, rb) && other.world != null) return;
-        }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.IsLive) into.Add(c);
-        foreach (var child in o.children) CollectColliders(child, rb, into);
+        Bodies.Add(rb);
     }
 
     internal void RemoveBody(RigidBody rb)
     {
-        if (rb.world != this) return;
-        foreach (var c in rb.colliders)
-        {
-            EndAllContacts(c);
-            ForgetShapeFlags(c);
-            c.shape = null;
-            c.attachedBody = null;
-            c.hookStamp = int.MinValue;
-            homeless.Add(c);
-        }
-        rb.colliders.Clear();
-        if (rb.jbody != null && world != null && !disposed)
-        {
-            // A body that comes back (an object carried into the next scene) goes on as it went.
-            rb.KeepVelocities(rb.jbody.Velocity.ToVec3(), rb.jbody.AngularVelocity.ToVec3());
-            world.Remove(rb.jbody);
-        }
-        rb.jbody = null;
-        rb.world = null;
-        bodies.Remove(rb);
+        if (rb.world == this) Bodies.Remove(rb);
     }
-
-    private static MotionAxes AllowedMotion(BodyConstraints c)
-    {
-        var m = MotionAxes.All;
-        if ((c & BodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & BodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & BodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & BodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & BodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & BodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
-        return m;
-    }
-
-    private static float DampingFactor(float perSecond) =>
-        perSecond <= 0f || !float.IsFinite(perSecond) ? 0f : 1f - 1f / (1f + perSecond * Clock.PhysicsStepLength);
-
-    private void ApplySettings(RigidBody rb, bool force)
-    {
-        var s = SettingsOf(rb);
-        if (!force && s == rb.applied) return;
-        var jb = rb.jbody!;
-        var old = rb.applied;
-        rb.applied = s;
-        if (force || s.IsKinematic != old.IsKinematic)
-            jb.MotionType = s.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (force || s.Mass != old.Mass) SetMass(rb);
-        jb.AffectedByGravity = s.UseGravity;
-        jb.Damping = (DampingFactor(s.Drag), DampingFactor(s.AngularDrag));
-        if (force || s.Constraints != old.Constraints) jb.AllowedMotion = AllowedMotion(s.Constraints);
-        jb.EnableCcd = s.Continuous;
-        if (!force) rb.Wake();
-    }
-
-    private static void SetMass(RigidBody rb)
-    {
-        float m = rb.Mass > 1e-6f && float.IsFinite(rb.Mass) ? rb.Mass : 1e-6f;
-        rb.jbody!.SetMassInertia(m);
-    }
-
-    // ---- colliders ----------------------------------------------------------------------------
 
     internal void AddCollider(Collider c)
     {
         if (c.world != null || disposed) return;
-        c.world = this;
-        Place(c);
-    }
-
-    private void Place(Collider c)
-    {
-        var rb = Collider.FindBody(c.Object);
-        if (rb != null && rb.world == this)
-        {
-            rb.colliders.Add(c);
-            c.attachedBody = rb;
-            c.hookStamp = int.MinValue;
-            RebuildShapes(rb);
-        }
-        else MakeStatic(c);
+        Colliders.Add(c);
     }
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.world != this) return;
-        Detach(c, endContacts: true);
-        homeless.Remove(c);
-        c.world = null;
+        if (c.world == this) Colliders.Remove(c);
     }
 
-    /// <summary>Takes a collider out of its body or its static body; it stays registered with the world.</summary>
-    private void Detach(Collider c, bool endContacts)
+    internal void RebuildNow(RigidBody rb) => Colliders.RebuildNow(rb);
+
+    /// <summary>Ends every contact and trigger overlap of a collider that leaves the world.</summary>
+    internal void EndAllContacts(Collider c)
     {
-        if (endContacts) EndAllContacts(c);
-        if (c.attachedBody is { } rb)
-        {
-            rb.colliders.Remove(c);
-            if (c.shape != null && rb.jbody != null) rb.jbody.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
-            ForgetShapeFlags(c);
-            c.shape = null;
-            c.attachedBody = null;
-            c.hookStamp = int.MinValue;
-            if (rb.jbody != null) RebuildShapes(rb);
-        }
-        else if (c.staticBody != null)
-        {
-            if (world != null && !disposed) world.Remove(c.staticBody);
-            c.staticBody = null;
-            ForgetShapeFlags(c);
-            c.shape = null;
-            statics.Remove(c);
-        }
+        Contacts.EndAll(c);
+        Triggers.EndAll(c);
     }
+
+    // ---- transform versions -------------------------------------------------------------------
+
+    internal static int ChainVersion(SceneObject o)
+    {
+        int v = 0;
+        for (var x = o; x != null; x = x.parent) v += x.transformVersion;
+        return v;
+    }
+
+    // Moves of a collider's object relative to its body's object.
+    internal static int PlacementVersion(SceneObject o, SceneObject bodyObj)
+    {
+        int v = 0;
+        for (var x = o; x != null && !ReferenceEquals(x, bodyObj); x = x.parent) v += x.transformVersion;
+        return v;
+    }
+
+    // ---- layers and queries -------------------------------------------------------------------
+
+    /// <summary>Stops (or restores) contacts between colliders of two layers, 0 to 31.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        LayerMatrix.Ignore(layerA, layerB, ignore);
+        Bodies.WakeAll();
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerMatrix.IsIgnored(layerA, layerB);
+
+    /// <summary>The closest hit along the ray within maxDistance on the layers of layerMask.</summary>
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Ignore) => Queries.Raycast(ray, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Every hit along the ray, nearest first.</summary>
+    public RayHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Ignore) => Queries.RaycastAll(ray, maxDistance, layerMask, triggers);
+
+    /// <summary>The first hit of a sphere of the given radius swept along the ray.</summary>
+    public bool SphereCast(Ray ray, float radius, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.All, TriggerQuery triggers = TriggerQuery.Ignore) =>
+        Queries.SphereCast(ray, radius, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider overlapping the sphere.</summary>
+    public List<Collider> OverlapSphere(Vec3 centre, float radius, int layerMask = Layers.All,
+        TriggerQuery triggers = TriggerQuery.Ignore) => Queries.OverlapSphere(centre, radius, layerMask, triggers);
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        // Whatever is still registered lets go of the solver before its memory is freed.
-        foreach (var rb in bodies)
-        {
-            foreach (var c in rb.colliders) { c.shape = c.rawShape = null; c.attachedBody = null; c.world = null; }
-            rb.colliders.Clear();
-            rb.jbody = null;
-            rb.world = null;
-        }
-        foreach (var c in statics) { c.shape = c.rawShape = null; c.staticBody = null; c.world = null; }
-        foreach (var c in homeless) c.world = null;
-        bodies.Clear();
-        statics.Clear();
-        homeless.Clear();
+        Bodies.ForgetAll();
+        Colliders.ForgetAll();
         world?.Dispose();
         world = null;
     }

@@ -7,8 +7,6 @@ using System.Runtime.CompilerServices;
 
 namespace Tumbledown.Engine;
 
-public readonly record struct DebugLine(Vec3 From, Vec3 To, Colour Colour, float Until, long Frame);
-
 public sealed class DebugDraw
 {
     private static readonly ConditionalWeakTable<Scene, DebugDraw> perScene = new();

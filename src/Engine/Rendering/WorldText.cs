@@ -1,14 +1,6 @@
 // WorldText: text placed in the 3D world (hit points above a ship), centred on its object.
 namespace Tumbledown.Engine;
 
-public enum TextFacing
-{
-    /// <summary>Always turned towards the camera.</summary>
-    Camera,
-    /// <summary>Faces along the object's back axis: readable when looking along its forward axis.</summary>
-    Fixed,
-}
-
 public sealed class WorldText : Component
 {
     public string Text = "";

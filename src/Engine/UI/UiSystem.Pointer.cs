@@ -7,7 +7,7 @@
 //
 // A press goes to the topmost widget under it (see HitTest: highest canvas SortOrder, then the one
 // painted last). Its pointer hooks (onPointerDown, onPointerUp, onPointerClick) reach the scripts of
-// the handler: the hit object itself when it has a Button, Slider, Dropdown or Joystick or a script
+// the handler: the hit object itself when it has a Button, Slider, Dropdown, Joystick, PointerBindings or a script
 // with pointer hooks, else its nearest such ancestor up to the canvas. PointerEvent.PressObject is
 // always the hit object. A widget hit with no handler above it swallows the press.
 //
@@ -21,6 +21,9 @@
 // over it and runs OnPress at a release over it, a Slider follows the pointer, a Dropdown opens on
 // a press and a press on one of its options chooses it and closes the list (any other press closes
 // open lists), a Joystick follows the pointer inside its rectangle and recentres at the release.
+// PointerBindings on the handler run their OnDown at the press (after the control has reacted),
+// OnDrag in each later frame in which the held pointer moved, and OnUp at the release wherever it
+// is (after a Button's OnPress, before the click hook).
 namespace Tumbledown.Engine;
 
 public sealed partial class UiSystem
@@ -36,6 +39,7 @@ public sealed partial class UiSystem
         public SceneObject? Handler;
         public Component? Control;
         public SceneObject? MouseTarget;
+        public Vec2 LastPosition;
 
         public void Reset()
         {
@@ -164,7 +168,12 @@ public sealed partial class UiSystem
             s.PressObject = hit;
             s.Handler = FindHandler(scene, hit);
             if (s.Handler is null) return; // a widget without a handler swallows the press
-            if (button == 0) PressControl(s, pos);
+            s.LastPosition = pos;
+            if (button == 0)
+            {
+                PressControl(s, pos);
+                if (Live(s.Handler.Get<PointerBindings>()) is { } pb) pb.Run(pb.OnDown);
+            }
             scene.SendPointer(s.Handler, PointerPhase.Down, Event(pos, button, s.PressObject, s.Handler));
             return;
         }
@@ -212,6 +221,9 @@ public sealed partial class UiSystem
                 b.Pressed = hit is not null && ReferenceEquals(FindHandler(scene, hit), s.Handler);
                 break;
         }
+        if (s.Handler is not null && s.Button == 0 && pos != s.LastPosition && Live(s.Handler.Get<PointerBindings>()) is { } pb)
+            pb.Run(pb.OnDrag);
+        s.LastPosition = pos;
         if (s.MouseTarget != null) scene.SendMouse(s.MouseTarget, MousePhase.Drag);
     }
 
@@ -241,6 +253,7 @@ public sealed partial class UiSystem
                     j.SetDeflection(0f, 0f);
                     break;
             }
+            if (button == 0 && Live(handler.Get<PointerBindings>()) is { } pb) pb.Run(pb.OnUp);
             if (overSame && handler != null)
                 scene.SendPointer(handler, PointerPhase.Click, Event(pos, button, pressObject, handler));
         }
@@ -285,7 +298,7 @@ public sealed partial class UiSystem
         {
             var comps = o.Components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Button or Slider or Dropdown or Joystick && comps[i].IsLive) return o;
+                if (comps[i] is Button or Slider or Dropdown or Joystick or PointerBindings && comps[i].IsLive) return o;
             if (scene.HasPointerScripts(o)) return o;
             if (o.Get<Canvas>() is not null && !UiLayout.HasCanvasAbove(o)) break;
         }

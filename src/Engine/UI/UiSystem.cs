@@ -138,7 +138,7 @@ public sealed partial class UiSystem
     /// <summary>
     /// The topmost widget object under a screen point (pixels from the bottom-left), or null. A widget
     /// can be hit when its UiRect blocks the pointer and it shows or does something: an Image, Label,
-    /// Button, Slider, Dropdown or Joystick, or a script with pointer hooks.
+    /// Button, Slider, Dropdown, Joystick or PointerBindings, or a script with pointer hooks.
     /// </summary>
     public SceneObject? WidgetAt(Scene scene, Vec2 point)
     {
@@ -174,7 +174,7 @@ public sealed partial class UiSystem
         {
             var c = comps[i];
             if (!c.IsLive) continue;
-            if (c is Image or Label or Button or Slider or Dropdown or Joystick) return true;
+            if (c is Image or Label or Button or Slider or Dropdown or Joystick or PointerBindings) return true;
         }
         return scene.HasPointerScripts(o);
     }

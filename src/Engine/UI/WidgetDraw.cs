@@ -3,17 +3,6 @@
 // painting order, so the backend needs to know nothing about widgets.
 namespace Tumbledown.Engine;
 
-public enum WidgetDrawKind
-{
-    /// <summary>A filled rectangle, or the Sprite stretched over it, tinted by Colour.</summary>
-    Box,
-    /// <summary>Text in the rectangle: aligned horizontally by Align, centred vertically.</summary>
-    Text,
-}
-
-/// <summary>What a draw item stands for; the backend may ignore it (it helps debug views and tests).</summary>
-public enum WidgetPart { Image, Button, Label, SliderTrack, SliderFill, SliderHandle, DropdownBox, DropdownCaption, DropdownOption, DropdownOptionText, JoystickBase, JoystickKnob }
-
 public readonly struct WidgetDraw
 {
     public WidgetDrawKind Kind { get; init; }

@@ -43,6 +43,16 @@ public sealed class CommandLineTests
     [InlineData("--headless --seconds 1 --window 800x600", "need the window")]
     [InlineData("--seed 1 --seed 2", "option --seed is given twice")]
     [InlineData("--strict=yes", "option --strict takes no value")]
+    [InlineData("--headless --seconds 1e30", "--seconds expects at most 1000000 seconds, not '1e30'")]
+    [InlineData("--headless --seconds NaN", "--seconds expects seconds")]
+    [InlineData("--screenshot a.png --at 1e30", "--at expects at most 1000000 seconds")]
+    [InlineData("--bench-bricks -1", "--bench-bricks expects a number of bricks from 1 to 100000, not '-1'")]
+    [InlineData("--bench-bricks 0", "--bench-bricks expects a number of bricks")]
+    [InlineData("--bench-bricks 10 --headless --seconds 1", "--bench-bricks needs the window")]
+    [InlineData("--check-content --scene 2", "--check-content cannot be combined with --scene")]
+    [InlineData("--check-content --list-scenes", "--check-content cannot be combined with --list-scenes")]
+    [InlineData("--list-scenes --headless", "--list-scenes cannot be combined with --headless")]
+    [InlineData("--store-exercise /tmp --scene 1", "--store-exercise cannot be combined with --scene")]
     public void A_wrong_option_gets_a_clear_message(string line, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => Parse(line));

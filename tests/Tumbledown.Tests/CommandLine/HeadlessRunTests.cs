@@ -161,7 +161,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tumbledown.dll"), "--headless", "--seconds", "100000000", "--content", content.Root, "--data-dir", data })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "tumbledown.dll"), "--headless", "--seconds", "1000000", "--content", content.Root, "--data-dir", data })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         Assert.Contains("Loaded scene 'Start'", p.StandardOutput.ReadLine());

@@ -32,6 +32,57 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_wait_of_an_hour_ends_on_the_frame_an_hour_in()
+    {
+        var game = new TestGame();
+        var player = InputScript.Parse("wait 3600\nlog an hour", "test.input").Start(game.Runtime);
+        long at = -1;
+        for (int i = 0; i < 3601 * 60 && at < 0; i++)
+        {
+            player.BeforeFrame(TestGame.FrameTime);
+            if (player.Finished) at = game.Runtime.Time.FrameCount;
+            game.Runtime.Frame(TestGame.FrameTime);
+        }
+        // 216,000 frames of 1/60 s are 3600 s; a float clock came seconds late.
+        Assert.InRange(at, 3600 * 60 - 1, 3600 * 60 + 1);
+        Assert.InRange(game.Runtime.Time.RealtimeSeconds, 3599.98, 3600.02);
+        Assert.InRange(game.Runtime.Time.SinceLoadSeconds, 3599.98, 3600.02);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_a_readable_text_file_is_refused_with_what_it_is()
+    {
+        string dir = Directory.CreateTempSubdirectory("tumbledown-input-").FullName;
+        try
+        {
+            string pipe = Path.Combine(dir, "pipe.input"), big = Path.Combine(dir, "big.input"), bytes = Path.Combine(dir, "bytes.input");
+            Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(pipe, Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("wait 0\n", 700_000)));
+            File.WriteAllBytes(bytes, [.. "wait 1\nlog "u8, 0xC3, 0x28, (byte)'\n']);
+            foreach (var (path, problem) in new[]
+            {
+                (dir, "is a folder, not a file"),
+                (pipe, "not a regular file"),
+                (big, "larger than the limit of 4 MB"),
+                (bytes, "line 2: bytes that are not UTF-8 text"),
+            })
+            {
+                var ex = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+                Assert.Contains(problem, ex.Message);
+                Assert.StartsWith(path, ex.Message);
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void Waits_of_no_time_are_not_held()
+    {
+        var s = InputScript.Parse(string.Concat(Enumerable.Repeat("wait 0\n", 100_000)) + "log done\n", "test.input");
+        Assert.Equal(InputVerb.Log, Assert.Single(s.Commands).Verb);
+    }
+
+    [Fact]
     public void Waits_put_a_press_on_the_frame_its_time_is_reached()
     {
         var (_, rec) = Play("wait 0.5\npress 100 200\nat 1.0\nrelease", 70);
@@ -125,6 +176,11 @@ public sealed class InputScriptTests
     [InlineData("button 5 down", 1, "mouse buttons are 0 (left), 1 (right) and 2 (middle)")]
     [InlineData("tap \"Canvas/Start", 1, "a quote is not closed")]
     [InlineData("\n\n# comment\nrelease now", 4, "unexpected 'now' after the command")]
+    [InlineData("press NaN 10", 1, "'NaN' is not a coordinate")]
+    [InlineData("wait 1\nmove 10 Infinity%", 2, "'Infinity%' is not a coordinate")]
+    [InlineData("tap 1e39 5", 1, "'1e39' is not a coordinate")]
+    [InlineData("finger 10 5 5", 1, "fingers are numbered 0 to 9, not 10")]
+    [InlineData("finger -1 up", 1, "fingers are numbered 0 to 9")]
     public void A_bad_line_names_file_and_line(string text, int line, string problem)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "run.input"));

@@ -31,9 +31,10 @@ public sealed class StoreKillTests : IDisposable
     public void Killed_at_random_moments_the_file_is_never_corrupt_and_keeps_every_reported_flush()
     {
         var random = new Random(20261223);
-        int lastReported = 0;
+        int lastReported = 0, pendingBefore = 0;
         for (int round = 0; round < 6; round++)
         {
+            int firstOfChild = 0;
             using var child = StartChild();
             // Let it flush a random number of times, then kill it a random moment later.
             int wanted = random.Next(1, 40);
@@ -43,6 +44,7 @@ public sealed class StoreKillTests : IDisposable
             {
                 Assert.StartsWith("flushed ", line);
                 lastReported = int.Parse(line["flushed ".Length..]);
+                if (seen == 0) firstOfChild = lastReported;
                 seen++;
             }
             if (seen < wanted) Assert.Fail($"the child stopped early: {child.StandardError.ReadToEnd()}");
@@ -61,9 +63,13 @@ public sealed class StoreKillTests : IDisposable
             // The kill may land after a flush finished but before its line was printed: n can be one ahead.
             Assert.InRange(n, lastReported, lastReported + 1);
             for (int k = 0; k < StoreExercise.KeyCount; k++) Assert.Equal(n, store.readInt("k" + k));
-            // "pending" of round n is written after flush n and can only be on disk from flush n + 1 on.
-            Assert.Equal(n - 1, store.readInt("pending"));
+            // Each flush is a snapshot of the store at that moment. "pending" of round n is written
+            // after flush n, so flush n holds the pending of round n - 1; the first flush of a child
+            // holds the pending it read at its start, which the kill before left at n - 2.
+            int expected = n == firstOfChild ? pendingBefore : n - 1;
+            Assert.Equal(expected, store.readInt("pending"));
             lastReported = n;
+            pendingBefore = expected;
         }
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
     }

@@ -1,0 +1,6 @@
+namespace Tumbledown.Desktop;
+
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}

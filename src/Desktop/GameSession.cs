@@ -1,0 +1,32 @@
+using Tumbledown.Engine;
+
+namespace Tumbledown.Desktop;
+
+public sealed class GameSession : IDisposable
+{
+    public required Runtime Runtime { get; init; }
+    public required ContentLibrary Content { get; init; }
+    public required FileProgressStore Store { get; init; }
+    public required string DataFolder { get; init; }
+    public required string LogFile { get; init; }
+    /// <summary>The player of the --input script, or null.</summary>
+    public InputScriptPlayer? Input { get; init; }
+    internal LogFileSink? LogWriter { get; init; }
+    internal DataFolderLock? Lock { get; init; }
+    /// <summary>Errors logged since the session started, scene creation included.</summary>
+    public int ErrorCount => Errors.Count;
+    internal ErrorCounter Errors { get; init; } = new();
+    private bool disposed;
+
+    /// <summary>Flushes the store (a normal exit) and closes the log file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Nothing here may throw: a full disk is reported, never a crash at exit.
+        try { Store.flush(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"tumbledown: the save was not written: {ex.Message}"); }
+        LogWriter?.Dispose();
+        Lock?.Dispose();
+    }
+}

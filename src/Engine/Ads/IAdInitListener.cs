@@ -1,0 +1,7 @@
+namespace Tumbledown.Engine;
+
+public interface IAdInitListener
+{
+    void onAdsInitialized();
+    void onAdsInitFailed(AdInitError error, string message);
+}

@@ -1,0 +1,6 @@
+namespace Tumbledown.Engine;
+
+public sealed class FontAsset : Asset
+{
+    public FontAsset(string name, string? path = null) : base(name, path) { }
+}

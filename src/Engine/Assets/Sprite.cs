@@ -1,0 +1,6 @@
+namespace Tumbledown.Engine;
+
+public sealed class Sprite : Asset
+{
+    public Sprite(string name, string? path = null) : base(name, path) { }
+}

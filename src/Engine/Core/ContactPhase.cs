@@ -1,0 +1,3 @@
+namespace Tumbledown.Engine;
+
+public enum ContactPhase { Begin, Stay, End }

@@ -1,0 +1,3 @@
+namespace Tumbledown.Engine;
+
+public enum LogKind { Normal, Error }

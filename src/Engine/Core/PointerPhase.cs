@@ -1,0 +1,3 @@
+namespace Tumbledown.Engine;
+
+public enum PointerPhase { Down, Up, Click }

@@ -1,0 +1,3 @@
+namespace Tumbledown.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }

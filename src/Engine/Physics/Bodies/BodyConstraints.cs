@@ -1,0 +1,14 @@
+// BodyConstraints: axes a rigid body keeps still.
+namespace Tumbledown.Engine;
+
+/// <summary>Axes of a rigid body that the solver must not move or turn.</summary>
+[Flags]
+public enum BodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1 << 1, FreezePositionY = 1 << 2, FreezePositionZ = 1 << 3,
+    FreezeRotationX = 1 << 4, FreezeRotationY = 1 << 5, FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}

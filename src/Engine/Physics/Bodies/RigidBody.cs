@@ -1,0 +1,154 @@
+// RigidBody: makes its object move under physics. Colliders on the object and on its descendants
+// (down to the next RigidBody) are composed into this one body.
+//
+// Units: metres, kilograms, seconds; angular velocity in radians per second, world space.
+// The settings are plain fields; the physics world applies changes to them before each step.
+namespace Tumbledown.Engine;
+
+public sealed partial class RigidBody : Component
+{
+    public float Mass = 1f;
+    /// <summary>Linear damping per second (0 = none).</summary>
+    public float Drag;
+    /// <summary>Angular damping per second.</summary>
+    public float AngularDrag = 0.05f;
+    public bool UseGravity = true;
+    /// <summary>Moved only by its transform or MovePosition / MoveRotation; pushes others, never pushed.</summary>
+    public bool IsKinematic;
+    public BodyConstraints Constraints;
+    /// <summary>Sweeps fast bodies so that they do not pass through thin colliders.</summary>
+    public bool ContinuousCollision;
+
+    // Set by a script; null means the centre of the body's solid colliders.
+    private Vec3? explicitCenterOfMass;
+    // Velocities set before the body entered the world.
+    private Vec3 initialVelocity, initialAngularVelocity;
+
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? jbody;
+    [NotCopied] internal PhysicsWorld? world;
+    [NotCopied] internal readonly List<Collider> colliders = new();
+    // Centre of mass in the body frame (world-scaled, unrotated offset from the object's pivot).
+    [NotCopied] internal Vec3 comOffset;
+    [NotCopied] internal int poseVersion;
+    [NotCopied] internal Vec3 builtScale;
+    [NotCopied] internal bool shapesDirty;
+    [NotCopied] internal BodySettings applied;
+    // Pushes waiting for the next step: impulses are divided by the mass (or turned by the inverse
+    // inertia) then, velocity changes are added as they are.
+    [NotCopied] internal Vec3 pendingImpulse, pendingVelocity, pendingAngularImpulse, pendingAngularVelocity;
+    [NotCopied] internal bool hasPending;
+    [NotCopied] internal Vec3? movePosition;
+    [NotCopied] internal Quat? moveRotation;
+    [NotCopied] internal bool stopAfterStep;
+
+    /// <summary>Centre of mass in the object's local space.</summary>
+    public Vec3 CenterOfMass
+    {
+        get
+        {
+            if (explicitCenterOfMass is { } c) return c;
+            if (jbody == null || !HasObject) return Vec3.Zero;
+            var s = Object.WorldScale;
+            return new Vec3(Div(comOffset.x, s.x), Div(comOffset.y, s.y), Div(comOffset.z, s.z));
+        }
+        set
+        {
+            explicitCenterOfMass = value;
+            shapesDirty = true;
+            world?.RebuildNow(this);
+        }
+    }
+
+    /// <summary>Goes back to the centre of the solid colliders.</summary>
+    public void ResetCenterOfMass()
+    {
+        explicitCenterOfMass = null;
+        shapesDirty = true;
+        world?.RebuildNow(this);
+    }
+
+    internal Vec3? ExplicitCenterOfMass => explicitCenterOfMass;
+
+    public Vec3 Velocity
+    {
+        get => jbody != null ? jbody.Velocity.ToVec3() : initialVelocity;
+        set
+        {
+            if (!IsFinite(value)) return;
+            if (jbody == null) { initialVelocity = value; return; }
+            jbody.Velocity = value.ToJ();
+            if (!IsKinematic) Wake();
+        }
+    }
+
+    public Vec3 AngularVelocity
+    {
+        get => jbody != null ? jbody.AngularVelocity.ToVec3() : initialAngularVelocity;
+        set
+        {
+            if (!IsFinite(value)) return;
+            if (jbody == null) { initialAngularVelocity = value; return; }
+            jbody.AngularVelocity = value.ToJ();
+            if (!IsKinematic) Wake();
+        }
+    }
+
+    internal void KeepVelocities(Vec3 linear, Vec3 angular)
+    {
+        initialVelocity = linear;
+        initialAngularVelocity = angular;
+    }
+
+    internal (Vec3 linear, Vec3 angular) TakeInitialVelocities()
+    {
+        var r = (initialVelocity, initialAngularVelocity);
+        initialVelocity = initialAngularVelocity = Vec3.Zero;
+        return r;
+    }
+
+    public bool IsSleeping => jbody != null && !jbody.IsActive && !hasPending;
+
+    /// <summary>World position of the centre of mass.</summary>
+    public Vec3 WorldCenterOfMass => jbody != null ? jbody.Position.ToVec3() : (HasObject ? Object.TransformPoint(CenterOfMass) : Vec3.Zero);
+
+    /// <summary>Moves a kinematic body to a world position over the next step (a dynamic one is placed there).</summary>
+    public void MovePosition(Vec3 position)
+    {
+        if (IsKinematic && jbody != null) { movePosition = position; Wake(); }
+        else if (HasObject) Object.Position = position;
+    }
+
+    public void MoveRotation(Quat rotation)
+    {
+        if (IsKinematic && jbody != null) { moveRotation = rotation.Normalized; Wake(); }
+        else if (HasObject) Object.Rotation = rotation;
+    }
+
+    public void Sleep()
+    {
+        if (jbody == null) return;
+        pendingImpulse = pendingVelocity = pendingAngularImpulse = pendingAngularVelocity = Vec3.Zero;
+        hasPending = false;
+        jbody.Velocity = default;
+        jbody.AngularVelocity = default;
+        jbody.SetActivationState(false);
+    }
+
+    public void WakeUp() => Wake();
+
+    internal void Wake()
+    {
+        if (jbody != null && !jbody.IsActive) jbody.SetActivationState(true);
+    }
+
+    /// <summary>Velocity of a world point fixed to the body.</summary>
+    public Vec3 PointVelocity(Vec3 worldPoint) =>
+        Velocity + Vec3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    protected internal override void OnActivated() => Scene.Physics.AddBody(this);
+    protected internal override void OnDeactivated() => world?.RemoveBody(this);
+    protected internal override void OnSceneLeaving() => world?.RemoveBody(this);
+    protected internal override void OnSceneEntered() { if (IsLive) Scene.Physics.AddBody(this); }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+}

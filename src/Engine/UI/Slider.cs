@@ -1,0 +1,39 @@
+namespace Tumbledown.Engine;
+
+/// <summary>A horizontal slider: its value grows from the left edge to the right edge.</summary>
+public sealed class Slider : Component
+{
+    public float MinValue;
+    public float MaxValue = 1f;
+    public float Value;
+    public bool WholeNumbers;
+    public bool Interactable = true;
+    public Colour TrackColour = new(0.25f, 0.25f, 0.28f, 1f);
+    public Colour FillColour = new(0.35f, 0.6f, 0.95f, 1f);
+    public Colour HandleColour = Colour.White;
+    /// <summary>Operations run when the value changes; a binding without an argument gets the value.</summary>
+    public List<EventBinding> OnChanged = new();
+
+    /// <summary>The value limited to the range (and rounded with WholeNumbers).</summary>
+    public float Clamp(float v)
+    {
+        float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
+        if (float.IsNaN(v)) v = lo;
+        v = Maths.Clamp(v, lo, hi);
+        return WholeNumbers ? MathF.Round(v) : v;
+    }
+
+    /// <summary>Where the value sits in the range, 0 at MinValue to 1 at MaxValue.</summary>
+    public float NormalisedValue => MaxValue == MinValue ? 0f : Maths.Clamp((Clamp(Value) - MinValue) / (MaxValue - MinValue), 0f, 1f);
+
+    /// <summary>Sets the value as a drag would: limited to the range, OnChanged runs when it changed.</summary>
+    public void SetValue(float v)
+    {
+        v = Clamp(v);
+        if (v == Value) return;
+        Value = v;
+        if (!HasObject || Object.Scene == null) return;
+        var log = Runtime.Log;
+        foreach (var b in OnChanged) b.Invoke(log, v);
+    }
+}
