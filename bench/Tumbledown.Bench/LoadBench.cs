@@ -3,6 +3,7 @@
 // scene. Budget: under 200 ms.
 using System.Diagnostics;
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Bench;
 
@@ -40,7 +41,7 @@ public static class LoadBench
             for (int i = 0; i < rounds + 3; i++)
             {
                 // A fresh library each round: templates are parsed again, as on the first load of a run.
-                var lib = new ContentLibrary(dir);
+                var lib = new ContentLibrary(dir, GameAssembly.Components());
                 var runtime = new Runtime(new RuntimeOptions { Catalogue = lib.LoadCatalogue(), Content = lib });
                 var sw = Stopwatch.StartNew();
                 if (!runtime.LoadSceneNow("Big")) { Console.Error.WriteLine(string.Join("\n", runtime.Log.Errors.Select(e => e.Text))); return 1; }

@@ -1,6 +1,7 @@
 // CommandLine: the executable's options. A wrong option is a CommandLineException; Program prints
 // it with a hint and exits with 2.
 using System.Globalization;
+using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
@@ -26,6 +27,9 @@ public static class CommandLine
           --screenshot FILE       take a screenshot (PNG) in the window, then quit; needs --at
           --at SECONDS            when to take the screenshot
           --window WIDTHxHEIGHT   the window's size, e.g. 1280x720
+          --ads BEHAVIOUR         what an advert does: complete, skip, fail, fail-load, fail-init
+                                  or interactive (default complete headless, interactive in the
+                                  window)
           --help                  show this help
 
         In the window: left mouse = touch, Esc = menu or back, F11 = fullscreen, F12 = screenshot,
@@ -78,6 +82,7 @@ public static class CommandLine
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value()); break;
                 case "--store-exercise": o.StoreExercise = Value(); break;
                 case "--bench-bricks": o.BenchBricks = Bricks(arg, Value()); break;
+                case "--ads": o.Ads = Ads(Value()); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
@@ -107,6 +112,17 @@ public static class CommandLine
             throw new CommandLineException("--screenshot and --window need the window; leave out --headless");
         return o;
     }
+
+    private static AdBehaviour Ads(string text) => text switch
+    {
+        "complete" => AdBehaviour.Complete,
+        "skip" => AdBehaviour.Skip,
+        "fail" => AdBehaviour.Fail,
+        "fail-load" => AdBehaviour.FailLoad,
+        "fail-init" => AdBehaviour.FailInit,
+        "interactive" => AdBehaviour.Interactive,
+        _ => throw new CommandLineException($"--ads expects complete, skip, fail, fail-load, fail-init or interactive, not '{text}'"),
+    };
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)

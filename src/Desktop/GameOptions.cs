@@ -27,6 +27,8 @@ public sealed class GameOptions
     public float? ScreenshotAt { get; set; }
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
+    /// <summary>What adverts do (--ads); null: Complete headless, Interactive in the window.</summary>
+    public Tumbledown.Engine.AdBehaviour? Ads { get; set; }
 
     /// <summary>Hidden: open a window on a scene of this many bricks and report the draw calls.</summary>
     public int BenchBricks { get; set; }

@@ -2,6 +2,7 @@
 // content, catalogue, seed and the start scene. Headless and window runs share it.
 using System.Globalization;
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Desktop;
 
@@ -17,7 +18,7 @@ public static class GameSetup
             throw new SetupException("cannot find the content folder (no content/catalogue.json next to the executable or above the working directory); give it with --content DIR");
         if (!File.Exists(Path.Combine(dir, ContentLibrary.CatalogueFile)))
             throw new SetupException($"--content {dir}: no {ContentLibrary.CatalogueFile} in that folder");
-        return new ContentLibrary(dir);
+        return new ContentLibrary(dir, GameAssembly.Components());
     }
 
     /// <summary>The build index or name of --scene, checked against the catalogue.</summary>
@@ -74,6 +75,8 @@ public static class GameSetup
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
+        // Before the first scene: its scripts may ask for adverts in their first hooks.
+        runtime.Ads.Behaviour = options.Ads ?? (options.Headless ? AdBehaviour.Complete : AdBehaviour.Interactive);
 
         string logPath = Path.Combine(data, LogFileName);
         var writer = LogFileSink.Open(logPath);
@@ -94,6 +97,8 @@ public static class GameSetup
             session.Dispose();
             throw new SetupException($"--scene {options.Scene ?? "0"}: scene '{entry.Name}' cannot be loaded (see {logPath})");
         }
+        // The title starts the advertising service; a run that starts elsewhere starts it here.
+        Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
         return session;
     }
 

@@ -6,9 +6,9 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
-internal static class LinkOpener
+internal sealed class LinkOpener(EngineLog log) : ILinkOpener
 {
-    public static void Open(string url, EngineLog log)
+    public void Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {

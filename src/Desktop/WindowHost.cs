@@ -3,7 +3,8 @@
 // presenter draws into the window.
 //
 // Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
-// debug view (collider outlines, debug lines, draw calls). Esc belongs to the scenes. Closing the
+// debug view (collider outlines, debug lines, draw calls); an input script presses them as the
+// keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
 using System.Globalization;
@@ -24,7 +25,7 @@ public static class WindowHost
     {
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
-        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error);
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
@@ -49,15 +50,33 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
-        // Links open in the browser, except in automated runs.
-        if (!automated && options.Input == null) runtime.UrlOpener = url => LinkOpener.Open(url, runtime.Log);
-        // In the window an advert is a card the player watches and closes.
-        runtime.Ads.Behaviour = AdBehaviour.Interactive;
+        // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
+        // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
-        if (audio != null) runtime.Audio = audio;
-        runtime.Audio.MasterVolume = settings.Volume;
         var presenter = new RaylibPresenter(runtime, FindFont(options));
-        runtime.Presenter = presenter;
+        // The window's backends, set once before the first frame. Links open in the browser, except
+        // in automated runs; without a sound card the game stays silent.
+        runtime.Backends.Use(presenter: presenter, audio: audio,
+            links: !automated && options.Input == null ? new LinkOpener(runtime.Log) : null);
+        runtime.Audio.MasterVolume = settings.Volume;
+        // The settings window changes the game's copy of the settings; each change is applied here
+        // at once and written to settings.json (automated runs change nothing of the player's).
+        settings.CopyTo(runtime.Settings);
+        runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Scripted runs keep one solver thread, so that they play out the same every time.
+        bool ownThreads = !automated && options.Input == null;
+        if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(settings.PhysicsThreads, Environment.ProcessorCount);
+        runtime.Settings.Applied += s =>
+        {
+            runtime.Audio.MasterVolume = Math.Clamp(s.Volume, 0f, 1f);
+            if (s.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+            if (!s.Fullscreen && (s.WindowWidth != Raylib.GetScreenWidth() || s.WindowHeight != Raylib.GetScreenHeight()))
+                Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(s.PhysicsThreads, Environment.ProcessorCount);
+            if (automated) return;
+            settings.CopyFrom(s);
+            settings.Save(options.DataFolder, runtime.Log.Error);
+        };
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
         presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
@@ -75,6 +94,7 @@ public static class WindowHost
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
+        var windowKeys = new KeyEdges(Key.F3, Key.F11, Key.F12);
         string? shownScene = null;
 
         try
@@ -86,14 +106,19 @@ public static class WindowHost
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) presenter.DebugView = !presenter.DebugView;
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.
                 if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
+                // The window's own keys, from the keyboard or an input script alike.
+                if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
+                if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                windowKeys.EndFrame(runtime.Input);
+                // F11 and resizing by hand change what the settings window shows.
+                runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                if (!runtime.Settings.Fullscreen) (runtime.Settings.WindowWidth, runtime.Settings.WindowHeight) = (w, h);
 
                 gameSeconds += dt;
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
@@ -116,9 +141,9 @@ public static class WindowHost
             runtime.Store.flush();
             if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
-            runtime.Presenter = null;
+            runtime.Backends.Release();
             presenter.Dispose();
-            if (audio != null) { runtime.Audio = new SilentAudio(); audio.Dispose(); }
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

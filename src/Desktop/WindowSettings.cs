@@ -1,9 +1,14 @@
 // WindowSettings: the player's window settings, kept in settings.json beside the save: the sound
-// volume, full screen, and the window size. The window reads it at start (the command line wins)
-// and writes it back at exit with the size and mode the window was left in.
+// volume, full screen, the window size, the frame-rate counter and the physics threads. The window
+// reads it at start (the command line wins), writes it whenever the settings window changes
+// something, and writes it back at exit with the size and mode the window was left in.
 //
 // A file that cannot be read is reported, set aside as settings.json.corrupt-STAMP, and the
 // defaults are used; it is never overwritten in place.
+//
+// "Version" is the format of the file (1; a file without it is read as 1). A file of a newer
+// version was written by a newer game: this one uses its defaults and leaves that file as it is,
+// neither set aside nor written over at exit, so going back to the newer game loses nothing.
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -13,11 +18,47 @@ namespace Tumbledown.Desktop;
 public sealed class WindowSettings
 {
     public const string FileName = "settings.json";
+    /// <summary>The format this game writes and reads.</summary>
+    public const int CurrentVersion = 1;
+
+    public int Version { get; set; } = CurrentVersion;
 
     public float Volume { get; set; } = 1f;
     public bool Fullscreen { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>Whether the frame-rate counter is shown.</summary>
+    public bool ShowFrameRate { get; set; }
+    /// <summary>Physics solver threads; 0 is automatic (every core, at most 8).</summary>
+    public int PhysicsThreads { get; set; }
+
+    /// <summary>The most threads the file may ask for.</summary>
+    public const int MaxPhysicsThreads = 64;
+
+    /// <summary>Copies these values into the game's settings.</summary>
+    public void CopyTo(Tumbledown.Engine.PlayerSettings s)
+    {
+        s.Volume = Volume;
+        s.Fullscreen = Fullscreen;
+        s.WindowWidth = WindowWidth;
+        s.WindowHeight = WindowHeight;
+        s.ShowFrameRate = ShowFrameRate;
+        s.PhysicsThreads = PhysicsThreads;
+    }
+
+    /// <summary>Takes the game's settings, the window size limited to what the file accepts.</summary>
+    public void CopyFrom(Tumbledown.Engine.PlayerSettings s)
+    {
+        Volume = Math.Clamp(s.Volume, 0f, 1f);
+        Fullscreen = s.Fullscreen;
+        WindowWidth = Math.Clamp(s.WindowWidth, 320, 16384);
+        WindowHeight = Math.Clamp(s.WindowHeight, 200, 16384);
+        ShowFrameRate = s.ShowFrameRate;
+        PhysicsThreads = Math.Clamp(s.PhysicsThreads, 0, MaxPhysicsThreads);
+    }
+
+    /// <summary>Set when the file on disk is of a newer format: Save then leaves it alone.</summary>
+    [JsonIgnore] public bool KeepFileOnDisk { get; private set; }
 
     private static readonly JsonSerializerOptions json = new()
     {
@@ -27,15 +68,24 @@ public sealed class WindowSettings
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>Reads the settings of a data folder; problems go to report and leave the defaults.</summary>
-    public static WindowSettings Load(string dataFolder, Action<string> report)
+    /// <summary>
+    /// Reads the settings of a data folder; problems go to report and leave the defaults. A file of
+    /// a newer version is told to note (not a problem) and kept as it is.
+    /// </summary>
+    public static WindowSettings Load(string dataFolder, Action<string> report, Action<string>? note = null)
     {
         string path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path)) return new WindowSettings();
         string problem = "is empty";
         try
         {
-            var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), json);
+            string text = File.ReadAllText(path);
+            if (NewerVersion(text) is int newer)
+            {
+                (note ?? report)($"Settings: {path} is of version {newer}, newer than this game's {CurrentVersion}; using the defaults and leaving the file as it is");
+                return new WindowSettings { KeepFileOnDisk = true };
+            }
+            var s = JsonSerializer.Deserialize<WindowSettings>(text, json);
             if (s != null && s.Valid(out problem)) return s;
         }
         catch (JsonException ex) { problem = $"is not valid settings ({ex.Message})"; }
@@ -45,12 +95,29 @@ public sealed class WindowSettings
         return new WindowSettings();
     }
 
+    // The version of a file that says it is newer than this game; null for anything else (which
+    // the full read then judges).
+    private static int? NewerVersion(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("Version", out var v)
+                && v.TryGetInt32(out int version) && version > CurrentVersion) return version;
+        }
+        catch (JsonException) { }
+        return null;
+    }
+
     private bool Valid(out string problem)
     {
         problem = "";
-        if (!(Volume >= 0f && Volume <= 1f)) problem = $"has Volume {Volume.ToString(CultureInfo.InvariantCulture)} outside 0 to 1";
+        if (Version < 1) problem = $"has Version {Version}; versions start at 1";
+        else if (!(Volume >= 0f && Volume <= 1f)) problem = $"has Volume {Volume.ToString(CultureInfo.InvariantCulture)} outside 0 to 1";
         else if (WindowWidth < 320 || WindowHeight < 200 || WindowWidth > 16384 || WindowHeight > 16384)
             problem = $"has a window size {WindowWidth}x{WindowHeight} outside 320x200 to 16384x16384";
+        else if (PhysicsThreads < 0 || PhysicsThreads > MaxPhysicsThreads)
+            problem = $"has PhysicsThreads {PhysicsThreads} outside 0 (automatic) to {MaxPhysicsThreads}";
         return problem.Length == 0;
     }
 
@@ -73,6 +140,8 @@ public sealed class WindowSettings
     /// <summary>Writes the settings atomically (a temporary file renamed over the old one).</summary>
     public void Save(string dataFolder, Action<string> report)
     {
+        if (KeepFileOnDisk) return;
+        Version = CurrentVersion;
         string path = Path.Combine(dataFolder, FileName);
         string temp = path + ".tmp";
         try

@@ -1,6 +1,7 @@
-// RaylibPresenter: draws a frame of the running game in the window. The 3D pass (lit, instanced
-// shapes, lines, world text and, in the debug view, collider outlines and debug lines) goes
-// through the main camera; then the widgets, the immediate-mode labels and the debug overlay.
+// RaylibPresenter: draws a frame of the running game in the window, from the scene's render list.
+// The 3D pass (lit, instanced shapes, lines, world text and, in the debug view, collider outlines
+// and debug lines) runs once per live camera, lower depth first, each into its viewport; then the
+// widgets, the immediate-mode labels and the debug overlay.
 // A requested screenshot is read back from the finished frame before it is shown.
 using System.Numerics;
 using Raylib_cs;
@@ -21,7 +22,6 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly List<WorldText> texts = new();
     private string? screenshotPath;
     private DirectionalLight? sun;
-    private EngineCamera? viewCamera;
 
     public FontCache Fonts { get; }
     /// <summary>F3: collider outlines, debug lines and the drawing statistics.</summary>
@@ -51,10 +51,14 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void Present(Scene scene, Gui gui)
     {
         Raylib.BeginDrawing();
-        Collect(scene);
-        var camera = viewCamera;
-        Raylib.ClearBackground(camera != null ? RaylibFrame.Colour(camera.Background) : new Color(30, 30, 34, 255));
-        if (camera != null) Draw3D(scene, camera);
+        var list = RenderList.For(scene);
+        Collect(list);
+        var cameras = list.CamerasInDrawingOrder();
+        // No camera: an empty dark screen behind the widgets; otherwise the first camera's sky
+        // stands behind everything, so gaps between viewports are never left undrawn.
+        Raylib.ClearBackground(cameras.Count > 0 ? RaylibFrame.Colour(cameras[0].Background) : new Color(30, 30, 34, 255));
+        batcher.ResetCounts();
+        for (int i = 0; i < cameras.Count; i++) Draw3D(scene, cameras[i], i);
         widgets.Paint(scene);
         widgets.PaintGui(gui);
         if (DebugView) DrawOverlay(scene);
@@ -62,11 +66,37 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Raylib.EndDrawing();
     }
 
-    private void Draw3D(Scene scene, EngineCamera camera)
+    private void Draw3D(Scene scene, EngineCamera camera, int order)
     {
+        var view = camera.PixelRect;
+        int x = (int)MathF.Round(view.x), y = (int)MathF.Round(view.y);
+        int w = (int)MathF.Round(view.x + view.width) - x, h = (int)MathF.Round(view.y + view.height) - y;
+        if (w <= 0 || h <= 0) return;
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        bool fullScreen = x == 0 && y == 0 && w == screenW && h == screenH;
+        if (order > 0 || !fullScreen)
+        {
+            // Each camera clears its own viewport (sky and depth), so later ones draw over earlier ones.
+            Raylib.BeginScissorMode(x, screenH - (y + h), w, h);
+            Raylib.ClearBackground(RaylibFrame.Colour(camera.Background));
+            Raylib.EndScissorMode();
+        }
+
         var rc = RaylibFrame.Camera(camera);
-        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rc);
+        if (!fullScreen)
+        {
+            // The viewport's own aspect: BeginMode3D takes the whole screen's.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(x, y, w, h);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            double top = near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0), right = top * w / h;
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
 
         var light = sun;
         Vec3 dir = light?.Direction ?? new Vec3(0.3f, -0.8f, 0.5f).Normalized;
@@ -84,37 +114,22 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             WorldDrawing.DebugLines(scene);
         }
         Raylib.EndMode3D();
+        if (!fullScreen) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>
-    /// One pass over the scene: what to draw, the first live light, and the camera the player sees:
-    /// of the live cameras the one that draws last (the highest Depth), the main camera among equals.
-    /// </summary>
-    private void Collect(Scene scene)
+    /// <summary>What to draw this frame, from the scene's render list: shapes, lines, texts and the sun.</summary>
+    private void Collect(RenderList list)
     {
         batcher.Shapes.Clear();
         lines.Clear();
         texts.Clear();
-        sun = null;
-        viewCamera = EngineCamera.Main(scene);
-        var objects = scene.ObjectsInOrder;
-        for (int n = 0; n < objects.Count; n++)
-        {
-            var o = objects[n];
-            if (o.IsRemoved) continue;
-            var cs = o.Components;
-            for (int i = 0; i < cs.Count; i++)
-            {
-                switch (cs[i])
-                {
-                    case ShapeRenderer r when r.IsLive: batcher.Shapes.Add(r); break;
-                    case TwoPointLine l when l.IsLive: lines.Add(l); break;
-                    case WorldText t when t.IsLive: texts.Add(t); break;
-                    case DirectionalLight d when d.IsLive: sun ??= d; break;
-                    case EngineCamera c when c.IsLive && (viewCamera == null || c.Depth > viewCamera.Depth): viewCamera = c; break;
-                }
-            }
-        }
+        sun = list.Sun;
+        var shapes = list.Shapes;
+        for (int i = 0; i < shapes.Count; i++) batcher.Shapes.Add(shapes[i]);
+        var ls = list.Lines;
+        for (int i = 0; i < ls.Count; i++) lines.Add(ls[i]);
+        var ts = list.Texts;
+        for (int i = 0; i < ts.Count; i++) texts.Add(ts[i]);
     }
 
     private void DrawOverlay(Scene scene)

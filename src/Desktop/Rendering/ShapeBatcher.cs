@@ -14,7 +14,7 @@ internal sealed class ShapeBatcher
     private Material material;
 
     public ShapeGroups Shapes { get; } = new();
-    /// <summary>Draw calls the last Draw issued, the shape instances it drew, and in how many groups.</summary>
+    /// <summary>Draw calls issued since ResetCounts, the shape instances drawn, and in how many groups.</summary>
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
     public int Groups { get; private set; }
@@ -28,10 +28,12 @@ internal sealed class ShapeBatcher
         if (shader.IsUsable) material.Shader = shader.Shader;
     }
 
+    /// <summary>Starts the counts of a frame: every camera's Draw adds to them.</summary>
+    public void ResetCounts() => DrawCalls = Instances = Groups = 0;
+
     /// <summary>Draws every group; call inside the 3D mode. flatLight tints the groups when the shader is missing.</summary>
     public unsafe void Draw(Colour flatLight)
     {
-        DrawCalls = Instances = Groups = 0;
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool depthMaskOff = false;

@@ -11,11 +11,12 @@ internal static class AdCard
     public const int SortOrder = 30000;
     public const string ObjectName = "AdCard";
 
-    public static SceneObject Build(Scene scene, AdService service, float seconds)
+    /// <summary>Builds the card; an interstitial (rewarded false) promises no reward.</summary>
+    public static SceneObject Build(Scene scene, AdService service, float seconds, bool rewarded = true)
     {
         var root = new SceneObject(ObjectName) { Tag = "Interface" };
         root.Add(new Canvas { SortOrder = SortOrder, ReferenceWidth = 1280f, ReferenceHeight = 720f });
-        var script = new AdCardScript { Remaining = seconds };
+        var script = new AdCardScript { Remaining = seconds, Rewarded = rewarded };
         root.Add(script);
 
         var panel = Child(root, "Panel", Stretch());
@@ -70,6 +71,7 @@ internal static class AdCard
 internal sealed class AdCardScript : Script
 {
     public float Remaining;
+    public bool Rewarded = true;
     public Label? Countdown;
     public AdService? Service;
     private bool closed;
@@ -84,9 +86,10 @@ internal sealed class AdCardScript : Script
     public void Refresh()
     {
         if (Countdown == null) return;
-        Countdown.Text = Remaining > 0f
-            ? $"Reward in {(int)MathF.Ceiling(Remaining)} s"
-            : "Reward earned - close the advert";
+        int left = (int)MathF.Ceiling(Remaining);
+        Countdown.Text = Rewarded
+            ? (Remaining > 0f ? $"Reward in {left} s" : "Reward earned - close the advert")
+            : (Remaining > 0f ? $"The advert ends in {left} s" : "The advert is over - close it to play on");
     }
 
     public void Close()

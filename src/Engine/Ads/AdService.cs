@@ -46,6 +46,9 @@ public sealed class AdService
 
     /// <summary>A show is under way (started or about to start).</summary>
     public bool IsShowing => active != null;
+    /// <summary>Placements whose adverts reward nothing (the card then promises no reward); the game adds its own.</summary>
+    public HashSet<string> InterstitialPlacements { get; } = new(StringComparer.Ordinal) { InterstitialUnit.AndroidPlacement, InterstitialUnit.IosPlacement };
+
     /// <summary>Whether a load made an advert of the placement ready that no show has used yet.</summary>
     public bool IsLoaded(string placementId) => loaded.Contains(placementId);
     /// <summary>The card of the interactive advert now on screen, or null.</summary>
@@ -115,7 +118,8 @@ public sealed class AdService
             if (active != show) return;
             show.Started = true;
             show.Scene = runtime.Scene; // the advert plays over whatever scene is on screen now
-            if (show.Behaviour == AdBehaviour.Interactive) show.Card = AdCard.Build(runtime.Scene, this, CountdownSeconds);
+            if (show.Behaviour == AdBehaviour.Interactive)
+                show.Card = AdCard.Build(runtime.Scene, this, CountdownSeconds, rewarded: !InterstitialPlacements.Contains(show.Placement));
             else show.EndFrame = runtime.Time.FrameCount + Math.Max(0, CompleteAfterFrames);
             listener?.onAdShowStart(show.Placement);
         });

@@ -1,6 +1,7 @@
 // ComponentTypes: the component classes that content files may name, by simple class name.
 //
-// Every non-abstract Component subclass of the engine and the game assemblies is listed. The game's
+// Every non-abstract Component subclass of the engine and the game assemblies is listed; the game's
+// assembly is the one of the marker type it hands over at start-up (GameAssembly). The game's
 // class names are unique; a name that two assemblies share is kept as ambiguous and refused when
 // a file uses it, so a scene never picks the wrong class silently.
 using System.Reflection;
@@ -12,14 +13,12 @@ public sealed class ComponentTypes
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> duplicates = new(StringComparer.Ordinal);
 
-    /// <summary>The engine's components and, when it can be loaded, the game assembly's.</summary>
-    public static ComponentTypes Default()
-    {
-        var assemblies = new List<Assembly> { typeof(Component).Assembly };
-        try { assemblies.Add(Assembly.Load("Tumbledown.Game")); }
-        catch (FileNotFoundException) { }
-        return new ComponentTypes(assemblies);
-    }
+    /// <summary>
+    /// The engine's components and those of the game: the assembly that holds gameMarker, a type the
+    /// game hands over at start-up (the engine never looks the game up by name).
+    /// </summary>
+    public static ComponentTypes ForGame(Type gameMarker) =>
+        new(new[] { typeof(Component).Assembly, gameMarker.Assembly });
 
     public ComponentTypes(IEnumerable<Assembly> assemblies)
     {

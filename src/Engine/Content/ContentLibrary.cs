@@ -30,10 +30,11 @@ public sealed partial class ContentLibrary : ISceneSource
     public string Root { get; }
     public ComponentTypes Types { get; }
 
-    public ContentLibrary(string root, ComponentTypes? types = null)
+    /// <summary>A library of the content folder root whose files may name the component types given.</summary>
+    public ContentLibrary(string root, ComponentTypes types)
     {
         Root = Path.GetFullPath(root);
-        Types = types ?? ComponentTypes.Default();
+        Types = types;
     }
 
     /// <summary>A file name as errors show it: relative to the content folder, with forward slashes.</summary>

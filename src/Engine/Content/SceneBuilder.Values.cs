@@ -28,17 +28,8 @@ internal sealed partial class SceneBuilder
         return t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(EventBinding) || IsPlainData(t);
     }
 
-    /// <summary>A class or struct that content fills field by field: constructible, and none of the kinds above.</summary>
-    private static bool IsPlainData(Type t)
-    {
-        t = Nullable.GetUnderlyingType(t) ?? t;
-        if (t.IsPrimitive || t.IsEnum || t.IsAbstract || t.IsInterface || t == typeof(string) || t == typeof(decimal)) return false;
-        if (t == typeof(Vec3) || t == typeof(Vec2) || t == typeof(Quat) || t == typeof(Colour)) return false;
-        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t) || t == typeof(EventBinding)) return false;
-        if (ElementType(t) != null || typeof(System.Collections.IEnumerable).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t)) return false;
-        if (t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
-        return t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null;
-    }
+    /// <summary>A class or struct that content fills field by field (the rule of PlainData.cs).</summary>
+    private static bool IsPlainData(Type t) => PlainData.Is(t);
 
     private static Type? ElementType(Type t)
     {

@@ -2,11 +2,11 @@
 //
 // Children, components and every field value are copied. Fields that point at objects or components
 // inside the original tree point at their counterparts in the copy; pointers outside stay as they are.
-// Arrays and lists are copied element by element with the same remapping. Plain data objects (a
-// class of nothing but public fields, such as a TextStyle or a script's waypoint) are copied too, so
-// that a copy does not share them with its template; an object met twice stays one object in the
-// copy. Anything else (assets, services, library types) is shared. Engine-internal fields carry
-// [NotCopied].
+// Arrays and lists are copied element by element with the same remapping. Plain data (PlainData.cs:
+// the rule the content loader follows too) is copied with all its fields, so that a copy never
+// shares a data object with its template or another copy, and a struct that holds a reference into
+// the original points into the copy; an object met twice stays one object in the copy. Anything
+// else (assets, services, library types) is shared. Engine-internal fields carry [NotCopied].
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -111,41 +111,26 @@ public static class ObjectCopier
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
-            case not null when IsPlainData(value.GetType()): return CopyData(value, map);
-            default: return value; // value types by value; assets and other references are shared
+            case ValueType when PlainData.StructHoldsReferences(value.GetType()): return CopyStruct(value, map);
+            case ValueType: return value; // numbers, vectors, colours: by value
+            case not null when PlainData.Is(value.GetType()): return CopyData(value, map);
+            default: return value; // assets, services and library objects are shared
         }
     }
 
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> dataFields = new();
-
-    private static bool IsPlainData(Type t) => DataFieldsOf(t) != null;
-
-    // The fields of a plain data class, or null for any other type. Only classes of public fields
-    // qualify: a service or library object keeps its state in private fields and is never copied.
-    private static FieldInfo[]? DataFieldsOf(Type t) => dataFields.GetOrAdd(t, static type =>
+    // value is a boxed copy already: its fields are set in place.
+    private static object CopyStruct(object value, Dictionary<object, object> map)
     {
-        if (!type.IsClass || type.IsAbstract || type.IsArray || type == typeof(string)) return null;
-        if (type.Namespace?.StartsWith("System", StringComparison.Ordinal) != false) return null;
-        if (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)
-            || typeof(Asset).IsAssignableFrom(type) || typeof(EventBinding).IsAssignableFrom(type)
-            || typeof(Delegate).IsAssignableFrom(type) || typeof(IEnumerable).IsAssignableFrom(type)) return null;
-        if (type.GetConstructor(Type.EmptyTypes) == null) return null;
-        var fields = new List<FieldInfo>();
-        for (var cur = type; cur != null && cur != typeof(object); cur = cur.BaseType)
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!f.IsPublic || f.IsInitOnly) return null;
-                fields.Add(f);
-            }
-        return fields.ToArray();
-    });
+        foreach (var f in PlainData.FieldsOf(value.GetType())) f.SetValue(value, CopyValue(f.GetValue(value), map));
+        return value;
+    }
 
     private static object CopyData(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var done)) return done;
         var copy = Activator.CreateInstance(value.GetType())!;
         map[value] = copy;
-        foreach (var f in DataFieldsOf(value.GetType())!) f.SetValue(copy, CopyValue(f.GetValue(value), map));
+        foreach (var f in PlainData.FieldsOf(value.GetType())) f.SetValue(copy, CopyValue(f.GetValue(value), map));
         return copy;
     }
 

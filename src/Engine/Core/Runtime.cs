@@ -1,17 +1,13 @@
 // Runtime: the running game. It owns the process-wide state that outlives scene loads (time and
-// time scale, gravity, the progress store, input, the log, random numbers, the catalogue) and runs
-// the frame loop over the active scene.
+// time scale, gravity, the progress store, input, the log, random numbers, the catalogue, the
+// backends) and runs the frame over the active scene as a sequence of registered systems, phase by
+// phase (FramePhase; the engine's own systems are listed in Frame/EngineSystems.cs):
 //
-// One frame (see docs/engine.md):
-//   1. the fixed physics steps owed by the scaled-time accumulator; each: every onPhysicsStep,
-//      the world step, then the contact and trigger hooks
-//   2. pointer and mouse hooks
-//   3. onFirstFrame of every live script that has not had it
-//   4. onFrame
-//   5. due timed calls, then the advertising service's callbacks
-//   6. onLateFrame
-//   7. drawing and onGuiPass
-//   8. removals, then a pending scene load
+//   FixedStep (once per physics step owed) - Pointer - FirstFrame - Frame - Calls - LateFrame -
+//   Draw - EndOfFrame, then a pending scene load.
+//
+// Pending onFirstFrame calls also run before each physics step and before the pointer phase, so that
+// no hook reaches a script before its first frame (docs/engine.md).
 namespace Tumbledown.Engine;
 
 public sealed class Runtime
@@ -23,15 +19,19 @@ public sealed class Runtime
     public ScreenInfo Screen { get; } = new();
     public ProgressStore Store { get; }
     public Catalogue Catalogue { get; }
-    public ISceneSource? Content { get; set; }
+    /// <summary>The content source (a backend; see Backends).</summary>
+    public ISceneSource Content => Backends.Content;
     public UiSystem Ui { get; }
     public AdService Ads { get; }
-    public IAudioDevice Audio { get; set; } = new SilentAudio();
+    /// <summary>The sound device (a backend; see Backends).</summary>
+    public IAudioDevice Audio => Backends.Audio;
+    /// <summary>The player's settings (volume, window, frame-rate counter, physics threads).</summary>
+    public PlayerSettings Settings { get; } = new();
     public RuntimeOptions Options { get; }
-    /// <summary>Draws the scene and the immediate-mode GUI; null when headless.</summary>
-    public IFramePresenter? Presenter { get; set; }
-    /// <summary>Opens a web link; headless runs only log it.</summary>
-    public Action<string>? UrlOpener { get; set; }
+    /// <summary>Presenter, audio device, link opener and content source, set once at start-up.</summary>
+    public Backends Backends { get; }
+    /// <summary>The systems of the frame, in phases (register new ones here).</summary>
+    public FrameSystems Systems { get; }
 
     /// <summary>Counts of live scripts the physics layer watches to skip work for script-less bodies.</summary>
     internal LiveScriptCounts LiveScripts { get; } = new();
@@ -40,7 +40,8 @@ public sealed class Runtime
     private float accumulator;
     private (int? index, string? name)? pendingLoad;
     private Vec3 gravity = new(0f, -9.81f, 0f);
-    private readonly Gui gui = new();
+    /// <summary>The immediate-mode pass of the current frame.</summary>
+    internal Gui FrameGui { get; } = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -48,10 +49,12 @@ public sealed class Runtime
         Random = new GameRandom(Options.Seed);
         Store = Options.Store ?? ProgressStore.InMemory();
         Catalogue = Options.Catalogue ?? new Catalogue();
-        Content = Options.Content;
+        Backends = new Backends(Options, Time);
         Ui = new UiSystem(this);
         Ads = new AdService(this);
         Log.FrameSource = () => Time.FrameCount;
+        Systems = new FrameSystems(this);
+        EngineSystems.Register(Systems, this);
     }
 
     /// <summary>The active scene.</summary>
@@ -79,7 +82,7 @@ public sealed class Runtime
     public void OpenUrl(string url)
     {
         Log.Write($"Opening {url}");
-        UrlOpener?.Invoke(url);
+        Backends.Links.Open(url);
     }
 
     // ---- scene loading --------------------------------------------------------------------------
@@ -106,6 +109,17 @@ public sealed class Runtime
         pendingLoad = (null, name);
     }
 
+    /// <summary>
+    /// Loads the active scene afresh at the end of the frame: by its build index, or by its name when
+    /// it was loaded by name only.
+    /// </summary>
+    public void ReloadScene()
+    {
+        var s = Scene;
+        if (s.BuildIndex >= 0) LoadScene(s.BuildIndex);
+        else LoadScene(s.Name);
+    }
+
     public bool IsLoadPending => pendingLoad != null;
 
     /// <summary>Loads a catalogue scene at once (at start-up, or from tests between frames).</summary>
@@ -130,6 +144,7 @@ public sealed class Runtime
         var survivors = previous?.Unload() ?? new List<SceneObject>();
         scene = NewScene(name, buildIndex);
         scene.AdoptSurvivors(survivors, previous);
+        Systems.SceneStarted(scene);
         return scene;
     }
 
@@ -147,8 +162,7 @@ public sealed class Runtime
         Action<Scene> build;
         try
         {
-            build = entry.Build ?? Content?.Prepare(entry)
-                ?? throw new ContentException(entry.File ?? entry.Name, "$", "no content source to load scenes from");
+            build = entry.Build ?? Content.Prepare(entry);
         }
         catch (ContentException ex)
         {
@@ -162,6 +176,7 @@ public sealed class Runtime
         next.AdoptSurvivors(survivors, previous);
         try { build(next); }
         catch (ContentException ex) { Log.Error($"Scene '{entry.Name}' loaded with errors: {ex.Message}"); }
+        Systems.SceneStarted(next);
         Log.Write($"Loaded scene '{entry.Name}'");
         return true;
     }
@@ -180,7 +195,7 @@ public sealed class Runtime
         Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
 
-        // 1. fixed physics steps
+        // Fixed physics steps owed by the scaled-time accumulator.
         accumulator += Time.ScaledFrameTime;
         int steps = 0;
         while (accumulator >= Clock.PhysicsStepLength - 1e-6f)
@@ -188,33 +203,24 @@ public sealed class Runtime
             if (steps == Options.MaxPhysicsStepsPerFrame) { accumulator = 0f; break; }
             accumulator -= Clock.PhysicsStepLength;
             steps++;
+            // A script that went live since the last phase has its first frame before any hook of the step.
+            s.RunFirstFrames();
             Time.InPhysicsStep = true;
-            s.RunPhysicsStepHooks();
-            s.Physics.Step(Clock.PhysicsStepLength);
+            Systems.Run(FramePhase.FixedStep, s);
             Time.InPhysicsStep = false;
         }
         // Scaled time of the scene advances with the frame.
         Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
-        // 2. pointer and mouse hooks
-        Ui.ProcessPointer(s);
-        // 3. first frames
+        // Scripts that went live in the steps start before the pointer reaches them.
         s.RunFirstFrames();
-        // 4. frame
-        s.RunFrame();
-        // 5. timed calls, then advert callbacks
-        s.Timers.RunDue();
-        Ads.DeliverCallbacks();
-        // 6. late frame
-        s.RunLateFrame();
-        // 7. drawing and the immediate-mode pass
-        gui.Begin(Screen);
-        s.RunGui(gui);
-        Presenter?.Present(s, gui);
-        // 8. removals, then a scene load
-        s.ApplyRemovals();
-        s.CompactLists();
-        s.CompactObjects();
+        Systems.Run(FramePhase.Pointer, s);
+        Systems.Run(FramePhase.FirstFrame, s);
+        Systems.Run(FramePhase.Frame, s);
+        Systems.Run(FramePhase.Calls, s);
+        Systems.Run(FramePhase.LateFrame, s);
+        Systems.Run(FramePhase.Draw, s);
+        Systems.Run(FramePhase.EndOfFrame, s);
         Input.EndFrame();
         if (pendingLoad is { } load)
         {

@@ -190,7 +190,8 @@ public sealed partial class Scene
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Script s || !s.live || !s.Hooks.Has(hook)) continue;
+            // No hook reaches a script before its onFirstFrame, not even one sent in the phase it went live in.
+            if (comps[i] is not Script s || !s.live || !s.started || !s.Hooks.Has(hook)) continue;
             try { call(s, arg); }
             catch (Exception ex) { ReportHookError(s, hookName, ex); }
         }

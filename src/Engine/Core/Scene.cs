@@ -369,7 +369,9 @@ public sealed partial class Scene
             else if (!r.removed) DestroyTree(r, detach: false);
         }
         roots.Clear();
-        Timers.Clear();
+        // The calls that are left belong to the survivors' scripts (everything else is gone now):
+        // the new scene takes them over, as it takes over their removals.
+        Timers.KeepForNextScene();
         // What is left of the pending removals belongs to the survivors' trees; the new scene takes
         // them over with the time that is still to run.
         float now = Runtime.Time.SinceLoad;
@@ -410,6 +412,7 @@ public sealed partial class Scene
         if (previous == null) return;
         foreach (var (o, remaining) in previous.carriedRemovals) Remove(o, remaining);
         previous.carriedRemovals.Clear();
+        Timers.TakeOver(previous.Timers);
     }
 
     private void AdoptComponents(SceneObject o)

@@ -56,7 +56,31 @@ public sealed class TimerQueue
     internal bool IsPending(Script target, string operation) =>
         !Gone(target) && calls.Any(c => !c.Cancelled && ReferenceEquals(c.Target, target) && c.Operation == operation);
 
-    internal void Clear() => calls.Clear();
+    /// <summary>
+    /// At a scene load, once every object but the survivors is gone: keeps the survivors' pending
+    /// calls with the time each still has to run, for the next scene to take over.
+    /// </summary>
+    internal void KeepForNextScene()
+    {
+        float now = scene.Runtime.Time.SinceLoad;
+        calls.RemoveAll(static c => c.Cancelled || Gone(c.Target));
+        foreach (var c in calls) c.Due = MathF.Max(0f, c.Due - now);
+    }
+
+    /// <summary>Takes over the calls the previous scene kept, in the order they were scheduled there.</summary>
+    internal void TakeOver(TimerQueue previous)
+    {
+        float now = scene.Runtime.Time.SinceLoad;
+        previous.calls.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in previous.calls)
+        {
+            if (c.Cancelled || Gone(c.Target)) continue;
+            c.Due += now;
+            c.Sequence = sequence++;
+            calls.Add(c);
+        }
+        previous.calls.Clear();
+    }
 
     /// <summary>Runs every call that is due, earliest first; a repeating call runs at most once a frame.</summary>
     internal void RunDue()

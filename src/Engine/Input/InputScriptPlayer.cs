@@ -167,7 +167,7 @@ public sealed class InputScriptPlayer
         return true;
     }
 
-    /// <summary>A point in pixels; a widget that is not on screen is logged as an error and the command skipped.</summary>
+    /// <summary>A point in pixels; a widget that is missing, inactive or not on screen is logged as an error and the command skipped.</summary>
     private bool Resolve(InputCommand c, InputPoint p, out Vec2 pixel)
     {
         pixel = Vec2.Zero;
@@ -181,6 +181,12 @@ public sealed class InputScriptPlayer
         if (obj == null)
         {
             runtime.Log.Error($"{script.FileName}:{c.Line}: no object '{p.Widget}' in scene '{(runtime.HasScene ? runtime.Scene.Name : "")}'");
+            return false;
+        }
+        if (!obj.ActiveInHierarchy)
+        {
+            // A hidden window's button: the player could not press it either.
+            runtime.Log.Error($"{script.FileName}:{c.Line}: '{p.Widget}' exists but is inactive (not on screen)");
             return false;
         }
         if (!runtime.Ui.TryGetScreenRect(obj, out var min, out var max))

@@ -21,6 +21,8 @@ public sealed class InputState
     public void SetPointer(Vec2 position) => pointer = position;
     public void SetButton(int button, bool isHeld) { if (button is >= 0 and < ButtonCount) held[button] = isHeld; }
     public void SetKey(Key key, bool isHeld) { if (isHeld) keys.Add(key); else keys.Remove(key); }
+    /// <summary>Whether the backend or an input script holds the key for the coming frame (the window's own keys read it).</summary>
+    public bool IsKeySet(Key key) => keys.Contains(key);
     public void AddScroll(float amount) => scrollPending += amount;
 
     /// <summary>Places a finger at a position (it is down while placed); RemoveFinger lifts it.</summary>

@@ -1,8 +1,8 @@
 // DirectionalLight: sunlight shining along its object's forward axis. The window shades every shape
-// with a lambert term of the first enabled light plus its ambient colour.
+// with a lambert term of the first live light (the render list's sun) plus its ambient colour.
 namespace Tumbledown.Engine;
 
-public sealed class DirectionalLight : Component
+public sealed class DirectionalLight : RenderedComponent
 {
     public Colour Colour = Colour.White;
     public float Intensity = 1f;
@@ -12,19 +12,8 @@ public sealed class DirectionalLight : Component
     /// <summary>The direction the light travels in world space (unit length).</summary>
     public Vec3 Direction => Object.Forward;
 
-    /// <summary>The first live light of the scene in creation order, or null.</summary>
-    public static DirectionalLight? Main(Scene scene)
-    {
-        var objects = scene.ObjectsInOrder;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].IsRemoved) continue;
-            var cs = objects[i].Components;
-            for (int k = 0; k < cs.Count; k++)
-                if (cs[k] is DirectionalLight l && l.IsLive) return l;
-        }
-        return null;
-    }
+    /// <summary>The first live light of the scene, in the order the lights became live, or null.</summary>
+    public static DirectionalLight? Main(Scene scene) => RenderList.For(scene).Sun;
 
     /// <summary>The light falling on a surface with this world normal: ambient plus the lambert term.</summary>
     public Colour Shade(Vec3 normal) => Shade(Direction, Colour, Intensity, Ambient, normal);

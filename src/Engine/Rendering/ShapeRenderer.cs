@@ -4,7 +4,7 @@
 // draws instanced.
 namespace Tumbledown.Engine;
 
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : RenderedComponent
 {
     public Shape Shape = Shape.Box;
     /// <summary>The material colour; the texture, when there is one, is multiplied by it.</summary>

@@ -2,7 +2,7 @@
 // are set by index; the line draws while the component is enabled.
 namespace Tumbledown.Engine;
 
-public sealed class TwoPointLine : Component
+public sealed class TwoPointLine : RenderedComponent
 {
     /// <summary>Point 0 and point 1 in world space (scene files set them by these names).</summary>
     public Vec3 Start, End;

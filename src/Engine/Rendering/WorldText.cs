@@ -1,7 +1,7 @@
 // WorldText: text placed in the 3D world (hit points above a ship), centred on its object.
 namespace Tumbledown.Engine;
 
-public sealed class WorldText : Component
+public sealed class WorldText : RenderedComponent
 {
     public string Text = "";
     public Colour Colour = Colour.White;

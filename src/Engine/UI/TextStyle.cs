@@ -1,6 +1,7 @@
 namespace Tumbledown.Engine;
 
 /// <summary>Font, size and colour of an immediate-mode label.</summary>
+[PlainData]
 public sealed class TextStyle
 {
     public FontAsset? Font;

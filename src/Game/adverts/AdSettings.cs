@@ -21,4 +21,25 @@ public static class AdSettings
 
     /// <summary>The Android or the iOS value, for the build the advertising service runs as.</summary>
     public static string ForPlatform(AdService ads, string android, string ios) => ads.IsIos ? ios : android;
+
+    /// <summary>
+    /// Starts the advertising service as the title's initialiser does, for a run that begins in a
+    /// scene without an initialiser of its own (--scene 2); returns false when there was no need.
+    /// </summary>
+    public static bool StartServiceIfNone(Runtime runtime)
+    {
+        var scene = runtime.Scene;
+        if (runtime.Ads.isInitialized || scene.FindFirst<AdsInitializer>(includeInactive: true) != null
+            || scene.FindFirst<Old_AdsInitializer>(includeInactive: true) != null) return false;
+        runtime.Ads.initialize(ForPlatform(runtime.Ads, AndroidGameId, IosGameId), true, new StartListener(runtime.Log));
+        return true;
+    }
+
+    private sealed class StartListener : IAdInitListener
+    {
+        private readonly EngineLog log;
+        public StartListener(EngineLog log) => this.log = log;
+        public void onAdsInitialized() => log.Write(InitializedText);
+        public void onAdsInitFailed(AdInitError error, string message) => log.Write(InitFailedText(error, message));
+    }
 }

@@ -31,7 +31,12 @@ public class AdsInitializer : Script, IAdInitListener, IAdLoadListener, IAdShowL
 
     public void onAdsInitFailed(AdInitError error, string message) => Log.Write(AdSettings.InitFailedText(error, message));
 
-    public void LoadInerstitialAd() => Runtime.Ads.load(AdSettings.Video, this);
+    public void LoadInerstitialAd()
+    {
+        // An interstitial rewards nothing, and its card must not promise a reward.
+        Runtime.Ads.InterstitialPlacements.Add(AdSettings.Video);
+        Runtime.Ads.load(AdSettings.Video, this);
+    }
 
     public void LoadRewardedAd() => Runtime.Ads.load(AdSettings.RewardedVideo, this);
 

@@ -18,7 +18,7 @@ public class HP : Script
         {
             // An enemy in a level without a goal zone stays: the count it belongs to is missing.
             if (this.IsMissing(LevMng) || this.IsMissing(LevMng!.Get<LevelManagement>(), "LevelManagement on LevMng")) return;
-            LevMng.Get<LevelManagement>()!.EnemysDestroed += 1;
+            LevMng.Get<LevelManagement>()!.CountDestroyed(Object);
         }
         Remove(Object);
     }

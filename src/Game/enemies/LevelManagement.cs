@@ -1,6 +1,7 @@
 // LevelManagement: the goal of an enemy level, on the goal zone (tag "Finish"). It counts the
 // destroyed enemies against the target, shows "destroyed / target" on the "LevelZiele" label, and
-// opens the win window when the player enters the zone with the target met.
+// opens the win window when the player enters the zone with the target met; the level select then
+// marks the level as won.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -12,6 +13,15 @@ public class LevelManagement : Script
     public int EnemysDestroed;
     public SceneObject? GewonnenWindow;
     public SceneObject? LevelZieleTxt;
+    // The enemies already counted: two blasts in one step, or the kill zone and then hit points,
+    // count an enemy once.
+    private readonly HashSet<SceneObject> counted = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Counts a destroyed enemy towards the target, once however often it is reported.</summary>
+    public void CountDestroyed(SceneObject enemy)
+    {
+        if (counted.Add(enemy)) EnemysDestroed += 1;
+    }
 
     protected override void onFirstFrame()
     {
@@ -30,6 +40,7 @@ public class LevelManagement : Script
         // Entering early does nothing; the player can come back once the target is met.
         if (other.Object.Tag != "Player" || EnemysDestroed < Enemys) return;
         Runtime.TimeScale = 0f;
+        LevelProgress.MarkWon(Runtime, Scene.Name);
         Need.Set(GewonnenWindow).SetActive(true);
     }
 

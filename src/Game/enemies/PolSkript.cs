@@ -32,7 +32,7 @@ public class PolSkript : Script
         switch (fallen.Tag)
         {
             case "Enemy":
-                Need.On<LevelManagement>(Need.Set(GOLevelManagement)).EnemysDestroed += 1;
+                Need.On<LevelManagement>(Need.Set(GOLevelManagement)).CountDestroyed(fallen);
                 Log.Write("Enemy");
                 Remove(fallen, 1f);
                 break;

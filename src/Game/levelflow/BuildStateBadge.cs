@@ -1,6 +1,6 @@
 // BuildStateBadge: a level-select button whose scene is not in the build yet turns grey and says
 // so, instead of asking the engine for a scene it cannot load. It acts when the scene is created,
-// before the first pointer press can reach the button.
+// before the first pointer press can reach the button. A level the player has won shows its mark.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -14,11 +14,16 @@ public sealed class BuildStateBadge : Script
     /// <summary>The label that tells the player the level is missing.</summary>
     public Label? Caption;
     public string NotBuiltText = "not built yet";
+    /// <summary>Shown when the player has won the level (kept in the save).</summary>
+    public SceneObject? WonMark;
 
     public bool IsBuilt => SceneName.Length > 0 ? Runtime.Catalogue.IsBuilt(SceneName) : Runtime.Catalogue.IsBuilt(BuildIndex);
 
+    public bool IsWon => Runtime.Catalogue.ByIndex(BuildIndex) is { } entry && SceneName.Length == 0 && LevelProgress.IsWon(Runtime, entry.Name);
+
     protected override void onCreate()
     {
+        WonMark?.SetActive(IsBuilt && IsWon);
         if (IsBuilt) return;
         if (Object.Get<Button>() is { } button) button.Interactable = false;
         if (Caption != null) Caption.Text = NotBuiltText;

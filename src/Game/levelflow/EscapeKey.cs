@@ -1,5 +1,8 @@
-// EscapeKey: the desktop's back key. Pressing Esc runs the bound operations, as a button press
-// would (in a level: back to the level select).
+// EscapeKey: the desktop's back key on the screens outside the levels (the levels' own screen,
+// LevelScreen, handles Esc itself). Pressing Esc first closes the topmost open window of
+// CloseFirst (listed topmost first: the quit question, the settings, the help); with none open it
+// runs the bound operations, as a button press would (the level select: back to the title; the
+// title: ask before quitting).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -7,10 +10,17 @@ namespace Tumbledown.Game;
 public sealed class EscapeKey : Script
 {
     public List<EventBinding> OnEscape = new();
+    public List<SceneObject> CloseFirst = new();
 
     protected override void onFrame()
     {
         if (!Input.KeyWentDown(Key.Escape)) return;
+        foreach (var window in CloseFirst)
+        {
+            if (window == null || !window.ActiveSelf) continue;
+            window.SetActive(false);
+            return;
+        }
         foreach (var binding in OnEscape) binding.Invoke(Log);
     }
 }

@@ -1,14 +1,23 @@
-// Menu: the start menu's buttons.
+// Menu: the start menu's buttons. Settings opens the settings window; Exit asks before quitting.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
 public class Menu : Script
 {
+    public SettingsWindow? SettingsPanel;
+    public QuitConfirm? QuitQuestion;
+
+    protected override void onFirstFrame() => FrameRateDisplay.Apply(Scene);
+
     public void StartGame() => Runtime.LoadScene(1);
 
-    // The settings button has no screen behind it yet.
-    public void Settings() { }
+    /// <summary>Opens the settings window; a menu without one stays as it is.</summary>
+    public void Settings() => SettingsPanel?.Open();
 
-    public void ExitGame() => Runtime.Quit();
+    public void ExitGame()
+    {
+        if (QuitQuestion != null) QuitQuestion.Ask();
+        else Runtime.Quit();
+    }
 }

@@ -1,9 +1,10 @@
-// RestartLevel: a restart button that reloads the active scene by its build index.
+// RestartLevel: a restart button that reloads the active scene (by build index, or by name for a
+// scene outside the numbered build).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
 public class RestartLevel : Script
 {
-    public void Restart() => Runtime.LoadScene(Scene.BuildIndex);
+    public void Restart() => Runtime.ReloadScene();
 }

@@ -44,6 +44,18 @@ public class Rejkast : Script
     public Button? BlackHoleButton;
     public Vec3 SchussDir;
 
+    // What the controls show: the name of the shot in use, whether burst fire is on, whether a
+    // black hole is armed. Each is optional.
+    /// <summary>Names of the shots, in the order of bullets.</summary>
+    public string[] ShotNames = Array.Empty<string>();
+    public Label? ShotCaption;
+    public Label? FireModeCaption;
+    public Image? FireModeImage;
+    public Label? BlackHoleCaption;
+    /// <summary>The level's shot budget, when it has one.</summary>
+    public ShotBudget? Budget;
+    public Colour BurstOnColour = new(1f, 0.85f, 0.3f, 1f);
+
     public const float RayLength = 2000f;
     public const float BurstInterval = 0.1f;
     public const float BlackHoleHoldOff = 2f;
@@ -64,10 +76,13 @@ public class Rejkast : Script
         Need.On<Image>(Need.Set(iknp)).Sprite = Icon(0);
         ExtraSnarjad = false;
         if (BlHoleCount <= 0) Need.Set(BlackHoleButton).Interactable = false;
+        ShowState();
     }
 
     protected override void onPointerDown(PointerEvent e)
     {
+        // Nothing is fired while the game stands still: the shot would hang before the camera.
+        if (Runtime.TimeScale == 0f) { kasanie = false; return; }
         // The topmost widget under the press; a press that reached only the shooting surface has
         // no element above it, which counts as not "Interface".
         bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == "Interface";
@@ -75,8 +90,11 @@ public class Rejkast : Script
         if (onControl || ExtraSnarjad) return;
         kasanie = true;
         if (ochered) return; // burst shots come from the physics step
-        if (Aim()) Fire(SelectedBullet());
+        if (Aim() && Spend()) Fire(SelectedBullet());
     }
+
+    /// <summary>Takes a shot from the level's budget; false when it is spent.</summary>
+    private bool Spend() => Budget == null || Budget.TrySpend();
 
     protected override void onPointerUp(PointerEvent e) => kasanie = false;
 
@@ -105,6 +123,15 @@ public class Rejkast : Script
             BlackHoleButton.Interactable = false;
             Need.On<Image>(BlackHoleButton.Object).Colour = DisarmedColour;
         }
+        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap to place" : "black holes";
+    }
+
+    /// <summary>Shows the shot's name and the burst switch's state on the controls.</summary>
+    private void ShowState()
+    {
+        if (ShotCaption != null && Bullindex < ShotNames.Length) ShotCaption.Text = ShotNames[Bullindex];
+        if (FireModeCaption != null) FireModeCaption.Text = ochered ? "burst: on" : "burst: off";
+        if (FireModeImage != null) FireModeImage.Colour = ochered ? BurstOnColour : DisarmedColour;
     }
 
     // ---- operations -----------------------------------------------------------------------------
@@ -114,9 +141,14 @@ public class Rejkast : Script
         Bullindex++;
         if (Bullindex > 7) Bullindex = 0;
         Need.On<Image>(Need.Set(iknp)).Sprite = Icon(Bullindex);
+        ShowState();
     }
 
-    public void Firemode() => ochered = !ochered;
+    public void Firemode()
+    {
+        ochered = !ochered;
+        ShowState();
+    }
 
     // NOTE: the armed flag flips before the button's picture is looked up, so a button without one
     // still arms the black hole but leaves ExtraSnarjad as it was.
@@ -175,6 +207,7 @@ public class Rejkast : Script
     {
         if (!kasanie) return;
         if (!Aim()) return;
+        if (!Spend()) return;
         Log.Write("Schisen");
         var velocity = Fire(SelectedBullet());
         Log.Write(velocity.ToString());

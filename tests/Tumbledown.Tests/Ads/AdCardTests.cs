@@ -6,7 +6,7 @@ namespace Tumbledown.Tests.Ads;
 
 public class AdCardTests
 {
-    private static (TestGame game, AdService ads, AdRecorder rec) ShowCard()
+    private static (TestGame game, AdService ads, AdRecorder rec) ShowCard(string placement = "rewardedVideo")
     {
         var game = new TestGame();
         var ads = game.Runtime.Ads;
@@ -14,9 +14,9 @@ public class AdCardTests
         var rec = new AdRecorder();
         game.Spawn("Unit", rec);
         ads.initialize("1234567", false);
-        ads.load("rewardedVideo", rec);
+        ads.load(placement, rec);
         game.Frames(1);
-        ads.show("rewardedVideo", rec);
+        ads.show(placement, rec);
         game.Frames(2);
         game.Runtime.TimeScale = 0f; // as the initialiser's flow does while an advert plays
         return (game, ads, rec);
@@ -60,5 +60,15 @@ public class AdCardTests
 
         Assert.Equal(new[] { "loaded rewardedVideo", "start rewardedVideo", "click rewardedVideo", "complete rewardedVideo Completed" }, rec.Calls);
         Assert.False(ads.IsShowing);
+    }
+
+    [Fact]
+    public void An_interstitial_card_promises_no_reward()
+    {
+        var (game, ads, _) = ShowCard(InterstitialUnit.AndroidPlacement);
+        Assert.Equal("The advert ends in 5 s", Countdown(ads));
+        game.Seconds(5f);
+        Assert.Equal("The advert is over - close it to play on", Countdown(ads));
+        Assert.Empty(game.Errors);
     }
 }

@@ -26,7 +26,7 @@ public class AudioSourceTests
     {
         var game = new TestGame();
         var audio = new RecordingAudio();
-        game.Runtime.Audio = audio;
+        game.Runtime.Backends.Use(audio: audio);
         return (game, audio);
     }
 

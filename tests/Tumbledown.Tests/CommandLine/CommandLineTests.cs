@@ -1,3 +1,4 @@
+using Tumbledown.Engine;
 // The executable's options: what they set, and a clear message for every wrong one.
 using Tumbledown.Desktop;
 
@@ -53,16 +54,31 @@ public sealed class CommandLineTests
     [InlineData("--check-content --list-scenes", "--check-content cannot be combined with --list-scenes")]
     [InlineData("--list-scenes --headless", "--list-scenes cannot be combined with --headless")]
     [InlineData("--store-exercise /tmp --scene 1", "--store-exercise cannot be combined with --scene")]
+    [InlineData("--ads Skip", "--ads expects complete, skip, fail, fail-load, fail-init or interactive, not 'Skip'")]
+    [InlineData("--ads failinit", "--ads expects complete")]
     public void A_wrong_option_gets_a_clear_message(string line, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => Parse(line));
         Assert.Contains(message, ex.Message);
     }
 
+    [Theory]
+    [InlineData("complete", AdBehaviour.Complete)]
+    [InlineData("skip", AdBehaviour.Skip)]
+    [InlineData("fail", AdBehaviour.Fail)]
+    [InlineData("fail-load", AdBehaviour.FailLoad)]
+    [InlineData("fail-init", AdBehaviour.FailInit)]
+    [InlineData("interactive", AdBehaviour.Interactive)]
+    public void Ads_take_each_behaviour_by_its_name(string name, AdBehaviour behaviour)
+    {
+        Assert.Equal(behaviour, Parse($"--ads {name}").Ads);
+        Assert.Null(Parse("--scene 1").Ads);
+    }
+
     [Fact]
     public void The_help_names_every_player_option_but_not_the_hidden_one()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--help" })
             Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
         Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
     }

@@ -50,6 +50,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(log, l => l.Contains("Headless run ended after 30 frames"));
     }
 
+    [Theory]
+    [InlineData("", "Brelvin Ads initialization complete.")]
+    [InlineData("--ads fail-init", "Brelvin Ads Initialization Failed: InternalError")]
+    public void The_advert_behaviour_is_set_before_the_first_scene_starts(string ads, string expected)
+    {
+        // The initialiser starts the service in its onCreate, while the first scene loads.
+        content.Write("scenes/start.json", """{"objects": [{"name": "Ads", "components": [{"type": "AdsInitializer"}]}]}""");
+        using var session = GameSetup.Start(Options(ads));
+        HeadlessHost.Run(session, Options(ads));
+        Assert.Contains(session.Runtime.Log.Entries, e => e.Text.StartsWith(expected, StringComparison.Ordinal));
+        Assert.Equal(ads == "" ? AdBehaviour.Complete : AdBehaviour.FailInit, session.Runtime.Ads.Behaviour);
+    }
+
     [Fact]
     public void A_corrupt_save_is_reported_in_the_log_and_the_game_starts_afresh()
     {

@@ -154,6 +154,41 @@ public sealed class InputScriptTests
         Assert.DoesNotContain(rec.Frames, f => f.held);
     }
 
+    private sealed class Presses : Script
+    {
+        public int Count;
+        public void Hit() => Count++;
+    }
+
+    [Fact]
+    public void A_tap_on_an_inactive_widget_is_an_error_and_presses_nothing()
+    {
+        var game = new TestGame();
+        var logic = game.Spawn("Logic", new Presses());
+        var presses = logic.Get<Presses>()!;
+        var canvas = game.Scene.Add(TestGame.Build("Canvas", Vec3.Zero, new Canvas()));
+        var menu = game.Scene.Add(TestGame.Build("Menu", Vec3.Zero), canvas);
+        var button = new Button();
+        button.OnPress.Add(new EventBinding { Target = logic, Script = nameof(Presses), Operation = nameof(Presses.Hit) });
+        var restart = game.Scene.Add(TestGame.Build("Restart", Vec3.Zero, new UiRect { Size = new Vec2(200, 80) }, new Image(), button), menu);
+        menu.SetActive(false);
+        // Hidden with its window, then shown and pressed, then hidden itself.
+        var player = InputScript.Parse("tap Canvas/Menu/Restart\nwait 0.1\nlog shown\nwait 0.05\ntap Canvas/Menu/Restart\nwait 0.1\nlog hidden\nwait 0.05\ntap Canvas/Menu/Restart", "test.input").Start(game.Runtime);
+        for (int i = 0; i < 20; i++)
+        {
+            player.BeforeFrame(TestGame.FrameTime);
+            menu.SetActive(game.Log.Contains("shown"));
+            restart.SetActive(!game.Log.Contains("hidden"));
+            game.Runtime.Frame(TestGame.FrameTime);
+        }
+        Assert.Equal(1, presses.Count);
+        Assert.Equal(new[]
+        {
+            "test.input:1: 'Canvas/Menu/Restart' exists but is inactive (not on screen)",
+            "test.input:9: 'Canvas/Menu/Restart' exists but is inactive (not on screen)",
+        }, game.Errors);
+    }
+
     [Fact]
     public void Quit_ends_the_script()
     {

@@ -1,5 +1,6 @@
 // The build catalogue, the component registry and the shipped content folder.
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Content;
 
@@ -11,7 +12,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_catalogue_lists_every_build_index_and_the_three_named_scenes()
     {
-        var catalogue = new ContentLibrary(RepositoryContent).LoadCatalogue();
+        var catalogue = new ContentLibrary(RepositoryContent, GameAssembly.Components()).LoadCatalogue();
         for (int i = 0; i <= 35; i++) Assert.NotNull(catalogue.ByIndex(i));
         Assert.Equal(("Title", "scenes/title.json"), (catalogue.ByIndex(0)!.Name, catalogue.ByIndex(0)!.File));
         Assert.Equal(("LevelSelect", "scenes/levelselect.json"), (catalogue.ByIndex(1)!.Name, catalogue.ByIndex(1)!.File));
@@ -71,7 +72,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_minimal_scene_loads_and_runs_without_errors()
     {
-        var lib = new ContentLibrary(RepositoryContent);
+        var lib = new ContentLibrary(RepositoryContent, GameAssembly.Components());
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = lib.LoadCatalogue(), Content = lib });
         Assert.True(runtime.LoadSceneNow("Minimal"));
         runtime.Run(1f);
@@ -83,15 +84,15 @@ public sealed class CatalogueTests
     [Fact]
     public void All_shipped_content_passes_the_check()
     {
-        var errors = new ContentLibrary(RepositoryContent).CheckAll();
+        var errors = new ContentLibrary(RepositoryContent, GameAssembly.Components()).CheckAll();
         Assert.True(errors.Count == 0, string.Join("\n", errors.Select(e => e.Message)));
     }
 
     [Fact]
     public void The_registry_lists_every_concrete_component_of_engine_and_game_by_simple_name()
     {
-        var types = ComponentTypes.Default();
-        var expected = new[] { typeof(Component).Assembly, System.Reflection.Assembly.Load("Tumbledown.Game") }
+        var types = GameAssembly.Components();
+        var expected = new[] { typeof(Component).Assembly, typeof(GameAssembly).Assembly }
             .SelectMany(a => a.GetTypes())
             .Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition && typeof(Component).IsAssignableFrom(t))
             .ToList();
@@ -104,6 +105,19 @@ public sealed class CatalogueTests
         }
         Assert.Empty(types.Duplicates);
         Assert.False(types.TryGet("Component", out _, out _));
+    }
+
+    [Fact]
+    public void The_game_s_scripts_come_from_the_assembly_of_the_type_it_hands_over()
+    {
+        // Handed a type of another assembly (these tests), the engine lists that assembly's
+        // components and none of the game's: nothing is looked up by an assembly name.
+        var types = ComponentTypes.ForGame(typeof(ValueProbe));
+        Assert.True(types.TryGet("ValueProbe", out var probe, out _));
+        Assert.Equal(typeof(ValueProbe), probe);
+        Assert.True(types.TryGet("RigidBody", out _, out _));
+        Assert.False(types.TryGet(nameof(LevelManagement), out _, out var error));
+        Assert.Equal("unknown component type 'LevelManagement'", error);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 // The content check on a copy of the shipped content folder with one mistake put in.
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Content;
 
@@ -31,7 +32,7 @@ public sealed class ShippedContentCheckTests : IDisposable
         Assert.Contains(from, text);
         File.WriteAllText(level, text.Replace(from, to));
 
-        var errors = new ContentLibrary(copy.FullName).CheckAll();
+        var errors = new ContentLibrary(copy.FullName, GameAssembly.Components()).CheckAll();
 
         var error = Assert.Single(errors);
         Assert.Equal("scenes/level01.json", error.FileName.Replace('\\', '/'));

@@ -1,6 +1,7 @@
 // A copy is deep in its plain data too: data objects a script holds are the copy's own, and
 // references inside them are remapped like the script's own fields.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Content;
 using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Engine;
@@ -54,4 +55,55 @@ public class CopyDataTests
         // the template keeps its own
         Assert.Same(door, first.Target);
     }
+
+    [Fact]
+    public void A_template_from_content_shares_no_data_object_and_its_structs_point_into_each_copy()
+    {
+        using var content = new ContentFixture();
+        content.Write("templates/Post.json", """
+            {"components": [{"type": "DataProbe", "Leg": {"Wait": 2}, "Anchor": {"Point": {"ref": "Flag"}, "Reach": 3}}],
+             "children": [{"name": "Flag"}]}
+            """);
+        var lib = content.Library();
+        var template = lib.GetTemplate("Post")!;
+        var own = template.Get<DataProbe>()!;
+        own.Leg!.Visit(); // state kept in a private field
+
+        var game = new TestGame();
+        var a = game.Scene.Create(template, Vec3.Zero, Quat.Identity);
+        var b = game.Scene.Create(template, Vec3.One, Quat.Identity);
+        var (pa, pb) = (a.Get<DataProbe>()!, b.Get<DataProbe>()!);
+
+        Assert.NotSame(own.Leg, pa.Leg);
+        Assert.NotSame(pa.Leg, pb.Leg);
+        Assert.Equal((2f, 1), (pa.Leg!.Wait, pa.Leg.Visits));
+        pa.Leg.Visit();
+        Assert.Equal((1, 2, 1), (own.Leg.Visits, pa.Leg.Visits, pb.Leg!.Visits));
+
+        Assert.Same(a.FindChild("Flag"), pa.Anchor.Point);
+        Assert.Same(b.FindChild("Flag"), pb.Anchor.Point);
+        Assert.Equal(3f, pb.Anchor.Reach);
+        Assert.Same(template.FindChild("Flag"), own.Anchor.Point);
+    }
+}
+
+/// <summary>A leg of a patrol: content sets its fields, the script counts visits in a private one.</summary>
+public sealed class PatrolLeg
+{
+    public float Wait;
+    private int visits;
+    public int Visits => visits;
+    public void Visit() => visits++;
+}
+
+public struct PatrolAnchor
+{
+    public SceneObject? Point;
+    public float Reach;
+}
+
+public sealed class DataProbe : Script
+{
+    public PatrolLeg? Leg;
+    public PatrolAnchor Anchor;
 }

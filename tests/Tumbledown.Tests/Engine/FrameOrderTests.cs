@@ -23,7 +23,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void A_frame_runs_steps_then_first_frame_frame_timed_calls_late_and_gui()
+    public void A_frame_runs_first_frames_then_steps_frame_timed_calls_late_and_gui()
     {
         var game = new TestGame();
         var journal = new List<string>();
@@ -31,8 +31,8 @@ public class FrameOrderTests
         Assert.Equal(new[] { "a:create", "a:enable" }, journal);
 
         journal.Clear();
-        game.Runtime.Frame(0.02f); // one physics step is owed, but the script has not started yet
-        Assert.Equal(new[] { "a:first", "a:frame", "a:timed", "a:late", "a:gui" }, journal);
+        game.Runtime.Frame(0.02f); // one physics step is owed: the script starts before it
+        Assert.Equal(new[] { "a:first", "a:step", "a:frame", "a:timed", "a:late", "a:gui" }, journal);
 
         journal.Clear();
         game.Runtime.Frame(0.02f);
@@ -49,7 +49,8 @@ public class FrameOrderTests
         game.Frames(1);
         Assert.Equal(new[] { "b:create", "b:enable" }, journal);
         game.Frames(1);
-        Assert.Equal(new[] { "b:create", "b:enable", "b:first", "b:frame" }, journal.Take(4));
+        // The second frame owes a physics step; the first frame comes before it too.
+        Assert.Equal(new[] { "b:create", "b:enable", "b:first", "b:step", "b:frame" }, journal.Take(5));
     }
 
     private sealed class SpawnOnFrame : Script

@@ -11,6 +11,8 @@ public class TimedCallTests
         public Action<Caller>? Start;
         protected internal override void onFirstFrame() => Start?.Invoke(this);
         public void Hit() => Count++;
+        public int Ticks;
+        public void Tick() => Ticks++;
         public void Later(string op, float delay) => CallLater(op, delay);
         public void Repeat(string op, float delay, float interval) => CallRepeating(op, delay, interval);
         public void StopAll() => CancelCalls();
@@ -78,18 +80,29 @@ public class TimedCallTests
     }
 
     [Fact]
-    public void Calls_die_with_a_scene_load_even_on_a_surviving_object()
+    public void A_surviving_object_keeps_its_calls_across_a_load_with_the_time_they_still_had()
     {
         var catalogue = new Catalogue().Add(0, "A", _ => { }).Add(1, "B", _ => { });
         var game = new TestGame(catalogue: catalogue);
         game.Runtime.LoadSceneNow(0);
-        var c = new Caller { Start = x => x.Later(nameof(Caller.Hit), 0.5f) };
-        game.Spawn("caller", c).SurviveLoads();
+        var survivor = new Caller { Start = x => { x.Later(nameof(Caller.Hit), 0.5f); x.Repeat(nameof(Caller.Tick), 0.3f, 0.3f); } };
+        var leaver = new Caller { Start = x => x.Later(nameof(Caller.Hit), 0.5f) };
+        game.Spawn("survivor", survivor).SurviveLoads();
+        game.Spawn("leaver", leaver);
         game.Frames(1);
+        game.Seconds(0.2f);
         game.Runtime.LoadScene(1);
-        game.Frames(1);
+        game.Frames(1);                                  // the load happens at the end of this frame
+
+        game.Seconds(0.2f);                              // about 0.28 s of the 0.5 s had passed before the load
+        Assert.Equal(0, survivor.Count);
+        game.Seconds(0.15f);
+        Assert.Equal(1, survivor.Count);
         game.Seconds(1f);
-        Assert.Equal(0, c.Count);
+        Assert.Equal(1, survivor.Count);                 // once, not again
+        Assert.InRange(survivor.Ticks, 4, 5);            // the repeating call goes on at its interval
+        Assert.Equal(0, leaver.Count);                   // an object that did not survive takes its calls with it
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

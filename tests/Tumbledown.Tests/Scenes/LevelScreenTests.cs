@@ -11,15 +11,12 @@ public sealed class LevelScreenTests
     [Theory]
     [InlineData("Canvas/TopBar/Restart", "Level2", false)]
     [InlineData("Canvas/TopBar/LevelSelect", "LevelSelect", false)]
-    [InlineData("Canvas/TopBar/Exit", "Level2", true)]
-    [InlineData("Esc", "LevelSelect", false)]
-    public void The_menu_bar_restarts_leaves_or_quits(string button, string sceneAfter, bool quits)
+    public void The_menu_bar_restarts_or_leaves(string button, string sceneAfter, bool quits)
     {
         var game = new ShippedGame(3);
         game.Seconds(0.5f);
         var before = game.Scene;
-        if (button == "Esc") game.Key(Key.Escape);
-        else game.Press(button);
+        game.Press(button);
         game.Seconds(0.2f);
         Assert.Equal(sceneAfter, game.Scene.Name);
         Assert.Equal(quits, game.Runtime.QuitRequested);

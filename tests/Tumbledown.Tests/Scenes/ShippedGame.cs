@@ -1,6 +1,7 @@
 // ShippedGame: a headless runtime over the repository's own content folder, started at a scene of
 // the catalogue, with helpers to press widgets by path and tap points of the world.
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
@@ -18,7 +19,7 @@ public sealed class ShippedGame
 
     private ShippedGame(Func<Runtime, bool> load)
     {
-        var library = new ContentLibrary(ContentFolder);
+        var library = new ContentLibrary(ContentFolder, GameAssembly.Components());
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = library.LoadCatalogue(), Content = library });
         Assert.True(load(Runtime), string.Join("\n", Errors));
     }

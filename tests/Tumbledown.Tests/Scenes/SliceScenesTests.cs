@@ -57,8 +57,10 @@ public sealed class SliceScenesTests
         game.Seconds(0.2f);
         Assert.Equal("LevelSelect", game.Scene.Name);
         Assert.Equal(new Vec3(0f, -9.81f, 0f), game.Runtime.Gravity);
-        // The frame-rate counter made on the title came along.
-        Assert.NotNull(game.Scene.FindFirst<fpscount>());
+        // The frame-rate counter made on the title came along, hidden while the setting is off.
+        var counter = game.Scene.FindFirst<fpscount>(includeInactive: true);
+        Assert.NotNull(counter);
+        Assert.False(counter.Object.ActiveSelf);
         Assert.Empty(game.Errors);
     }
 

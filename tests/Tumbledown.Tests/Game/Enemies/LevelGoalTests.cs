@@ -139,4 +139,37 @@ public class LevelGoalTests
         Assert.NotSame(scene, game.Scene);
         Assert.Equal(5, game.Scene.BuildIndex);
     }
+
+    [Theory]
+    [InlineData("two blasts in one step")]
+    [InlineData("the kill zone, then hit points")]
+    public void An_enemy_is_counted_once_and_a_guard_still_standing_keeps_the_goal_shut(string how)
+    {
+        var zone = new KillZone();
+        var level = zone.Level;
+        var hp = new HP { HitPoint = 10 };
+        var guard = zone.Drop("Guard1", "Enemy");
+        guard.Add(hp);
+        level.Target("Guard2", 10);
+        zone.Game.Frames(1);
+        if (how == "two blasts in one step")
+        {
+            for (int blast = 0; blast < 2; blast++) { hp.HitPoint -= 10; hp.CheckHitPoints(); }
+        }
+        else
+        {
+            for (int i = 0; i < 120 && level.Goal.EnemysDestroed == 0; i++) zone.Game.Frames(1);
+            Assert.Equal(1, zone.Game.Log.Count("Enemy"));
+            hp.HitPoint -= 10;
+            hp.CheckHitPoints();
+        }
+        zone.Game.Frames(1);
+        Assert.Equal(1, level.Goal.EnemysDestroed);
+        Assert.Equal("1 / 2", level.GoalLabel.Text);
+
+        // The player in the goal zone: Guard2 still stands, so no win.
+        Walker(zone.Game, "Player", level.GoalZone.Position - new Vec3(0, 0, 3), new Vec3(0, 0, 5), "Player");
+        zone.Game.Seconds(1.5f);
+        Assert.False(level.WinWindow.ActiveSelf);
+    }
 }

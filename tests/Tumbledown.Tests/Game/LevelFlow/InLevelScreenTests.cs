@@ -73,8 +73,7 @@ public class InLevelScreenTests
     public void Each_link_button_opens_its_own_page()
     {
         var game = new TestGame();
-        var opened = new List<string>();
-        game.Runtime.UrlOpener = opened.Add;
+        var opened = ((HeadlessLinks)game.Runtime.Backends.Links).Opened;
         var links = new OpenURL();
         game.Spawn("Links", links);
         links.OpenWebsite();
@@ -114,7 +113,7 @@ public class InLevelScreenTests
         var counter = new fpscount { textStyle = style, lastFPS = 59 };
         game.Spawn("FPS", counter);
         GuiLabel? drawn = null;
-        game.Runtime.Presenter = new Capture(g => drawn = g.Labels.Single());
+        game.Runtime.Backends.Use(presenter: new Capture(g => drawn = g.Labels.Single()));
         game.Frames(1);
         Assert.Equal("59", drawn!.Value.Text);
         Assert.Equal(new Rect(450, 50, 80, 80).ToString(), drawn.Value.Rect.ToString());

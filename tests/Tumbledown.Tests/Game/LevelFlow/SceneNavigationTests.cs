@@ -107,7 +107,7 @@ public class SceneNavigationTests
         Assert.NotSame(third, world.Scene);
         Assert.Equal(4, world.Builds["Scene12"]);
 
-        // A scene that is loaded by name only has no build index to reload by.
+        // A scene that is loaded by name only has no build index: every restart reloads it by name.
         world.Enter("Baustelle");
         var sandbox = world.Scene;
         world.Press<InGameMenu>(s => s.Restart());
@@ -115,8 +115,10 @@ public class SceneNavigationTests
         Assert.Equal("Baustelle", world.Scene.Name);
         sandbox = world.Scene;
         world.Press<RestartLevel>(s => s.Restart());
-        Assert.Same(sandbox, world.Scene);
-        Assert.NotEmpty(world.Game.Errors);
+        Assert.NotSame(sandbox, world.Scene);
+        Assert.Equal("Baustelle", world.Scene.Name);
+        Assert.Equal(3, world.Builds["Baustelle"]);
+        Assert.Empty(world.Game.Errors);
     }
 
     [Fact]

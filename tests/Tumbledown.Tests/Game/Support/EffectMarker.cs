@@ -3,6 +3,8 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Tests.Game.Support;
 
+/// <summary>One tally for a template and all its copies.</summary>
+[SharedByCopies]
 public sealed class Tally
 {
     public List<float> CreatedAt { get; } = new();

@@ -1,0 +1,23 @@
+// FramePhase: the named phases of a frame, in the order they run. Every system of the frame belongs
+// to one of them (see FrameSystems.cs and docs/engine.md for the picture).
+namespace Tumbledown.Engine;
+
+public enum FramePhase
+{
+    /// <summary>Once per fixed physics step owed this frame (0.02 s of scaled time each; none while paused).</summary>
+    FixedStep,
+    /// <summary>Widget pointer hooks and collider mouse hooks.</summary>
+    Pointer,
+    /// <summary>onFirstFrame of the scripts that went live since the last first-frame run.</summary>
+    FirstFrame,
+    /// <summary>onFrame, and systems that move things every frame (animation, navigation, particles).</summary>
+    Frame,
+    /// <summary>Due timed calls, then the advertising service's callbacks.</summary>
+    Calls,
+    /// <summary>onLateFrame: cameras follow what moved.</summary>
+    LateFrame,
+    /// <summary>The immediate-mode pass and the frame presenter.</summary>
+    Draw,
+    /// <summary>Removals that are due; a pending scene load follows the phase.</summary>
+    EndOfFrame,
+}

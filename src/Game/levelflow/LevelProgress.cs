@@ -1,0 +1,44 @@
+// LevelProgress: which levels the player has won, kept in the save under keys of the game's own
+// ("tumbledown/won/Level1" ...; no other key of the save has a slash), the way on from a won level
+// (the next numbered level of the catalogue that is built), and the word the level select shows
+// when there is none yet.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public static class LevelProgress
+{
+    public const string WonKeyPrefix = "tumbledown/won/";
+    /// <summary>The first build index of a numbered level (level n is build index n + 1).</summary>
+    public const int FirstLevelIndex = 2;
+    public const string MoreComingText = "You have played every level there is so far: more are coming!";
+
+    /// <summary>A word for the level select to show once, set by a level that leads back to it.</summary>
+    public static string? Notice { get; set; }
+
+    public static string WonKey(string sceneName) => WonKeyPrefix + sceneName;
+
+    public static bool IsWon(Runtime runtime, string sceneName) => runtime.Store.readInt(WonKey(sceneName)) > 0;
+
+    public static void MarkWon(Runtime runtime, string sceneName)
+    {
+        if (IsWon(runtime, sceneName)) return;
+        runtime.Store.writeInt(WonKey(sceneName), 1);
+        runtime.Store.flush();
+    }
+
+    /// <summary>The next numbered level after this build index that is built, or null.</summary>
+    public static CatalogueEntry? NextBuilt(Catalogue catalogue, int buildIndex) =>
+        catalogue.Entries
+            .Where(e => e.Index is int i && i > buildIndex && i >= FirstLevelIndex && e.IsBuilt)
+            .OrderBy(e => e.Index)
+            .FirstOrDefault();
+
+    /// <summary>Takes the notice (it is shown once).</summary>
+    public static string? TakeNotice()
+    {
+        var n = Notice;
+        Notice = null;
+        return n;
+    }
+}

@@ -1,0 +1,112 @@
+// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc closes
+// whatever is open on top (the quit question, the settings, the help), does the back action of an
+// end window (the win and game-over windows lead to the level select), resumes from the pause menu,
+// and otherwise opens the pause menu, which pauses the level. While the level stands still (time
+// scale 0) without an end window, the paused banner says so.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class LevelScreen : Script
+{
+    public SceneObject? PauseMenu;
+    public SceneObject? PausedBanner;
+    public SceneObject? HelpPanel;
+    public SceneObject? WinWindow;
+    public SceneObject? GameOverWindow;
+    public SettingsWindow? Settings;
+    public QuitConfirm? QuitQuestion;
+    /// <summary>The pause button of the top bar; its picture follows the pause menu.</summary>
+    public PausePlay? PauseButton;
+    /// <summary>The caption of the win window's "Next level", which says so when this is the last level built.</summary>
+    public Label? NextCaption;
+    public string LastLevelText = "More soon";
+
+    public const string PausedLog = "Level paused";
+    public const string ResumedLog = "Level resumed";
+
+    public bool IsPaused => Runtime.TimeScale == 0f;
+
+    protected override void onFirstFrame()
+    {
+        FrameRateDisplay.Apply(Scene);
+        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) == null) NextCaption.Text = LastLevelText;
+        PauseMenu?.SetActive(false);
+        PausedBanner?.SetActive(false);
+    }
+
+    protected override void onFrame()
+    {
+        if (Input.KeyWentDown(Key.Escape)) Back();
+    }
+
+    protected override void onLateFrame()
+    {
+        // The top bar's play button resumes too; the menu then has nothing left to do.
+        if (PauseMenu is { ActiveSelf: true } && !IsPaused) PauseMenu.SetActive(false);
+        bool ended = IsOpen(WinWindow) || IsOpen(GameOverWindow);
+        PausedBanner?.SetActive(IsPaused && !ended);
+    }
+
+    /// <summary>One step back, as Esc does.</summary>
+    public void Back()
+    {
+        if (QuitQuestion != null && QuitQuestion.IsOpen) QuitQuestion.No();
+        else if (Settings != null && Settings.IsOpen) Settings.Close();
+        else if (IsOpen(HelpPanel)) HelpPanel!.SetActive(false);
+        else if (IsOpen(WinWindow) || IsOpen(GameOverWindow)) LevelSelect();
+        else if (IsOpen(PauseMenu)) Resume();
+        else OpenPauseMenu();
+    }
+
+    public void OpenPauseMenu()
+    {
+        SetPaused(true);
+        Need.Set(PauseMenu).SetActive(true);
+    }
+
+    public void Resume()
+    {
+        PauseMenu?.SetActive(false);
+        SetPaused(false);
+    }
+
+    public void Restart()
+    {
+        Runtime.TimeScale = 1f;
+        Runtime.LoadScene(Scene.Name);
+    }
+
+    public void LevelSelect()
+    {
+        Runtime.TimeScale = 1f;
+        Runtime.LoadScene(1);
+    }
+
+    /// <summary>The win window's way on: the next built level, or the level select with word that more are coming.</summary>
+    public void NextLevel()
+    {
+        Runtime.TimeScale = 1f;
+        if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) is { Index: int next }) Runtime.LoadScene(next);
+        else
+        {
+            LevelProgress.Notice = LevelProgress.MoreComingText;
+            Runtime.LoadScene(1);
+        }
+    }
+
+    public void OpenSettings() => Need.Set(Settings).Open();
+
+    public void AskQuit() => Need.Set(QuitQuestion).Ask();
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        // PausePlay's own flag is true while the level runs; a press of it flips both.
+        if (PauseButton != null && PauseButton.pause == paused) PauseButton.Pause();
+        Runtime.TimeScale = paused ? 0f : 1f;
+        Log.Write(paused ? PausedLog : ResumedLog);
+    }
+
+    private static bool IsOpen(SceneObject? window) => window != null && window.ActiveSelf;
+}

@@ -1,0 +1,18 @@
+// NoticeLabel: shows the level select's one-off word (LevelProgress.Notice), for example that more
+// levels are coming, and hides itself when there is none.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class NoticeLabel : Script
+{
+    public Label? Text;
+
+    protected override void onFirstFrame()
+    {
+        var notice = LevelProgress.TakeNotice();
+        if (notice == null) { Object.SetActive(false); return; }
+        if (Text != null) Text.Text = notice;
+        Log.Write("Notice: " + notice);
+    }
+}

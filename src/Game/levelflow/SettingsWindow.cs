@@ -1,0 +1,117 @@
+// SettingsWindow: the settings window of the title and the levels (ui/SettingsWindow). Its rows
+// change the player's settings (master volume, full screen, window size, the frame-rate counter,
+// physics threads), and each change takes effect at once: the window host applies it and writes
+// settings.json.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class SettingsWindow : Script
+{
+    public Slider? VolumeSlider;
+    public Label? VolumeValue;
+    public Label? FullscreenCaption;
+    public Dropdown? SizeList;
+    public Label? FrameRateCaption;
+    public Dropdown? ThreadsList;
+
+    /// <summary>The window sizes offered, as the size list shows them.</summary>
+    public static readonly (int Width, int Height)[] Sizes =
+        { (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080) };
+    /// <summary>The thread counts offered; 0 is automatic.</summary>
+    public static readonly int[] ThreadChoices = { 0, 1, 2, 4, 8 };
+
+    public const string OnText = "on";
+    public const string OffText = "off";
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    private PlayerSettings Values => Runtime.Settings;
+
+    public void Open()
+    {
+        Object.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => Object.SetActive(false);
+
+    public void SetVolume(float volume)
+    {
+        Values.Volume = Maths.Clamp(volume, 0f, 1f);
+        Changed();
+    }
+
+    public void ToggleFullscreen()
+    {
+        Values.Fullscreen = !Values.Fullscreen;
+        Changed();
+    }
+
+    public void SetWindowSize(int index)
+    {
+        if (index < 0 || index >= Sizes.Length) return; // the player's own size, listed last
+        (Values.WindowWidth, Values.WindowHeight) = Sizes[index];
+        Changed();
+    }
+
+    public void ToggleFrameRate()
+    {
+        Values.ShowFrameRate = !Values.ShowFrameRate;
+        Changed();
+    }
+
+    public void SetPhysicsThreads(int index)
+    {
+        if (index < 0 || index >= ThreadChoices.Length) return;
+        Values.PhysicsThreads = ThreadChoices[index];
+        Changed();
+    }
+
+    private void Changed()
+    {
+        Values.Apply();
+        FrameRateDisplay.Apply(Scene);
+        Log.Write("Settings: " + Describe(Values));
+        Refresh();
+    }
+
+    public static string Describe(PlayerSettings s) => string.Create(CultureInfo.InvariantCulture,
+        $"volume {s.Volume:0.00}, full screen {(s.Fullscreen ? OnText : OffText)}, window {s.WindowWidth} x {s.WindowHeight}, frame rate {(s.ShowFrameRate ? OnText : OffText)}, physics threads {(s.PhysicsThreads == 0 ? "automatic" : s.PhysicsThreads)}");
+
+    /// <summary>Shows the current values without running the rows' bindings.</summary>
+    private void Refresh()
+    {
+        var s = Values;
+        if (VolumeSlider != null) VolumeSlider.Value = VolumeSlider.Clamp(s.Volume);
+        if (VolumeValue != null) VolumeValue.Text = ((int)MathF.Round(s.Volume * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+        if (FullscreenCaption != null) FullscreenCaption.Text = s.Fullscreen ? OnText : OffText;
+        if (FrameRateCaption != null) FrameRateCaption.Text = s.ShowFrameRate ? OnText : OffText;
+        if (SizeList != null)
+        {
+            SizeList.Options = Sizes.Select(SizeText).ToList();
+            int at = Array.IndexOf(Sizes, (s.WindowWidth, s.WindowHeight));
+            if (at < 0)
+            {
+                SizeList.Options.Add(SizeText((s.WindowWidth, s.WindowHeight)));
+                at = SizeList.Options.Count - 1;
+            }
+            SizeList.Value = at;
+        }
+        if (ThreadsList != null)
+        {
+            ThreadsList.Options = ThreadChoices.Select(n => n == 0 ? "automatic" : n.ToString(CultureInfo.InvariantCulture)).ToList();
+            int at = Array.IndexOf(ThreadChoices, s.PhysicsThreads);
+            if (at < 0)
+            {
+                ThreadsList.Options.Add(s.PhysicsThreads.ToString(CultureInfo.InvariantCulture));
+                at = ThreadsList.Options.Count - 1;
+            }
+            ThreadsList.Value = at;
+        }
+    }
+
+    private static string SizeText((int Width, int Height) size) =>
+        string.Create(CultureInfo.InvariantCulture, $"{size.Width} x {size.Height}");
+}

@@ -1,0 +1,77 @@
+// ShotBudget: a level's way to lose by running out of shots. The touch shooter asks it before each
+// shot (black holes have their own count); the label shows what is left. Once the last shot is
+// spent and the player's ball has lain still for SettleSeconds with the level not won, the
+// game-over window opens with the budget's own title and line. Shots 0 is no budget at all.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class ShotBudget : Script
+{
+    /// <summary>Shots the level allows; 0 or less: unlimited (the label hides).</summary>
+    public int Shots;
+    public Label? Caption;
+    public SceneObject? WinWindow;
+    public SceneObject? GameOverWindow;
+    public Label? GameOverTitle;
+    public Label? GameOverLine;
+    /// <summary>Seconds of level time the ball must lie still after the last shot before the level is lost.</summary>
+    public float SettleSeconds = 5f;
+    /// <summary>A ball slower than this (metres per second) counts as lying still.</summary>
+    public float StillSpeed = 0.25f;
+    public string CaptionText = "Shots left: {0}";
+    public string OutTitle = "Out of shots";
+    public string OutLine = "The level still stands. Fewer, better shots next time.";
+
+    public const string SpentLog = "Shot budget spent";
+    public const string OutLog = "Out of shots: the level is lost";
+
+    public int Left { get; private set; }
+    public bool Limited => Shots > 0;
+    private float stillFor;
+    private bool lost;
+
+    protected override void onCreate() => Left = Shots;
+
+    protected override void onFirstFrame()
+    {
+        Left = Shots;
+        if (Caption != null) Caption.Object.SetActive(Limited);
+        Refresh();
+    }
+
+    /// <summary>Takes one shot from the budget; false when none is left (the shooter then holds fire).</summary>
+    public bool TrySpend()
+    {
+        if (!Limited) return true;
+        if (Left <= 0) return false;
+        Left--;
+        Refresh();
+        if (Left == 0) Log.Write(SpentLog);
+        return true;
+    }
+
+    protected override void onFrame()
+    {
+        if (!Limited || Left > 0 || lost || Runtime.TimeScale == 0f) return;
+        if (IsOpen(WinWindow) || IsOpen(GameOverWindow)) return;
+        var ball = Scene.FindByTag("Player")?.Get<RigidBody>();
+        bool still = ball == null || ball.Velocity.Length < StillSpeed;
+        stillFor = still ? stillFor + Time.FrameTime : 0f;
+        if (stillFor < SettleSeconds) return;
+        lost = true;
+        if (GameOverTitle != null) GameOverTitle.Text = OutTitle;
+        if (GameOverLine != null) GameOverLine.Text = OutLine;
+        Log.Write(OutLog);
+        Runtime.TimeScale = 0f;
+        Need.Set(GameOverWindow).SetActive(true);
+    }
+
+    private void Refresh()
+    {
+        if (Caption != null && Limited) Caption.Text = string.Format(CultureInfo.InvariantCulture, CaptionText, Left);
+    }
+
+    private static bool IsOpen(SceneObject? window) => window != null && window.ActiveSelf;
+}

@@ -1,0 +1,11 @@
+// GravityChanger: the gravity slider. Its value is the world's vertical gravity.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class GravityChanger : Script
+{
+    public Slider? Dvigun;
+
+    public void ChangeGravity() => Runtime.Gravity = new Vec3(0f, Need.Set(Dvigun).Value, 0f);
+}

@@ -1,0 +1,17 @@
+// HandleScript: a widget that logs which pointer button pressed it ("Left", "Right", "Middle").
+// Its other fields are kept for the scenes that set them; nothing reads them.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class HandleScript : Script
+{
+    public SceneObject? bullet;
+    public SceneObject? spawnPoint;
+    public float speed;
+    public Vec3 richtung;
+    public Camera? camera;
+    public SceneObject? objectHit;
+
+    protected override void onPointerDown(PointerEvent e) => Log.Write(e.ButtonName);
+}

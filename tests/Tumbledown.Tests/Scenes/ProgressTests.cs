@@ -1,0 +1,75 @@
+// Levels won are kept in the save under the game's own keys and marked on the level select; the win
+// window's "Next level" leads to the next level that is built, and from the last one back to the
+// level select with word that more are coming.
+using Tumbledown.Engine;
+using Tumbledown.Game;
+
+namespace Tumbledown.Tests.Scenes;
+
+[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
+public sealed class ProgressTests
+{
+    private static void Win(ShippedGame game)
+    {
+        var goal = game.Scene.FindFirst<LevelManagement>()!;
+        goal.EnemysDestroed = goal.Enemys;
+        game.Find("PlayerBall").Position = goal.Object.Position;
+        game.Seconds(0.5f);
+        Assert.True(game.Find("Canvas/WinWindow").ActiveSelf);
+    }
+
+    [Fact]
+    public void Won_levels_are_saved_and_marked_on_the_level_select()
+    {
+        var game = new ShippedGame(2);
+        game.Seconds(0.3f);
+        Win(game);
+        Assert.Equal(1, game.Runtime.Store.readInt("tumbledown/won/Level1"));
+        game.Runtime.Store.writeInt(LevelProgress.WonKey("Level3"), 1);
+
+        game.Press("Canvas/WinWindow/Panel/Levels");
+        game.Seconds(0.2f);
+        Assert.Equal("LevelSelect", game.Scene.Name);
+        for (int level = 1; level <= 6; level++)
+            Assert.True(game.Find($"Canvas/Grid/Level {level}/Won").ActiveSelf == level is 1 or 3, $"level {level}");
+        Assert.False(game.Find("Canvas/Notice").ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    // Other levels are being built: the way on from each level is the next one built today, and from
+    // the last one built the level select with the word that more are coming.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Next_level_leads_to_the_next_built_level_or_back_with_word_of_more(int buildIndex)
+    {
+        var game = new ShippedGame(buildIndex);
+        var catalogue = game.Runtime.Catalogue;
+        var next = catalogue.Entries.Where(e => e.Index > buildIndex && e.IsBuilt).OrderBy(e => e.Index).FirstOrDefault();
+        game.Seconds(0.3f);
+        Win(game);
+        Assert.Equal(next == null ? "More soon" : "Next level", game.Find("Canvas/WinWindow/Panel/Next/Text").Get<Label>()!.Text);
+        game.Press("Canvas/WinWindow/Panel/Next");
+        game.Seconds(0.3f);
+        Assert.Equal(next?.Name ?? "LevelSelect", game.Scene.Name);
+        if (next == null)
+        {
+            Assert.True(game.Find("Canvas/Notice").ActiveSelf);
+            Assert.Equal(LevelProgress.MoreComingText, game.Find("Canvas/Notice/Text").Get<Label>()!.Text);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_next_built_level_skips_unbuilt_and_named_scenes_and_ends_after_the_last()
+    {
+        var catalogue = new Catalogue()
+            .Add(0, "Title", _ => { }).Add(1, "LevelSelect", _ => { }).Add(2, "Level1", _ => { })
+            .Add(new CatalogueEntry { Index = 3, Name = "Level2", File = "scenes/level02.json", IsBuilt = false })
+            .Add(4, "Level3", _ => { }).Add(null, "Baustelle", _ => { });
+        Assert.Equal("Level3", LevelProgress.NextBuilt(catalogue, 2)?.Name);
+        Assert.Equal("Level1", LevelProgress.NextBuilt(catalogue, -1)?.Name);   // a scene loaded by name
+        Assert.Null(LevelProgress.NextBuilt(catalogue, 4));
+    }
+}
