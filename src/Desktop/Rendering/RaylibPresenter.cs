@@ -53,7 +53,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Raylib.BeginDrawing();
         var list = RenderList.For(scene);
         Collect(list);
-        var cameras = list.CamerasInDrawingOrder();
+        // Settled by the render list system just before this, in the same Draw phase.
+        var cameras = list.FrameCameras;
         // No camera: an empty dark screen behind the widgets; otherwise the first camera's sky
         // stands behind everything, so gaps between viewports are never left undrawn.
         Raylib.ClearBackground(cameras.Count > 0 ? RaylibFrame.Colour(cameras[0].Background) : new Color(30, 30, 34, 255));
@@ -123,7 +124,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         batcher.Shapes.Clear();
         lines.Clear();
         texts.Clear();
-        sun = list.Sun;
+        sun = list.FrameSun;
         var shapes = list.Shapes;
         for (int i = 0; i < shapes.Count; i++) batcher.Shapes.Add(shapes[i]);
         var ls = list.Lines;

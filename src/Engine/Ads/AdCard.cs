@@ -70,9 +70,13 @@ internal static class AdCard
 /// <summary>Counts the card down in real time and reports its closing.</summary>
 internal sealed class AdCardScript : Script
 {
+    /// <summary>Seconds of the countdown still to run (real time).</summary>
     public float Remaining;
+    /// <summary>Whether the card counts down to a reward (a rewarded advert) or only to its end.</summary>
     public bool Rewarded = true;
+    /// <summary>The label that shows the seconds left.</summary>
     public Label? Countdown;
+    /// <summary>The advertising service the card reports its closing to.</summary>
     public AdService? Service;
     private bool closed;
 

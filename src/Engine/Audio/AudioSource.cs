@@ -5,9 +5,11 @@ namespace Tumbledown.Engine;
 
 public sealed class AudioSource : Component
 {
+    /// <summary>The sound it plays.</summary>
     public SoundClip? Clip;
     /// <summary>0 to 1.</summary>
     public float Volume = 1f;
+    /// <summary>Starts the clip again when it ends, until stopped.</summary>
     public bool Loop;
     /// <summary>Plays Clip when the source first becomes live (its object is created active).</summary>
     public bool PlayOnCreate;

@@ -20,6 +20,7 @@ internal static class EngineSystems
         systems.Add(new Step(Adverts, FramePhase.Calls, 100, "the advertising service's callbacks", _ => runtime.Ads.DeliverCallbacks()));
         systems.Add(new Step(LateScripts, FramePhase.LateFrame, 0, "onLateFrame", static s => s.RunLateFrame()));
         systems.Add(new Step(GuiPass, FramePhase.Draw, 0, "onGuiPass into the frame's Gui", s => { runtime.FrameGui.Begin(runtime.Screen); s.RunGui(runtime.FrameGui); }));
+        systems.Add(new RenderListSystem());
         systems.Add(new Step(Present, FramePhase.Draw, 100, "the presenter draws scene, widgets and Gui", s => runtime.Backends.Presenter.Present(s, runtime.FrameGui)));
         systems.Add(new Step(Removals, FramePhase.EndOfFrame, 0, "removals that are due; dispatch lists packed", static s => { s.ApplyRemovals(); s.CompactLists(); s.CompactObjects(); }));
     }

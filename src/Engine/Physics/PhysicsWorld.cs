@@ -31,6 +31,19 @@ public sealed class PhysicsWorld : IDisposable
     internal ContactTracker Contacts { get; }
     internal TriggerTracker Triggers { get; }
     internal PhysicsQueries Queries { get; }
+    private WheelSet? wheels;
+
+    /// <summary>The wheels of the world; they take part in the step from the first one on.</summary>
+    internal WheelSet Wheels
+    {
+        get
+        {
+            if (wheels != null) return wheels;
+            wheels = new WheelSet();
+            AddStepPart(wheels);
+            return wheels;
+        }
+    }
 
     public Vec3 Gravity { get; private set; }
 

@@ -4,7 +4,9 @@ namespace Tumbledown.Engine;
 
 public sealed class DirectionalLight : RenderedComponent
 {
+    /// <summary>Colour of the light.</summary>
     public Colour Colour = Colour.White;
+    /// <summary>Brightness multiplied into the colour; 0 leaves only the ambient light.</summary>
     public float Intensity = 1f;
     /// <summary>Light that reaches every surface, facing the sun or not.</summary>
     public Colour Ambient = new(0.35f, 0.37f, 0.42f, 1f);

@@ -74,6 +74,19 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>The cameras in drawing order as the render list system settled them for this frame.</summary>
+    public IReadOnlyList<Camera> FrameCameras => drawingOrder;
+
+    /// <summary>The sun as the render list system settled it for this frame.</summary>
+    public DirectionalLight? FrameSun { get; private set; }
+
+    /// <summary>Settles the frame's cameras and sun (the render list system, just before drawing).</summary>
+    internal void PrepareFrame()
+    {
+        CamerasInDrawingOrder();
+        FrameSun = Sun;
+    }
+
     /// <summary>
     /// The live cameras in the order the window draws them: lower Depth first (higher depth draws on
     /// top), the main camera first among equal depths, then the order they became live.

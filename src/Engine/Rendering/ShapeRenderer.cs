@@ -6,6 +6,7 @@ namespace Tumbledown.Engine;
 
 public sealed class ShapeRenderer : RenderedComponent
 {
+    /// <summary>The primitive drawn: Box, Sphere, Cylinder, Capsule or Plane.</summary>
     public Shape Shape = Shape.Box;
     /// <summary>The material colour; the texture, when there is one, is multiplied by it.</summary>
     public Colour Colour = Colour.White;

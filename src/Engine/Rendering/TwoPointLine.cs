@@ -8,6 +8,7 @@ public sealed class TwoPointLine : RenderedComponent
     public Vec3 Start, End;
     /// <summary>Width of the line in metres.</summary>
     public float Width = 0.05f;
+    /// <summary>Colour of the line.</summary>
     public Colour Colour = Colour.Red;
 
     public const int PointCount = 2;

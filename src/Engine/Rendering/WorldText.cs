@@ -3,11 +3,15 @@ namespace Tumbledown.Engine;
 
 public sealed class WorldText : RenderedComponent
 {
+    /// <summary>The text shown.</summary>
     public string Text = "";
+    /// <summary>Colour of the text.</summary>
     public Colour Colour = Colour.White;
     /// <summary>Height of a line of text in metres (before the object's scale).</summary>
     public float Size = 0.5f;
+    /// <summary>Camera: turns to face the viewer; Fixed: lies along its object's rotation.</summary>
     public TextFacing Facing = TextFacing.Camera;
+    /// <summary>Font of the text; none: the game's default font.</summary>
     public FontAsset? Font;
 
     /// <summary>

@@ -3,7 +3,9 @@ namespace Tumbledown.Engine;
 /// <summary>The root of a widget tree: scales its children from the reference resolution to the screen.</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Width in reference pixels that the layout is authored for.</summary>
     public float ReferenceWidth = 1280f;
+    /// <summary>Height in reference pixels that the layout is authored for.</summary>
     public float ReferenceHeight = 720f;
     /// <summary>Canvases with a higher order draw on top and get the pointer first.</summary>
     public int SortOrder;

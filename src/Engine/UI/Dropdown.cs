@@ -2,16 +2,22 @@ namespace Tumbledown.Engine;
 
 public sealed class Dropdown : Component
 {
+    /// <summary>The texts of the choices, in order.</summary>
     public List<string> Options = new();
     /// <summary>Index of the chosen option.</summary>
     public int Value;
+    /// <summary>Whether a press opens the list.</summary>
     public bool Interactable = true;
     [NotCopied] public bool IsOpen;
     /// <summary>Text height of the caption and the options, reference pixels.</summary>
     public float FontSize = 20f;
+    /// <summary>Colour of the closed box.</summary>
     public Colour BoxColour = new(0.95f, 0.95f, 0.95f, 1f);
+    /// <summary>Colour of the caption and option texts.</summary>
     public Colour TextColour = new(0.1f, 0.1f, 0.1f, 1f);
+    /// <summary>Colour of the open list.</summary>
     public Colour ListColour = new(1f, 1f, 1f, 1f);
+    /// <summary>Colour of the chosen option in the open list.</summary>
     public Colour HighlightColour = new(0.75f, 0.85f, 1f, 1f);
     /// <summary>Operations run when the choice changes; a binding without an argument gets the index.</summary>
     public List<EventBinding> OnChanged = new();

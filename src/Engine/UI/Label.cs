@@ -2,11 +2,14 @@ namespace Tumbledown.Engine;
 
 public sealed class Label : Component
 {
+    /// <summary>The text shown.</summary>
     public string Text = "";
     /// <summary>Height of the text in reference pixels.</summary>
     public float FontSize = 24f;
+    /// <summary>Colour of the text.</summary>
     public Colour Colour = Colour.White;
     /// <summary>Horizontal alignment in the rectangle; text is always centred vertically.</summary>
     public TextAlign Align = TextAlign.Centre;
+    /// <summary>Font of the text; none: the game's default font.</summary>
     public FontAsset? Font;
 }

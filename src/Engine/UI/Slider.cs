@@ -3,13 +3,21 @@ namespace Tumbledown.Engine;
 /// <summary>A horizontal slider: its value grows from the left edge to the right edge.</summary>
 public sealed class Slider : Component
 {
+    /// <summary>Value at the left end.</summary>
     public float MinValue;
+    /// <summary>Value at the right end.</summary>
     public float MaxValue = 1f;
+    /// <summary>Current value, kept within the range.</summary>
     public float Value;
+    /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers;
+    /// <summary>Whether the pointer can move it.</summary>
     public bool Interactable = true;
+    /// <summary>Colour of the track.</summary>
     public Colour TrackColour = new(0.25f, 0.25f, 0.28f, 1f);
+    /// <summary>Colour of the filled part left of the handle.</summary>
     public Colour FillColour = new(0.35f, 0.6f, 0.95f, 1f);
+    /// <summary>Colour of the handle.</summary>
     public Colour HandleColour = Colour.White;
     /// <summary>Operations run when the value changes; a binding without an argument gets the value.</summary>
     public List<EventBinding> OnChanged = new();

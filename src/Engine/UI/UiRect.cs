@@ -12,6 +12,7 @@ public sealed class UiRect : Component
 {
     /// <summary>Anchor corners in the parent, 0..1 (equal corners: a fixed-size widget).</summary>
     public Vec2 AnchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor corner in the parent, 0..1.</summary>
     public Vec2 AnchorMax = new(0.5f, 0.5f);
     /// <summary>The point of the rectangle placed at the anchor, 0..1.</summary>
     public Vec2 Pivot = new(0.5f, 0.5f);

@@ -38,7 +38,7 @@ public class FrameSystemTests
         systems.Add(new Note("animation", FramePhase.Frame, 50, journal));
         systems.Add(new Note("particles", FramePhase.Frame, 50, journal));   // same order: registration decides
         systems.Add(new Note("camera rig", FramePhase.LateFrame, -10, journal));
-        systems.Add(new Note("render list", FramePhase.Draw, 50, journal));
+        systems.Add(new Note("shadows", FramePhase.Draw, 60, journal));
 
         journal.Clear();
         game.Runtime.Frame(0.04f); // two physics steps owed
@@ -46,7 +46,7 @@ public class FrameSystemTests
         {
             "before scripts' steps", "onPhysicsStep", "after physics",
             "before scripts' steps", "onPhysicsStep", "after physics",
-            "onFrame", "animation", "particles", "timed", "camera rig", "onLateFrame", "onGuiPass", "render list",
+            "onFrame", "animation", "particles", "timed", "camera rig", "onLateFrame", "onGuiPass", "shadows",
         }, journal);
 
         // Paused: no step is owed, and the step systems do not run.

@@ -110,6 +110,18 @@ public sealed class RenderListTests
         Assert.Equal(new[] { "Minimap", "Back", "Main" }, RenderList.For(game.Scene).CamerasInDrawingOrder().Select(c => c.Object.Name));
         Assert.Same(main, Camera.Main(game.Scene));
         Assert.NotNull(back);
+
+        // The render list system settles the order in the Draw phase, before the presenter reads it.
+        var seen = new List<string>();
+        game.Runtime.Backends.Use(presenter: new ReadsFrameCameras(seen));
+        side.Enabled = true;
+        game.Frames(1);
+        Assert.Equal(new[] { "Minimap", "Back", "Main", "Side" }, seen);
+    }
+
+    private sealed class ReadsFrameCameras(List<string> seen) : IFramePresenter
+    {
+        public void Present(Scene scene, Gui gui) => seen.AddRange(RenderList.For(scene).FrameCameras.Select(c => c.Object.Name));
     }
 
     [Fact]

@@ -7,14 +7,17 @@ namespace Tumbledown.Engine;
 
 public sealed partial class RigidBody : Component
 {
+    /// <summary>Total mass of the body in kilograms, whatever its shapes.</summary>
     public float Mass = 1f;
     /// <summary>Linear damping per second (0 = none).</summary>
     public float Drag;
     /// <summary>Angular damping per second.</summary>
     public float AngularDrag = 0.05f;
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool UseGravity = true;
     /// <summary>Moved only by its transform or MovePosition / MoveRotation; pushes others, never pushed.</summary>
     public bool IsKinematic;
+    /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public BodyConstraints Constraints;
     /// <summary>Sweeps fast bodies so that they do not pass through thin colliders.</summary>
     public bool ContinuousCollision;
@@ -69,6 +72,7 @@ public sealed partial class RigidBody : Component
 
     internal Vec3? ExplicitCenterOfMass => explicitCenterOfMass;
 
+    /// <summary>Linear velocity in metres per second (world space); setting it wakes the body.</summary>
     public Vec3 Velocity
     {
         get => jbody != null ? jbody.Velocity.ToVec3() : initialVelocity;
@@ -81,6 +85,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>Angular velocity in radians per second about the world axes; setting it wakes the body.</summary>
     public Vec3 AngularVelocity
     {
         get => jbody != null ? jbody.AngularVelocity.ToVec3() : initialAngularVelocity;
@@ -139,6 +144,22 @@ public sealed partial class RigidBody : Component
     internal void Wake()
     {
         if (jbody != null && !jbody.IsActive) jbody.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// The mass a push at a world point along a unit direction meets: the body's mass, less where the
+    /// push also turns it. Without a solver body, the plain mass.
+    /// </summary>
+    internal float EffectiveMass(Vec3 worldPoint, Vec3 direction)
+    {
+        float invMass = 1f / MathF.Max(Mass, 1e-6f);
+        if (jbody == null) return 1f / invMass;
+        var m = jbody.Data.InverseInertiaWorld;
+        Vec3 rn = Vec3.Cross(worldPoint - WorldCenterOfMass, direction);
+        Vec3 t = new(m.M11 * rn.x + m.M12 * rn.y + m.M13 * rn.z,
+                     m.M21 * rn.x + m.M22 * rn.y + m.M23 * rn.z,
+                     m.M31 * rn.x + m.M32 * rn.y + m.M33 * rn.z);
+        return 1f / (invMass + Vec3.Dot(rn, t));
     }
 
     /// <summary>Velocity of a world point fixed to the body.</summary>

@@ -5,6 +5,7 @@ namespace Tumbledown.Engine;
 
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>Radius of the capsule in local units (scaled by the larger cross axis of the object's scale).</summary>
     public float Radius = 0.5f;
     /// <summary>Full height including both caps.</summary>
     public float Height = 2f;

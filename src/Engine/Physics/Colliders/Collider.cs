@@ -13,7 +13,9 @@ public abstract class Collider : Component
     public bool IsTrigger;
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vec3 Center;
+    /// <summary>Friction of the surface, 0 (ice) upwards.</summary>
     public float Friction = 0.6f;
+    /// <summary>How much of the speed into a contact comes back out of it, 0 to 1.</summary>
     public float Bounciness;
 
     // The body this collider is composed into while it is in the world (null: static or out).

@@ -169,7 +169,8 @@ internal sealed class ColliderSet(PhysicsWorld physics)
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.Position = o.Position.ToJ();
         jb.Orientation = o.Rotation.ToJ();
-        jb.MotionType = MotionType.Static;
+        // A character capsule moves: kinematic, it pushes bodies and meets triggers.
+        jb.MotionType = c is CharacterCapsule ? MotionType.Kinematic : MotionType.Static;
         jb.Friction = MathF.Max(0f, c.Friction);
         jb.Restitution = Maths.Clamp01(c.Bounciness);
         c.rawShape = raw;

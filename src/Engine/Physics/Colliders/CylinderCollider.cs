@@ -5,6 +5,7 @@ namespace Tumbledown.Engine;
 
 public sealed class CylinderCollider : Collider
 {
+    /// <summary>Radius of the cylinder in local units (scaled by the larger cross axis of the object's scale).</summary>
     public float Radius = 0.5f;
     /// <summary>Height along the local y axis.</summary>
     public float Height = 2f;

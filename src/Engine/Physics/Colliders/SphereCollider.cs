@@ -5,6 +5,7 @@ namespace Tumbledown.Engine;
 
 public sealed class SphereCollider : Collider
 {
+    /// <summary>Radius of the sphere in local units (scaled by the largest axis of the object's scale).</summary>
     public float Radius = 0.5f;
 
     internal override ShapeDims CurrentDims => new(default, Radius, 0, 0, Center);

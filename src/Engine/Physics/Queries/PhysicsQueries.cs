@@ -22,10 +22,16 @@ internal sealed class PhysicsQueries(PhysicsWorld physics)
     private DynamicTree.SweepCastFilterPost? sweepPost;
     private readonly List<IDynamicTreeProxy> overlapCandidates = new();
 
+    // What the engine's own queries (wheels, character capsules) leave out: their own colliders.
+    private Collider? ignoreCollider;
+    private RigidBody? ignoreBody;
+
     private void BeginQuery(int layerMask, TriggerQuery triggers)
     {
         queryMask = layerMask == Layers.All ? ~(1 << Layers.IgnoreRaycast) : layerMask;
         queryTriggers = triggers == TriggerQuery.Include;
+        ignoreCollider = null;
+        ignoreBody = null;
     }
 
     private bool Accepts(IDynamicTreeProxy proxy)
@@ -34,6 +40,7 @@ internal sealed class PhysicsQueries(PhysicsWorld physics)
         var c = s.Owner;
         if (c.world != physics || c.owner == null) return false;
         if (c.IsTrigger && !queryTriggers) return false;
+        if (ReferenceEquals(c, ignoreCollider) || (ignoreBody != null && ReferenceEquals(c.attachedBody, ignoreBody))) return false;
         return (queryMask & (1 << (c.owner.Layer & 31))) != 0;
     }
 
@@ -144,5 +151,52 @@ internal sealed class PhysicsQueries(PhysicsWorld physics)
         }
         overlapCandidates.Clear();
         return result;
+    }
+
+    /// <summary>The closest solid hit along a ray, leaving out the colliders of one body.</summary>
+    internal bool RaycastIgnoring(Ray ray, float maxDistance, RigidBody? ignore, int layerMask, out RayHit hit)
+    {
+        hit = default;
+        var world = physics.LiveSolver;
+        if (world == null || !(maxDistance > 0f) || ray.Direction.LengthSquared < 1e-12f) return false;
+        BeginQuery(layerMask, TriggerQuery.Ignore);
+        ignoreBody = ignore;
+        rayPre ??= Accepts;
+        rayPost ??= static r => r.Normal.LengthSquared() > 0f;
+        var o = ray.Origin.ToJ();
+        var d = ray.Direction.ToJ();
+        bool found = world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out var proxy, out var normal, out float lambda);
+        ignoreBody = null;
+        if (!found || proxy.OwnerCollider() is not { } c) return false;
+        hit = MakeHit(c, ray.PointAt(lambda), normal.ToVec3(), lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps an upright capsule (radius, half the length of its straight part) from centre along a
+    /// unit direction, leaving out one collider and the triggers. A collider the capsule starts
+    /// overlapping is not hit (it can move out of it).
+    /// </summary>
+    internal bool CapsuleCast(Vec3 centre, float radius, float halfLength, Vec3 direction, float maxDistance, Collider ignore,
+        int layerMask, out RayHit hit)
+    {
+        hit = default;
+        var world = physics.LiveSolver;
+        if (world == null || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, TriggerQuery.Ignore);
+        ignoreCollider = ignore;
+        sweepPre ??= Accepts;
+        sweepPost ??= static r => r.Lambda > 0f;
+        var o = centre.ToJ();
+        var d = direction.ToJ();
+        var up = JQuaternion.Identity;
+        bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, up, o, d, maxDistance, sweepPre, sweepPost,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        ignoreCollider = null;
+        if (!found || proxy.OwnerCollider() is not { } c) return false;
+        Vec3 n = normal.ToVec3();
+        if (Vec3.Dot(n, direction) > 0f) n = -n;
+        hit = MakeHit(c, pointB.ToVec3(), n.LengthSquared > 1e-12f ? n.Normalized : Vec3.Zero, lambda);
+        return true;
     }
 }
