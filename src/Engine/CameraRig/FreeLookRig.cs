@@ -2,12 +2,12 @@
 // (bottom, middle, top: a height above the target and a radius each). HorizontalValue is the angle
 // around the target in degrees (0: behind it, looking along +z); VerticalValue, 0 … 1, slides the
 // camera from the bottom ring through the middle ring (0.5) to the top ring. Scripts add to the two
-// values (a walker's camera stick does); a Stick set here turns the rig by itself as well. The camera
-// is placed at the late frame, after everything that moves the target has run, and looks at
-// LookHeight above the target.
+// values (a walker's camera stick does); a Stick set here turns the rig by itself as well. The
+// CameraRigSystem places the camera in the late frame, after everything that moves the target has
+// run; it looks at LookHeight above the target.
 namespace Tumbledown.Engine;
 
-public sealed class FreeLookRig : Script
+public sealed class FreeLookRig : Component
 {
     public SceneObject? Follow;
     /// <summary>Degrees around the target; wrapped to [0, 360).</summary>
@@ -28,12 +28,15 @@ public sealed class FreeLookRig : Script
 
     private bool placed;
 
-    protected internal override void onLateFrame()
+    protected internal override void OnActivated() => Runtime.Systems.Ensure<CameraRigSystem>().Join(this);
+    protected internal override void OnDeactivated() => Runtime.Systems.Find<CameraRigSystem>()?.Leave(this);
+
+    /// <summary>Applies the stick and puts the camera on its orbit (the system calls it each frame).</summary>
+    public void Place(float dt)
     {
         if (Follow == null) return;
         if (Stick != null && Stick.IsLive)
         {
-            float dt = Time.UnscaledFrameTime;
             HorizontalValue += Stick.Horizontal * StickDegreesPerSecond * dt;
             VerticalValue -= Stick.Vertical * StickHeightPerSecond * dt;
         }
@@ -42,7 +45,6 @@ public sealed class FreeLookRig : Script
         Vec3 goal = OrbitPoint();
         if (Damping > 0f && placed)
         {
-            float dt = Time.UnscaledFrameTime;
             float k = 1f - MathF.Exp(-dt / Damping);
             Object.Position = Vec3.LerpUnclamped(Object.Position, goal, k);
         }

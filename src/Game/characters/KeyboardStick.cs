@@ -12,6 +12,9 @@ public sealed class KeyboardStick : Script
     public Key Down = Key.S;
     public Key Left = Key.A;
     public Key Right = Key.D;
+    /// <summary>A sideways lean added while only up or down is held: a walker that ignores a stick
+    /// held exactly on an axis still walks (and drifts round by this much).</summary>
+    public float Lean;
 
     private bool driving;
 
@@ -19,6 +22,7 @@ public sealed class KeyboardStick : Script
     {
         float x = (Input.IsKeyHeld(Right) ? 1f : 0f) - (Input.IsKeyHeld(Left) ? 1f : 0f);
         float y = (Input.IsKeyHeld(Up) ? 1f : 0f) - (Input.IsKeyHeld(Down) ? 1f : 0f);
+        if (x == 0f && y != 0f) x = Lean;
         bool any = Input.IsKeyHeld(Right) || Input.IsKeyHeld(Left) || Input.IsKeyHeld(Up) || Input.IsKeyHeld(Down);
         if (!any && !driving) return;
         driving = any;
