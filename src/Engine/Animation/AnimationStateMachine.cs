@@ -7,7 +7,9 @@ namespace Tumbledown.Engine;
 
 public sealed class AnimationStateMachine : Component
 {
+    /// <summary>The states the figure can be in, each with how its joints move.</summary>
     public List<AnimationState> States = new();
+    /// <summary>The ways between states, tried in order each frame.</summary>
     public List<AnimationTransition> Transitions = new();
     /// <summary>The state it starts in (the first state when empty).</summary>
     public string StartState = "";

@@ -3,9 +3,12 @@
 // and a rise of its rest position by Rise × |sin(...)| metres (a bob at twice the swing's rate).
 namespace Tumbledown.Engine;
 
+[PlainData]
 public sealed class JointMotion
 {
+    /// <summary>The joint object (a child of the figure) that is turned.</summary>
     public SceneObject? Joint;
+    /// <summary>The axis it turns about, in its own axes.</summary>
     public Vec3 Axis = Vec3.Right;
     /// <summary>Degrees the joint is turned from rest for the whole state.</summary>
     public float Offset;

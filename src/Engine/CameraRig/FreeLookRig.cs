@@ -9,21 +9,33 @@ namespace Tumbledown.Engine;
 
 public sealed class FreeLookRig : Component
 {
+    /// <summary>The object the camera circles and looks at.</summary>
     public SceneObject? Follow;
     /// <summary>Degrees around the target; wrapped to [0, 360).</summary>
     public float HorizontalValue;
     /// <summary>0 bottom ring, 0.5 middle ring, 1 top ring; kept within 0 … 1.</summary>
     public float VerticalValue = 0.5f;
-    public float BottomHeight = 0.4f, BottomRadius = 3f;
-    public float MiddleHeight = 2.5f, MiddleRadius = 5f;
-    public float TopHeight = 6f, TopRadius = 3f;
+    /// <summary>Height of the bottom ring above the target, metres.</summary>
+    public float BottomHeight = 0.4f;
+    /// <summary>Radius of the bottom ring, metres.</summary>
+    public float BottomRadius = 3f;
+    /// <summary>Height of the middle ring above the target, metres.</summary>
+    public float MiddleHeight = 2.5f;
+    /// <summary>Radius of the middle ring, metres.</summary>
+    public float MiddleRadius = 5f;
+    /// <summary>Height of the top ring above the target, metres.</summary>
+    public float TopHeight = 6f;
+    /// <summary>Radius of the top ring, metres.</summary>
+    public float TopRadius = 3f;
     /// <summary>Height above the target's pivot that the camera looks at.</summary>
     public float LookHeight = 1.2f;
     /// <summary>Seconds the camera takes to catch up with its place (0: at once).</summary>
     public float Damping;
-    /// <summary>An optional stick that turns the rig: degrees per second and rig heights per second at full deflection.</summary>
+    /// <summary>An optional stick that turns the rig by itself.</summary>
     public Joystick? Stick;
+    /// <summary>Degrees around the target per second at full sideways stick.</summary>
     public float StickDegreesPerSecond = 120f;
+    /// <summary>VerticalValue per second at full forward or back stick.</summary>
     public float StickHeightPerSecond = 0.8f;
 
     private bool placed;

@@ -8,7 +8,9 @@ namespace Tumbledown.Engine;
 
 public sealed class PoolManager : Component
 {
+    /// <summary>The kinds of object kept ready, by identifier.</summary>
     public List<PoolEntry> Objects = new();
+    /// <summary>The sounds kept ready on audio sources of their own, by identifier.</summary>
     public List<SoundPoolEntry> Sounds = new();
     /// <summary>Start the pools as soon as the object enters the scene (else call StartPools).</summary>
     public bool StartOnCreate;

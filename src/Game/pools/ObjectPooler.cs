@@ -124,7 +124,7 @@ public sealed class ObjectPooler : Script
         bool listed = false;
         if (obj == null)
         {
-            var pool = pools.Find(p => p.tag == tag);
+            var pool = PoolFor(tag);
             if (pool == null || !pool.shouldExpandPool)
             {
                 Say("You have no object left on your pool: " + tag + ".");
@@ -150,6 +150,14 @@ public sealed class ObjectPooler : Script
         }
         if (!listed) activeObjects[tag].Add(obj);
         return obj;
+    }
+
+    // A loop, not a lambda: a closure over the tag would be allocated on every request.
+    private Pool? PoolFor(string tag)
+    {
+        foreach (var p in pools)
+            if (p.tag == tag) return p;
+        return null;
     }
 
     public SceneObject IncrementPool(Pool p)
