@@ -18,7 +18,7 @@ public static class GameSetup
             throw new SetupException("cannot find the content folder (no content/catalogue.json next to the executable or above the working directory); give it with --content DIR");
         if (!File.Exists(Path.Combine(dir, ContentLibrary.CatalogueFile)))
             throw new SetupException($"--content {dir}: no {ContentLibrary.CatalogueFile} in that folder");
-        return new ContentLibrary(dir, GameAssembly.Components());
+        return GameAssembly.Content(dir);
     }
 
     /// <summary>The build index or name of --scene, checked against the catalogue.</summary>

@@ -31,10 +31,9 @@ public static class WindowHost
         // A timed capture or a bench need not wait for the display.
         if (automated) flags &= ~ConfigFlags.VSyncHint;
         // Raylib does not survive starting without a display, so look before opening the window.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("tumbledown: no display to open the window on (DISPLAY is not set); run under a desktop session, use xvfb-run, or add --headless");
+            Console.Error.WriteLine($"tumbledown: {problem}");
             return 1;
         }
         Raylib.SetConfigFlags(flags);
@@ -56,8 +55,8 @@ public static class WindowHost
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         // The window's backends, set once before the first frame. Links open in the browser, except
         // in automated runs; without a sound card the game stays silent.
-        runtime.Backends.Use(presenter: presenter, audio: audio,
-            links: !automated && options.Input == null ? new LinkOpener(runtime.Log) : null);
+        var links = !automated && options.Input == null ? new LinkOpener(runtime.Log) : null;
+        runtime.Backends.Use(presenter: presenter, audio: audio, links: links);
         runtime.Audio.MasterVolume = settings.Volume;
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
@@ -132,6 +131,7 @@ public static class WindowHost
                     shownScene = runtime.Scene.Name;
                     Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
                 }
+                links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
                 if (recorder != null)
                 {
                     recorder.Capture(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);

@@ -9,8 +9,8 @@
 // One step: colliders that lost their body find a new home; every step part's BeforeStep; the
 // scene's changes are handed to the solver (settings, sizes, transforms moved by scripts, pending
 // pushes) and static colliders brought up to date; the solver steps; the poses of moving bodies
-// are written back to their objects; every step part's AfterStep; then the contact and trigger
-// hooks go out. The solver world is made on first use, so a scene without physics costs nothing.
+// are written back to their objects; every step part's AfterStep; kinematic colliders are tested
+// against triggers (the solver leaves those pairs out); then the contact and trigger hooks go out. The solver world is made on first use, so a scene without physics costs nothing.
 using Jitter2;
 
 namespace Tumbledown.Engine;
@@ -154,6 +154,7 @@ public sealed class PhysicsWorld : IDisposable
         Bodies.WriteBackPoses();
         foreach (var part in parts) part.AfterStep(this, dt);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Triggers.RecordKinematicOverlaps(this, LayerMatrix);
         stepCount++;
         Contacts.Dispatch(stepCount);
         Triggers.Dispatch(this, stepCount);

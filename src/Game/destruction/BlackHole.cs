@@ -14,7 +14,7 @@ public class BlackHole : Script
     public bool Activation;
     public RigidBody? rgbd;
 
-    public const string BrickTag = "Kirpich";
+    public const string BrickTag = Tags.Brick;
     public const float LifeTime = 10f;
     public const float RadiusPerBrick = 0.8f;
     public const float PowerPerBrick = 0.08f;

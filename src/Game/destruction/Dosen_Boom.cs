@@ -14,7 +14,7 @@ public class Dosen_Boom : Script
 
     protected override void onContactBegin(Contact contact)
     {
-        if (contact.OtherObject.Tag != "Ball" || !exp) return;
+        if (contact.OtherObject.Tag != Tags.Ball || !exp) return;
         AreaBlast.PlaySound(Object);
         var effect = AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
         physicObject = AreaBlast.AllBodies(Scene);

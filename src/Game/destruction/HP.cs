@@ -9,12 +9,12 @@ public class HP : Script
     public int HitPoint;
     public SceneObject? LevMng;
 
-    protected override void onFirstFrame() => LevMng = Scene.FindByTag("Finish");
+    protected override void onFirstFrame() => LevMng = Scene.FindByTag(Tags.Finish);
 
     public void CheckHitPoints()
     {
         if (HitPoint > 0) return;
-        if (Object.Tag == "Enemy")
+        if (Object.Tag == Tags.Enemy)
         {
             // An enemy in a level without a goal zone stays: the count it belongs to is missing.
             if (this.IsMissing(LevMng) || this.IsMissing(LevMng!.Get<LevelManagement>(), "LevelManagement on LevMng")) return;

@@ -10,7 +10,7 @@ public class PolBanki : Script
     public int Points;
     public Mainscript? MainScrpt;
 
-    public const string CanTag = "Banka";
+    public const string CanTag = Tags.Can;
     public const float CanLife = 3f;
 
     protected override void onTriggerBegin(Collider other) => Count(other.Object);

@@ -38,7 +38,7 @@ public class LevelManagement : Script
     protected override void onTriggerBegin(Collider other)
     {
         // Entering early does nothing; the player can come back once the target is met.
-        if (other.Object.Tag != "Player" || EnemysDestroed < Enemys) return;
+        if (other.Object.Tag != Tags.Player || EnemysDestroed < Enemys) return;
         Runtime.TimeScale = 0f;
         LevelProgress.MarkWon(Runtime, Scene.Name);
         Need.Set(GewonnenWindow).SetActive(true);

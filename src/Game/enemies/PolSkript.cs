@@ -21,7 +21,7 @@ public class PolSkript : Script
     protected override void onFirstFrame()
     {
         AdsMezhstr = Object.Get<InterstitialUnit>();
-        GOLevelManagement = Scene.FindByTag("Finish");
+        GOLevelManagement = Scene.FindByTag(Tags.Finish);
         k++;
         if (k % AdvertEvery == 0) Need.Set(AdsMezhstr).show();
     }
@@ -31,12 +31,12 @@ public class PolSkript : Script
         var fallen = other.Object;
         switch (fallen.Tag)
         {
-            case "Enemy":
+            case Tags.Enemy:
                 Need.On<LevelManagement>(Need.Set(GOLevelManagement)).CountDestroyed(fallen);
                 Log.Write("Enemy");
                 Remove(fallen, 1f);
                 break;
-            case "Player":
+            case Tags.Player:
                 Need.Set(GameOverWindow).SetActive(true);
                 Runtime.TimeScale = 0f;
                 break;

@@ -34,7 +34,7 @@ public class Poisk_obj : Script
     /// <summary>The scene has a building mode.</summary>
     public bool BaumodusOn;
 
-    public const string BlockTag = "Kirpich";
+    public const string BlockTag = Tags.Brick;
     public const float MassStep = 0.5f, MinMass = 0.5f, MaxMass = 10f, StartMass = 1f;
     public static readonly Vec3 NormalGravity = new(0f, -9.81f, 0f);
 

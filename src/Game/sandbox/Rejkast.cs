@@ -85,7 +85,7 @@ public class Rejkast : Script
         if (Runtime.TimeScale == 0f) { kasanie = false; return; }
         // The topmost widget under the press; a press that reached only the shooting surface has
         // no element above it, which counts as not "Interface".
-        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == "Interface";
+        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == Tags.Interface;
         if (!onControl) SchisenBlkHole();
         if (onControl || ExtraSnarjad) return;
         kasanie = true;

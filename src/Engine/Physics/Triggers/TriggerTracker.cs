@@ -85,7 +85,57 @@ internal sealed class TriggerTracker(ColliderHooks hooks)
         }
     }
 
-    private static bool IsMoving(Collider c) => c.attachedBody?.jbody is { IsActive: true };
+    // A kinematic party is looked at every step by the kinematic pass, so an overlap it has left ends.
+    private static bool IsMoving(Collider c) => c.attachedBody?.jbody is { IsActive: true } || IsKinematic(c);
+
+    /// <summary>A collider on a kinematic body, or a character capsule of its own.</summary>
+    private static bool IsKinematic(Collider c) =>
+        c.attachedBody is { IsKinematic: true, jbody: not null } || (c is CharacterCapsule && c.staticBody != null);
+
+    private readonly List<Jitter2.Collision.IDynamicTreeProxy> candidates = new();
+
+    /// <summary>
+    /// The solver does not look at a kinematic body against static ones, nor at a pair whose other
+    /// party sleeps: so after each step every kinematic collider is tested against what overlaps it,
+    /// and each overlap with (or of) a trigger is recorded as the collision filter records others.
+    /// </summary>
+    public void RecordKinematicOverlaps(PhysicsWorld world, LayerMatrix layers)
+    {
+        var bodies = world.Bodies.bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.IsKinematic || rb.jbody == null) continue;
+            var cols = rb.colliders;
+            for (int k = 0; k < cols.Count; k++) TestKinematic(world, layers, cols[k]);
+        }
+        var statics = world.Colliders.statics;
+        for (int i = 0; i < statics.Count; i++)
+            if (statics[i] is CharacterCapsule capsule) TestKinematic(world, layers, capsule);
+    }
+
+    private void TestKinematic(PhysicsWorld world, LayerMatrix layers, Collider k)
+    {
+        if (k.shape is not { RigidBody: { } kb } shape || k.owner == null) return;
+        candidates.Clear();
+        var box = shape.WorldBoundingBox;
+        world.Solver.DynamicTree.Query(candidates, box);
+        var kOrientation = kb.Orientation;
+        var kPosition = kb.Position;
+        foreach (var proxy in candidates)
+        {
+            if (proxy is not Jitter2.Collision.Shapes.RigidBodyShape other || proxy is not IColliderShape os) continue;
+            var c = os.Owner;
+            if (ReferenceEquals(c, k) || c.world != world || c.owner == null || other.RigidBody is not { } ob || ReferenceEquals(ob, kb)) continue;
+            if (!k.IsTrigger && !c.IsTrigger) continue;
+            if (!layers.LayersCollide(k.owner.Layer, c.owner.Layer)) continue;
+            var oOrientation = ob.Orientation;
+            var oPosition = ob.Position;
+            if (Jitter2.Collision.NarrowPhase.Overlap(shape, other, kOrientation, oOrientation, kPosition, oPosition))
+                RecordOverlap(k, c);
+        }
+        candidates.Clear();
+    }
 
     private void SendTriggerTo(Collider own, Collider other, ContactPhase phase)
     {
