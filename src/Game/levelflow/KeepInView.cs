@@ -9,6 +9,7 @@ namespace Tumbledown.Game;
 
 public sealed class KeepInView : Script
 {
+    /// <summary>The window shape the level was framed for (width over height).</summary>
     public float ReferenceAspect = 16f / 9f;
     /// <summary>The widest vertical field of view it may use, degrees.</summary>
     public float MaxFieldOfView = 100f;
