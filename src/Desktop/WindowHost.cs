@@ -80,6 +80,8 @@ public static class WindowHost
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
         presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
+        // Presses are counted as they come, so a click shorter than a frame still counts.
+        PressCounter.Install(runtime.Log);
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         BrickBench? bench = options.BenchBricks > 0 ? BrickBench.Start(runtime, options.BenchBricks) : null;
