@@ -148,13 +148,21 @@ public class WindowSmokeTests
     public void A_display_that_cannot_be_opened_is_a_clear_message_and_exit_1()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var info = Tumbledown.Tests.Support.GameProcess.Info("--scene", "Showcase", "--data-dir", Path.Combine(Path.GetTempPath(), "tumbledown-nodisplay"));
-        info.Environment["DISPLAY"] = ":999";
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(info)!;
-        string err = p.StandardError.ReadToEnd(), output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}:\n{output}{err}");
-        Assert.Contains("cannot open the display ':999'", err);
+        string data = Directory.CreateTempSubdirectory("tumbledown-nodisplay-").FullName;
+        try
+        {
+            var info = Tumbledown.Tests.Support.GameProcess.Info("--scene", "Showcase", "--data-dir", data);
+            info.Environment["DISPLAY"] = ":999";
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(info)!;
+            string err = p.StandardError.ReadToEnd(), output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}:\n{output}{err}");
+            Assert.Contains("cannot open the display ':999'", err);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
