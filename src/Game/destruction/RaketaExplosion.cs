@@ -11,6 +11,7 @@ public class RaketaExplosion : Script
     public SceneObject? effekt;
     public SceneObject? Particle;
     public bool exp = true;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
     public int DamageHit;
 
@@ -25,6 +26,8 @@ public class RaketaExplosion : Script
         Object.GetChild(0).SetActive(false);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
         exp = false;
         Remove(Object, 5f);
     }
