@@ -63,7 +63,8 @@ public static class WindowHost
         settings.CopyTo(runtime.Settings);
         runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Scripted runs keep one solver thread, so that they play out the same every time.
-        bool ownThreads = !automated && options.Input == null;
+        // Scripted and recorded sessions keep the single repeatable physics thread.
+        bool ownThreads = !automated && options.Input == null && options.Recorder == null;
         if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(settings.PhysicsThreads, Environment.ProcessorCount);
         runtime.Settings.Applied += s =>
         {
@@ -93,6 +94,7 @@ public static class WindowHost
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
+        var recorder = options.Recorder;
         var windowKeys = new KeyEdges(Key.F3, Key.F11, Key.F12);
         string? shownScene = null;
 
@@ -100,8 +102,9 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
             {
-                // A capture runs fixed frames so the same scene gives the same picture.
-                float dt = capturing || bench != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+                // A capture runs fixed frames so the same scene gives the same picture, and a recorded
+                // session so that its replay runs the same frames.
+                float dt = capturing || bench != null || recorder != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
 
@@ -129,6 +132,12 @@ public static class WindowHost
                     Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
                 }
                 links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
+                if (recorder != null)
+                {
+                    recorder.Capture(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                    // Every ten seconds as well as at the end: a crash is what a bug report is about.
+                    if (recorder.Frames % 600 == 0) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: true);
+                }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
@@ -138,6 +147,7 @@ public static class WindowHost
         }
         finally
         {
+            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
             runtime.Store.flush();
             if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
@@ -147,6 +157,19 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void SaveRecording(SessionRecorder recorder, string path, EngineLog log, bool quiet)
+    {
+        try
+        {
+            recorder.Save(path);
+            if (!quiet) Console.WriteLine($"recorded {recorder.Frames} frames into {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Recording: cannot write {path}: {ex.Message}");
+        }
     }
 
     private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)

@@ -10,8 +10,11 @@ public class BlackHole : Script
 {
     public float radius;
     public float power;
+    /// <summary>Seconds of physics time since it stopped (timer); it goes at LifeTime.</summary>
     public float tmr;
+    /// <summary>It has stopped at its first contact and pulls the bricks.</summary>
     public bool Activation;
+    /// <summary>Its own rigid body.</summary>
     public RigidBody? rgbd;
 
     public const string BrickTag = Tags.Brick;

@@ -7,14 +7,14 @@ namespace Tumbledown.Tests.Desktop;
 
 public class WindowSmokeTests
 {
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "content", "catalogue.json"))) return dir.FullName;
         throw new InvalidOperationException($"no content/catalogue.json above {AppContext.BaseDirectory}");
     }
 
-    private static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
+    internal static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
     {
         var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
         {

@@ -17,6 +17,9 @@ public sealed class ShippedGame
 
     public ShippedGame(int buildIndex) : this(rt => rt.LoadSceneNow(buildIndex)) { }
 
+    /// <summary>Starts at a scene loaded by name ("Baustelle").</summary>
+    public ShippedGame(string sceneName) : this(rt => rt.LoadSceneNow(sceneName)) { }
+
     private ShippedGame(Func<Runtime, bool> load)
     {
         var library = GameAssembly.Content(ContentFolder);
