@@ -3,7 +3,7 @@
 // presenter draws into the window.
 //
 // Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
-// debug view (collider outlines, debug lines, draw calls); an input script presses them as the
+// debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
@@ -97,7 +97,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F11, Key.F12);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
         string? shownScene = null;
 
         try
@@ -119,6 +119,8 @@ public static class WindowHost
                 if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
+                if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
                 // F11 and resizing by hand change what the settings window shows.
                 runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
