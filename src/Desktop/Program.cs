@@ -57,6 +57,8 @@ public static class Program
         ContentFolder = session.Content.Root,
         BenchBricks = o.BenchBricks,
         Input = session.Input,
+        Recorder = session.Recorder,
+        RecordPath = o.RecordFile,
     };
 
     private static void Stop(PosixSignalContext context)

@@ -58,7 +58,8 @@ public sealed partial class ContentLibrary
                         if (!uses.TryGetValue(tag, out var list)) uses[tag] = list = new();
                         list.Add((file, child));
                     }
-                    else CollectTags(p.Value, child, file, uses);
+                    // A component's own field called "tag" (the key of a pool, say) is no object's tag.
+                    else if (p.Name != "components") CollectTags(p.Value, child, file, uses);
                 }
                 break;
             case JsonValueKind.Array:

@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 public class HP : Script
 {
     public int HitPoint;
+    /// <summary>The goal zone that carries the level's LevelManagement (found by the tag "Finish").</summary>
     public SceneObject? LevMng;
 
     protected override void onFirstFrame() => LevMng = Scene.FindByTag(Tags.Finish);

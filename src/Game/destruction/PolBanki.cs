@@ -8,6 +8,7 @@ public class PolBanki : Script
 {
     /// <summary>Cans this floor has counted.</summary>
     public int Points;
+    /// <summary>The can alley's main script, which keeps the points.</summary>
     public Mainscript? MainScrpt;
 
     public const string CanTag = Tags.Can;

@@ -9,9 +9,13 @@ namespace Tumbledown.Game;
 
 public class LevelManagement : Script
 {
+    /// <summary>Enemies to destroy: the level's target.</summary>
     public int Enemys;
+    /// <summary>Enemies destroyed so far.</summary>
     public int EnemysDestroed;
+    /// <summary>The win window ("gewonnen": won).</summary>
     public SceneObject? GewonnenWindow;
+    /// <summary>The goal label "LevelZiele" ("Ziele": goals), found at the first frame.</summary>
     public SceneObject? LevelZieleTxt;
     // The enemies already counted: two blasts in one step, or the kill zone and then hit points,
     // count an enemy once.

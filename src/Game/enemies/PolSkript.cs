@@ -7,10 +7,12 @@ namespace Tumbledown.Game;
 
 public class PolSkript : Script
 {
+    /// <summary>The goal zone's object with LevelManagement (tag "Finish"), found at the first frame.</summary>
     public SceneObject? GOLevelManagement;
     public SceneObject? GameOverWindow;
     // Starts of a kill-zone level in this run of the application; never stored.
     private static int k;
+    /// <summary>The interstitial advert ("mezhstranichnaja": between pages) shown at every fifth start.</summary>
     public InterstitialUnit? AdsMezhstr;
 
     public const int AdvertEvery = 5;

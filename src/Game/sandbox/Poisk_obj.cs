@@ -29,6 +29,7 @@ public class Poisk_obj : Script
     /// <summary>0: block gravity on, 1: off.</summary>
     public Sprite?[] Grav_icon = Array.Empty<Sprite?>();
     public SceneObject?[] UIElementi = Array.Empty<SceneObject?>();
+    /// <summary>Which gravity state the gravity button shows; reset at the first frame.</summary>
     public int gravindex;
     public SceneObject? GravSlider;
     /// <summary>The scene has a building mode.</summary>

@@ -32,6 +32,19 @@ public sealed class TagCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_field_called_tag_inside_a_component_is_not_an_object_tag()
+    {
+        content.Scene("pools", """
+            [{"name": "Pooler", "components": [{"type": "Pooled", "pools": [{"tag": "Cube"}]}],
+              "children": [{"name": "Odd", "tag": "Oddity"}]}]
+            """);
+        Assert.Equal(new[]
+        {
+            "warning: scenes/pools.json: $.objects[0].children[0].tag: tag 'Oddity' is used nowhere else: no script knows it and no other object has it",
+        }, Warnings());
+    }
+
+    [Fact]
     public void The_shipped_content_has_no_tag_that_nothing_uses()
     {
         var root = ContentLibrary.FindContentFolder("/", AppContext.BaseDirectory)!;
