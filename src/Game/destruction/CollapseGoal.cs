@@ -1,7 +1,8 @@
 // CollapseGoal: a tower level won by bringing enough of the tower down. A brick of Tower (direct
-// children) counts as down once it lies a metre or more below where it stood when the level
-// started, or is gone; reaching Needed opens the win window. The count is taken four times a
-// second: the tower has thousands of bricks.
+// children) counts as down once it lies DropToCount or more below where it stood once the tower
+// had settled, or is gone; reaching Needed opens the win window. A tall stack of loose bricks
+// gives a little under its own weight in its first second, so the places are taken after
+// SettleSeconds. The count is taken four times a second: the tower has thousands of bricks.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -12,7 +13,8 @@ public sealed class CollapseGoal : Script
     public SceneObject? Tower;
     /// <summary>Bricks that must come down for the win.</summary>
     public int Needed;
-    public float DropToCount = 1f;
+    public float DropToCount = 1.5f;
+    public float SettleSeconds = 2f;
     public Label? GoalLabel;
     public string LabelText = "{0} / {1} bricks down";
     public SceneObject? WinWindow;
@@ -23,21 +25,28 @@ public sealed class CollapseGoal : Script
     private SceneObject[] bricks = Array.Empty<SceneObject>();
     private float[] startHeights = Array.Empty<float>();
     private float sinceCount = CountInterval;
+    private float settling;
+    private bool settled;
     private bool over;
 
     public int Down { get; private set; }
 
     protected override void onFirstFrame()
     {
-        var tower = Need.Set(Tower);
-        bricks = tower.Children.ToArray();
-        startHeights = bricks.Select(b => b.Position.y).ToArray();
-        Count();
+        bricks = Need.Set(Tower).Children.ToArray();
+        Need.Set(GoalLabel).Text = string.Format(CultureInfo.InvariantCulture, LabelText, 0, Needed);
     }
 
     protected override void onFrame()
     {
         if (over || Runtime.TimeScale == 0f) return;
+        if (!settled)
+        {
+            settling += Time.FrameTime;
+            if (settling < SettleSeconds) return;
+            settled = true;
+            startHeights = bricks.Select(b => b == null ? float.PositiveInfinity : b.Position.y).ToArray();
+        }
         sinceCount += Time.FrameTime;
         if (sinceCount < CountInterval) return;
         sinceCount = 0f;
