@@ -9,7 +9,7 @@ public static class Program
     {
         ["frame"] = ("10,000 objects with a scripted onFrame: time and bytes allocated per frame", FrameLoopBench.Run),
         ["load"] = ("a scene file of 2,000 objects read, checked and added to a scene, ms per load", LoadBench.Run),
-        ["physics"] = ("a hollow tower of 2,000 / 5,000 / 10,000 bricks hit by a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
+        ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)
