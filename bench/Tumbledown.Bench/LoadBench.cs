@@ -41,7 +41,7 @@ public static class LoadBench
             for (int i = 0; i < rounds + 3; i++)
             {
                 // A fresh library each round: templates are parsed again, as on the first load of a run.
-                var lib = new ContentLibrary(dir, GameAssembly.Components());
+                var lib = GameAssembly.Content(dir);
                 var runtime = new Runtime(new RuntimeOptions { Catalogue = lib.LoadCatalogue(), Content = lib });
                 var sw = Stopwatch.StartNew();
                 if (!runtime.LoadSceneNow("Big")) { Console.Error.WriteLine(string.Join("\n", runtime.Log.Errors.Select(e => e.Text))); return 1; }

@@ -3,6 +3,7 @@
 using System.Globalization;
 using Tumbledown.Desktop.Rendering;
 using Tumbledown.Engine;
+using Tumbledown.Game;
 
 namespace Tumbledown.Desktop;
 
@@ -31,7 +32,7 @@ internal sealed class BrickBench
     /// <summary>Walls of bricks, 20 wide and 25 high each, five walls to a row, in four colours.</summary>
     public static void BuildScene(Scene scene, int count)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Add(new Engine.Camera { FarClip = 500f });
         cam.Position = new Vec3(0f, 14f, -30f);
         cam.EulerAngles = new Vec3(18f, 0f, 0f);
@@ -52,7 +53,7 @@ internal sealed class BrickBench
             float wx = (wall % wallsPerRow - (wallsPerRow - 1) * 0.5f) * 11f;
             float wz = (wall / wallsPerRow) * 8f;
             float offset = course % 2 == 0 ? 0f : 0.25f;
-            var b = new SceneObject("Brick") { Tag = "Kirpich" };
+            var b = new SceneObject("Brick") { Tag = Tags.Brick };
             b.Add(new ShapeRenderer { Colour = palette[(wall + course) % palette.Length] });
             b.Add(new BoxCollider());
             b.LocalScale = new Vec3(0.5f, 0.25f, 0.25f);

@@ -27,6 +27,8 @@ public static class CommandLine
           --screenshot FILE       take a screenshot (PNG) in the window, then quit; needs --at
           --at SECONDS            when to take the screenshot
           --window WIDTHxHEIGHT   the window's size, e.g. 1280x720
+          --record FILE           write the window session as an input script that --input
+                                  replays (see docs/input.md)
           --ads BEHAVIOUR         what an advert does: complete, skip, fail, fail-load, fail-init
                                   or interactive (default complete headless, interactive in the
                                   window)
@@ -83,6 +85,7 @@ public static class CommandLine
                 case "--store-exercise": o.StoreExercise = Value(); break;
                 case "--bench-bricks": o.BenchBricks = Bricks(arg, Value()); break;
                 case "--ads": o.Ads = Ads(Value()); break;
+                case "--record": o.RecordFile = Value(); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
@@ -108,6 +111,8 @@ public static class CommandLine
             throw new CommandLineException("--headless needs --seconds (or an --input script that ends with quit)");
         if (!o.Headless && o.Seconds != null)
             throw new CommandLineException("--seconds is for headless runs (add --headless)");
+        if (o.Headless && o.RecordFile != null)
+            throw new CommandLineException("--record writes a window session; leave out --headless");
         if (o.Headless && (o.ScreenshotFile != null || o.WindowWidth != null))
             throw new CommandLineException("--screenshot and --window need the window; leave out --headless");
         return o;

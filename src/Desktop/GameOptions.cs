@@ -27,6 +27,8 @@ public sealed class GameOptions
     public float? ScreenshotAt { get; set; }
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
+    /// <summary>Where --record writes the window session as an input script; null records nothing.</summary>
+    public string? RecordFile { get; set; }
     /// <summary>What adverts do (--ads); null: Complete headless, Interactive in the window.</summary>
     public Tumbledown.Engine.AdBehaviour? Ads { get; set; }
 

@@ -11,6 +11,8 @@ public sealed class GameSession : IDisposable
     public required string LogFile { get; init; }
     /// <summary>The player of the --input script, or null.</summary>
     public InputScriptPlayer? Input { get; init; }
+    /// <summary>The recorder of the window session (--record), or null.</summary>
+    public SessionRecorder? Recorder { get; init; }
     internal LogFileSink? LogWriter { get; init; }
     internal DataFolderLock? Lock { get; init; }
     /// <summary>Errors logged since the session started, scene creation included.</summary>

@@ -18,7 +18,7 @@ public static class GameSetup
             throw new SetupException("cannot find the content folder (no content/catalogue.json next to the executable or above the working directory); give it with --content DIR");
         if (!File.Exists(Path.Combine(dir, ContentLibrary.CatalogueFile)))
             throw new SetupException($"--content {dir}: no {ContentLibrary.CatalogueFile} in that folder");
-        return new ContentLibrary(dir, GameAssembly.Components());
+        return GameAssembly.Content(dir);
     }
 
     /// <summary>The build index or name of --scene, checked against the catalogue.</summary>
@@ -71,6 +71,8 @@ public static class GameSetup
         // The store opens before the runtime exists: its first problems wait for the log.
         var early = new List<string>();
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
+        // A recorded session needs a seed its replay can give again.
+        if (options.RecordFile != null) options.Seed ??= System.Random.Shared.Next(1, int.MaxValue);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
@@ -91,6 +93,7 @@ public static class GameSetup
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
             Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
+            Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
         if (!runtime.LoadSceneNow(entry.Name))
         {
@@ -101,6 +104,14 @@ public static class GameSetup
         Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
         return session;
     }
+
+    private static string? AdsName(AdBehaviour? ads) => ads switch
+    {
+        null => null,
+        AdBehaviour.FailLoad => "fail-load",
+        AdBehaviour.FailInit => "fail-init",
+        _ => ads.Value.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>A log line as the console and the log file show it.</summary>
     public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";

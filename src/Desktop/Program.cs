@@ -57,6 +57,8 @@ public static class Program
         ContentFolder = session.Content.Root,
         BenchBricks = o.BenchBricks,
         Input = session.Input,
+        Recorder = session.Recorder,
+        RecordPath = o.RecordFile,
     };
 
     private static void Stop(PosixSignalContext context)
@@ -93,7 +95,9 @@ public static class Program
         }
         var errors = content.CheckAll();
         foreach (var e in errors) Console.Out.WriteLine(e.Message);
+        foreach (var w in content.Warnings) Console.Out.WriteLine($"warning: {w.Message}");
         // A class name two assemblies share cannot be used in content; say so even when unused.
+        foreach (var w in content.TagWarnings()) Console.Out.WriteLine(w);
         foreach (var (name, types) in content.Types.Duplicates)
             Console.Out.WriteLine($"warning: component class name '{name}' is shared by {string.Join(", ", types.Select(t => t.FullName))}; content cannot use it");
         int scenes = 0;

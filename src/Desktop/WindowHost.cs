@@ -3,7 +3,7 @@
 // presenter draws into the window.
 //
 // Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
-// debug view (collider outlines, debug lines, draw calls); an input script presses them as the
+// debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
@@ -31,10 +31,9 @@ public static class WindowHost
         // A timed capture or a bench need not wait for the display.
         if (automated) flags &= ~ConfigFlags.VSyncHint;
         // Raylib does not survive starting without a display, so look before opening the window.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayProbe.Problem() is { } problem)
         {
-            Console.Error.WriteLine("tumbledown: no display to open the window on (DISPLAY is not set); run under a desktop session, use xvfb-run, or add --headless");
+            Console.Error.WriteLine($"tumbledown: {problem}");
             return 1;
         }
         Raylib.SetConfigFlags(flags);
@@ -56,15 +55,16 @@ public static class WindowHost
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         // The window's backends, set once before the first frame. Links open in the browser, except
         // in automated runs; without a sound card the game stays silent.
-        runtime.Backends.Use(presenter: presenter, audio: audio,
-            links: !automated && options.Input == null ? new LinkOpener(runtime.Log) : null);
+        var links = !automated && options.Input == null ? new LinkOpener(runtime.Log) : null;
+        runtime.Backends.Use(presenter: presenter, audio: audio, links: links);
         runtime.Audio.MasterVolume = settings.Volume;
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
         settings.CopyTo(runtime.Settings);
         runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Scripted runs keep one solver thread, so that they play out the same every time.
-        bool ownThreads = !automated && options.Input == null;
+        // Scripted and recorded sessions keep the single repeatable physics thread.
+        bool ownThreads = !automated && options.Input == null && options.Recorder == null;
         if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(settings.PhysicsThreads, Environment.ProcessorCount);
         runtime.Settings.Applied += s =>
         {
@@ -80,6 +80,8 @@ public static class WindowHost
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
         presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
+        // Presses are counted as they come, so a click shorter than a frame still counts.
+        PressCounter.Install(runtime.Log);
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         BrickBench? bench = options.BenchBricks > 0 ? BrickBench.Start(runtime, options.BenchBricks) : null;
@@ -94,15 +96,17 @@ public static class WindowHost
             else Console.WriteLine($"screenshot {path}");
         };
         float gameSeconds = 0f;
-        var windowKeys = new KeyEdges(Key.F3, Key.F11, Key.F12);
+        var recorder = options.Recorder;
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
         string? shownScene = null;
 
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
             {
-                // A capture runs fixed frames so the same scene gives the same picture.
-                float dt = capturing || bench != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+                // A capture runs fixed frames so the same scene gives the same picture, and a recorded
+                // session so that its replay runs the same frames.
+                float dt = capturing || bench != null || recorder != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
 
@@ -115,6 +119,8 @@ public static class WindowHost
                 if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
+                if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
                 // F11 and resizing by hand change what the settings window shows.
                 runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -129,6 +135,13 @@ public static class WindowHost
                     shownScene = runtime.Scene.Name;
                     Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
                 }
+                links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
+                if (recorder != null)
+                {
+                    recorder.Capture(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                    // Every ten seconds as well as at the end: a crash is what a bug report is about.
+                    if (recorder.Frames % 600 == 0) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: true);
+                }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
@@ -138,6 +151,7 @@ public static class WindowHost
         }
         finally
         {
+            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
             runtime.Store.flush();
             if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
@@ -147,6 +161,19 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void SaveRecording(SessionRecorder recorder, string path, EngineLog log, bool quiet)
+    {
+        try
+        {
+            recorder.Save(path);
+            if (!quiet) Console.WriteLine($"recorded {recorder.Frames} frames into {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Recording: cannot write {path}: {ex.Message}");
+        }
     }
 
     private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)

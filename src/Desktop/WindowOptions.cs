@@ -16,6 +16,9 @@ public sealed record WindowOptions
     public string? ContentFolder { get; init; }
     /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>
     public Tumbledown.Engine.InputScriptPlayer? Input { get; init; }
+    /// <summary>Records the session (--record): fixed frames, one physics thread, the script written to RecordPath.</summary>
+    public Tumbledown.Engine.SessionRecorder? Recorder { get; init; }
+    public string? RecordPath { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 }

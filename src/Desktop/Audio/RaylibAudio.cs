@@ -31,7 +31,14 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // The back-end's own messages (ALSA's and the audio layer's warnings) are not the
+            // player's business: only the game's line below says how it went.
+            QuietStderr.Run(() =>
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.None);
+                Raylib.InitAudioDevice();
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            });
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(log);
             log.Write("No sound device; playing silently");
         }

@@ -10,6 +10,7 @@ internal sealed class RaylibInput
 {
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
     private readonly TouchEmulation touch = new();
+    private readonly ClickLatch clicks = new();
 
     public static KeyboardKey ToRaylib(Key key)
     {
@@ -45,7 +46,7 @@ internal sealed class RaylibInput
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vec2(mouse.X, height - mouse.Y);
         input.SetPointer(pointer);
-        for (int b = 0; b < 3; b++) input.SetButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
+        for (int b = 0; b < 3; b++) input.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown((MouseButton)b), PressCounter.Take(b)));
         foreach (var (k, r) in keyMap) input.SetKey(k, Raylib.IsKeyDown(r));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);

@@ -14,7 +14,7 @@ internal static class AdCard
     /// <summary>Builds the card; an interstitial (rewarded false) promises no reward.</summary>
     public static SceneObject Build(Scene scene, AdService service, float seconds, bool rewarded = true)
     {
-        var root = new SceneObject(ObjectName) { Tag = "Interface" };
+        var root = new SceneObject(ObjectName) { Tag = EngineTags.Interface };
         root.Add(new Canvas { SortOrder = SortOrder, ReferenceWidth = 1280f, ReferenceHeight = 720f });
         var script = new AdCardScript { Remaining = seconds, Rewarded = rewarded };
         root.Add(script);
@@ -49,7 +49,7 @@ internal static class AdCard
 
     private static SceneObject Child(SceneObject parent, string name, UiRect rect)
     {
-        var o = new SceneObject(name) { Tag = "Interface" };
+        var o = new SceneObject(name) { Tag = EngineTags.Interface };
         o.Add(rect);
         o.SetParent(parent, keepWorld: false);
         return o;

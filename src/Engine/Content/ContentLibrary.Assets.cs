@@ -11,7 +11,6 @@ public sealed partial class ContentLibrary
 
     public Sprite GetSprite(string name) => (Sprite)GetAsset(typeof(Sprite), name);
     public SoundClip GetSound(string name) => (SoundClip)GetAsset(typeof(SoundClip), name);
-    public FontAsset GetFont(string name) => (FontAsset)GetAsset(typeof(FontAsset), name);
 
     private Asset GetAsset(Type t, string name)
     {

@@ -15,6 +15,9 @@ public sealed partial class ContentLibrary
         {
             foreach (var entry in catalogue.Entries)
             {
+                // Something at a scene file's place that is not a file (a folder, a pipe) is no scene.
+                if (!entry.IsBuilt && entry.File != null && FileReading.KindOf(Full(entry.File)) is FileKind.Directory or FileKind.Other)
+                    errors.Add(new ContentException(CatalogueFile, $"$.scenes[{catalogue.Entries.ToList().IndexOf(entry)}].file", $"{entry.File} is not a file; the scene counts as not built"));
                 if (!entry.IsBuilt || entry.File == null) continue;
                 var sceneErrors = new List<ContentException>();
                 BuildScene(entry.File, sceneErrors);
@@ -36,7 +39,8 @@ public sealed partial class ContentLibrary
                 errors.AddRange(sceneErrors.Where(e => !e.FileName.StartsWith("templates/", StringComparison.Ordinal)));
             }
         }
-        return errors;
+        // One fault can reach the list by two ways (a cycle of two templates, found from each).
+        return errors.DistinctBy(e => e.Message, StringComparer.Ordinal).ToList();
     }
 
     /// <summary>

@@ -55,17 +55,24 @@ public sealed partial class ContentLibrary : ISceneSource
     {
         string full = Full(relative);
         string text;
-        try { text = File.ReadAllText(full); }
+        try { text = ReadContentText(relative, full); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(relative, "$", ex is FileNotFoundException or DirectoryNotFoundException
                 ? $"file not found ({full})" : $"cannot read the file: {ex.Message}");
         }
-        try { return JsonDocument.Parse(text, jsonOptions); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, jsonOptions); }
         catch (JsonException ex)
         {
             throw new ContentException(relative, "$", $"not valid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
         }
+        if (DuplicateKey(doc.RootElement, relative, "$") is { } duplicate)
+        {
+            doc.Dispose();
+            throw duplicate;
+        }
+        return doc;
     }
 
     private static string FirstSentence(string message)
@@ -108,7 +115,7 @@ public sealed partial class ContentLibrary : ISceneSource
                 throw new ContentException(CatalogueFile, path + ".file", $"'{file}' is not inside the content folder (give a path like scenes/title.json)");
             try
             {
-                catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, IsBuilt = File.Exists(Full(file)) });
+                catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, IsBuilt = FileReading.KindOf(Full(file)) == FileKind.Regular });
             }
             catch (ArgumentException ex) { throw new ContentException(CatalogueFile, path, ex.Message); }
         }
@@ -134,7 +141,17 @@ public sealed partial class ContentLibrary : ISceneSource
         try { doc = ReadJson(relativeFile); }
         catch (ContentException ex) { errors.Add(ex); return new List<SceneObject>(); }
         using (doc)
-            return new SceneBuilder(this, relativeFile, errors).BuildScene(doc.RootElement);
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array
+                && TooManyObjects(relativeFile, objects.EnumerateArray().Select((o, i) => (o, $"$.objects[{i}]"))) is { } tooMany)
+            {
+                // Counted before building: a typo in a grid would otherwise build until memory runs out.
+                errors.Add(tooMany);
+                return new List<SceneObject>();
+            }
+            return new SceneBuilder(this, relativeFile, errors).BuildScene(root);
+        }
     }
 
     private static ContentException Summary(List<ContentException> errors)
@@ -147,6 +164,17 @@ public sealed partial class ContentLibrary : ISceneSource
     // ---- templates --------------------------------------------------------------------------------
 
     public string TemplateFile(string name) => $"templates/{name}.json";
+
+    /// <summary>
+    /// Forgets the templates built so far (and their errors), so that the next scene built reads
+    /// their files afresh: the window's F5 reload shows an edited template too. Objects already made
+    /// from the old ones keep them.
+    /// </summary>
+    public void ForgetTemplates()
+    {
+        templates.Clear();
+        templateErrors.Clear();
+    }
 
     /// <summary>The names of every template file in the content folder.</summary>
     public IEnumerable<string> TemplateNames
@@ -190,7 +218,7 @@ public sealed partial class ContentLibrary : ISceneSource
             return null;
         }
         string file = TemplateFile(name);
-        if (name.Length == 0 || name.Contains("..") || !File.Exists(Full(file)))
+        if (name.Length == 0 || name.Contains("..") || FileReading.KindOf(Full(file)) == FileKind.Missing)
         {
             errors.Add(new ContentException(askingFile, askingPath, $"unknown template '{name}' (no {file})"));
             return null;
@@ -205,7 +233,8 @@ public sealed partial class ContentLibrary : ISceneSource
         try
         {
             using var doc = ReadJson(file);
-            proto = new SceneBuilder(this, file, own).BuildTemplate(doc.RootElement, Path.GetFileName(name));
+            if (TooManyObjects(file, new[] { (doc.RootElement, "$") }) is { } tooMany) own.Add(tooMany);
+            else proto = new SceneBuilder(this, file, own).BuildTemplate(doc.RootElement, Path.GetFileName(name));
         }
         catch (ContentException ex) { own.Add(ex); }
         finally { building.Remove(name); }

@@ -56,6 +56,7 @@ internal sealed partial class SceneBuilder
             i++;
         }
         RunFixups();
+        RunChecks();
         return sceneRoots;
     }
 
@@ -68,6 +69,7 @@ internal sealed partial class SceneBuilder
         templateRoot = built.Count == 1 ? built[0] : null;
         if (templateRoot == null) return null;
         RunFixups();
+        RunChecks();
         return templateRoot;
     }
 
@@ -99,6 +101,8 @@ internal sealed partial class SceneBuilder
             return result;
         }
         if (!ReadGrid(grid, path + ".grid", out var count, out var step)) return result;
+        // A count of 0 on any axis makes no copies, however large the others are.
+        if (count.x == 0 || count.y == 0 || count.z == 0) return result;
         for (int z = 0; z < count.z; z++)
             for (int y = 0; y < count.y; y++)
                 for (int x = 0; x < count.x; x++)
@@ -106,6 +110,7 @@ internal sealed partial class SceneBuilder
                     var offset = new Vec3(x * step.x, y * step.y, z * step.z);
                     var o = BuildObject(e, path, parent, defaultName, $" ({x},{y},{z})", offset);
                     if (o == null) return result; // the same error would repeat for every copy
+                    if (result.Count == 0) gridsToCheck.Add((o, count, step, path + ".grid"));
                     result.Add(o);
                 }
         return result;
@@ -215,6 +220,8 @@ internal sealed partial class SceneBuilder
                 }
             }
         }
+        // Every copy of a grid has the same values: check the first only, or a warning repeats.
+        if (gridSuffix == null || gridSuffix == " (0,0,0)") toCheck.Add((o, path));
         return o;
     }
 

@@ -120,8 +120,6 @@ public sealed class Runtime
         else LoadScene(s.Name);
     }
 
-    public bool IsLoadPending => pendingLoad != null;
-
     /// <summary>Loads a catalogue scene at once (at start-up, or from tests between frames).</summary>
     public bool LoadSceneNow(int buildIndex)
     {

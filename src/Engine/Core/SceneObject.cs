@@ -9,7 +9,7 @@ public sealed partial class SceneObject
 {
     public string Name;
     /// <summary>Label compared by exact match ("Player", "Enemy", "Kirpich", ...).</summary>
-    public string Tag = "Untagged";
+    public string Tag = EngineTags.Untagged;
     /// <summary>Collision and query layer, 0 to 31.</summary>
     public int Layer;
 

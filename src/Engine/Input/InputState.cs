@@ -35,6 +35,13 @@ public sealed class InputState
     /// <summary>When true (the default) the left mouse button also counts as finger 0.</summary>
     public bool MouseIsTouch { get; set; } = true;
 
+    // ---- read by the session recorder (what is set for the coming frame) -------------------------
+
+    internal bool IsButtonSet(int button) => button is >= 0 and < ButtonCount && held[button];
+    internal IEnumerable<Key> KeysSet => keys;
+    internal IReadOnlyDictionary<int, Vec2> FingersSet => fingerSet;
+    internal float ScrollSet => scrollPending;
+
     // ---- read by scripts ------------------------------------------------------------------------
 
     public Vec2 PointerPosition => pointer;

@@ -13,8 +13,6 @@ public struct Colour : IEquatable<Colour>
     public static readonly Colour Black = new(0, 0, 0, 1);
     public static readonly Colour Red = new(1, 0, 0, 1);
     public static readonly Colour Green = new(0, 1, 0, 1);
-    public static readonly Colour Blue = new(0, 0, 1, 1);
-    public static readonly Colour Grey = new(0.5f, 0.5f, 0.5f, 1);
     public static readonly Colour Clear = new(0, 0, 0, 0);
 
     public static Colour operator *(Colour c, Colour d) => new(c.r * d.r, c.g * d.g, c.b * d.b, c.a * d.a);

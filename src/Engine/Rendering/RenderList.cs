@@ -69,7 +69,7 @@ public sealed class RenderList
         {
             var cams = Cameras;
             for (int i = 0; i < cams.Count; i++)
-                if (cams[i].Object.Tag == "MainCamera") return cams[i];
+                if (cams[i].Object.Tag == EngineTags.MainCamera) return cams[i];
             return null;
         }
     }

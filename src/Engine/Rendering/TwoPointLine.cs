@@ -11,8 +11,6 @@ public sealed class TwoPointLine : RenderedComponent
     /// <summary>Colour of the line.</summary>
     public Colour Colour = Colour.Red;
 
-    public const int PointCount = 2;
-
     /// <summary>Sets point 0 or point 1 in world space.</summary>
     public void SetPosition(int index, Vec3 position)
     {

@@ -46,6 +46,34 @@ public static class FileReading
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
     }
 
+    /// <summary>
+    /// The path with every symbolic link on it resolved (the parts that do not exist are kept as
+    /// given); null when the links loop or go deeper than a system would follow.
+    /// </summary>
+    public static string? RealPath(string path) => RealPath(Path.GetFullPath(path), 0);
+
+    private static string? RealPath(string full, int depth)
+    {
+        if (depth > 40) return null;
+        string root = Path.GetPathRoot(full) ?? "/";
+        string current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string next = Path.Combine(current, part);
+            string? target = null;
+            try { target = new FileInfo(next).LinkTarget; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (target != null)
+            {
+                var resolved = RealPath(Path.GetFullPath(target, current), depth + 1);
+                if (resolved == null) return null;
+                next = resolved;
+            }
+            current = next;
+        }
+        return current;
+    }
+
     /// <summary>A size limit in words: "16 MB", "512 KB".</summary>
     public static string SizeText(long bytes) =>
         bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB"

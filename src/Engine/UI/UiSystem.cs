@@ -57,14 +57,6 @@ public sealed partial class UiSystem
         return true;
     }
 
-    /// <summary>The screen rectangle of the widget's centre point (for scripted presses).</summary>
-    public bool TryGetScreenCentre(SceneObject obj, out Vec2 centre)
-    {
-        bool ok = TryGetScreenRect(obj, out var min, out var max);
-        centre = (min + max) * 0.5f;
-        return ok;
-    }
-
     private void RectOf(SceneObject obj, SceneObject rootObj, float scale, out Vec2 min, out Vec2 max)
     {
         if (ReferenceEquals(obj, rootObj))

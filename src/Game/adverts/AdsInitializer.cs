@@ -11,8 +11,11 @@ public class AdsInitializer : Script, IAdInitListener, IAdLoadListener, IAdShowL
     private string _iOSGameId = AdSettings.IosGameId;
     private bool _testMode = true;
     private string _gameId = "";
+    /// <summary>Which reward a finished rewarded advert grants: 0 the large ground, 1 more black holes.</summary>
     public int RewardIndex;
+    /// <summary>The ground ("Zemlja": ground) that the large-ground reward enlarges.</summary>
     public SceneObject? Zemlja;
+    /// <summary>The shooter whose black holes the other reward refills.</summary>
     public Rejkast? RejkastScript;
 
     protected override void onCreate()

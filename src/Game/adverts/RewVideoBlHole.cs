@@ -10,6 +10,7 @@ public class RewVideoBlHole : Script
 #pragma warning disable CS0414 // kept with the older show form; nothing reads it
     private string rewarded_video_ad = AdSettings.RewardedVideo;
 #pragma warning restore CS0414
+    /// <summary>An object with the shooter script ("Skript"), kept for the scenes that set it; nothing reads it.</summary>
     public SceneObject? Skript;
 
     private enum ShowResult { Failed, Skipped, Finished }

@@ -10,7 +10,7 @@ namespace Tumbledown.Game;
 
 internal static class AreaBlast
 {
-    public const string BombTag = "Bomb";
+    public const string BombTag = Tags.Bomb;
 
     /// <summary>Plays the own object's audio source (its configured clip).</summary>
     public static void PlaySound(SceneObject own) => Need.On<AudioSource>(own).Play();

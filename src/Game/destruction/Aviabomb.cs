@@ -8,8 +8,11 @@ public class Aviabomb : Script
 {
     public float explosionRadius = 5f;
     public float power = 500f;
+    /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
+    /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
+    /// <summary>The loop counter over its children while they are hidden.</summary>
     public int i;
     public int DamageHit;
     public RigidBody[] physicObject = Array.Empty<RigidBody>();

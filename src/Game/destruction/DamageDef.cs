@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 public class DamageDef : Script
 {
     public int DamageHit;
+    /// <summary>The impact effect template ("Vzriv": explosion).</summary>
     public SceneObject? Vzriv;
 
     protected override void onContactBegin(Contact contact)

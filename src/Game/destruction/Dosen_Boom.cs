@@ -8,13 +8,15 @@ public class Dosen_Boom : Script
 {
     public float explosionRadius = 5f;
     public float power = 500f;
+    /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
+    /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     protected override void onContactBegin(Contact contact)
     {
-        if (contact.OtherObject.Tag != "Ball" || !exp) return;
+        if (contact.OtherObject.Tag != Tags.Ball || !exp) return;
         AreaBlast.PlaySound(Object);
         var effect = AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
         physicObject = AreaBlast.AllBodies(Scene);

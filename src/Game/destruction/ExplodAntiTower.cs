@@ -9,6 +9,7 @@ public class ExplodAntiTower : Script
 {
     public float explosionRadius = 5f;
     public float power = 500f;
+    /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
     public int DamageHit;
     public RigidBody[] physicObject = Array.Empty<RigidBody>();

@@ -9,7 +9,7 @@ public class Glas_zerbrechen : Script
     /// <summary>Tag of the object touched last.</summary>
     public string Tegi = "";
 
-    public const string GlassTag = "Glas";
+    public const string GlassTag = Tags.Glass;
 
     protected override void onContactBegin(Contact contact)
     {

@@ -7,14 +7,15 @@ namespace Tumbledown.Game;
 public class HP : Script
 {
     public int HitPoint;
+    /// <summary>The goal zone that carries the level's LevelManagement (found by the tag "Finish").</summary>
     public SceneObject? LevMng;
 
-    protected override void onFirstFrame() => LevMng = Scene.FindByTag("Finish");
+    protected override void onFirstFrame() => LevMng = Scene.FindByTag(Tags.Finish);
 
     public void CheckHitPoints()
     {
         if (HitPoint > 0) return;
-        if (Object.Tag == "Enemy")
+        if (Object.Tag == Tags.Enemy)
         {
             // An enemy in a level without a goal zone stays: the count it belongs to is missing.
             if (this.IsMissing(LevMng) || this.IsMissing(LevMng!.Get<LevelManagement>(), "LevelManagement on LevMng")) return;

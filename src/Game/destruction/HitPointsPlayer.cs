@@ -9,6 +9,7 @@ public class HitPointsPlayer : Script
 {
     public int HitPoint;
     public SceneObject? GameOverWindow;
+    /// <summary>The label that shows the player's hit points.</summary>
     public Label? HpPlayerTxt;
 
     protected override void onFirstFrame() => UpdHp();

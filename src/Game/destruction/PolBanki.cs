@@ -8,9 +8,10 @@ public class PolBanki : Script
 {
     /// <summary>Cans this floor has counted.</summary>
     public int Points;
+    /// <summary>The can alley's main script, which keeps the points.</summary>
     public Mainscript? MainScrpt;
 
-    public const string CanTag = "Banka";
+    public const string CanTag = Tags.Can;
     public const float CanLife = 3f;
 
     protected override void onTriggerBegin(Collider other) => Count(other.Object);

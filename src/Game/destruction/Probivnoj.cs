@@ -6,7 +6,7 @@ namespace Tumbledown.Game;
 
 public class Probivnoj : Script
 {
-    public const string BrickTag = "Kirpich";
+    public const string BrickTag = Tags.Brick;
     public const float LifeAfterFirstBrick = 10f;
 
     protected override void onTriggerBegin(Collider other)

@@ -8,8 +8,10 @@ public class RaketaExplosion : Script
 {
     public float explosionRadius = 5f;
     public float power = 500f;
+    /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
     public SceneObject? Particle;
+    /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
     public int DamageHit;

@@ -9,6 +9,7 @@ public class Snarjad : Script
 {
     /// <summary>Distance from the catapult at the last contact.</summary>
     public float Dist;
+    /// <summary>The catapult ("Katapulta") the distance is measured from.</summary>
     public SceneObject? Katapulta;
 
     protected override void onContactBegin(Contact contact)

@@ -11,7 +11,9 @@ public class kaboom : Script
 {
     public float explosionRadius = 5f;
     public float power = 500f;
+    /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
+    /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 

@@ -9,9 +9,13 @@ namespace Tumbledown.Game;
 
 public class LevelManagement : Script
 {
+    /// <summary>Enemies to destroy: the level's target.</summary>
     public int Enemys;
+    /// <summary>Enemies destroyed so far.</summary>
     public int EnemysDestroed;
+    /// <summary>The win window ("gewonnen": won).</summary>
     public SceneObject? GewonnenWindow;
+    /// <summary>The goal label "LevelZiele" ("Ziele": goals), found at the first frame.</summary>
     public SceneObject? LevelZieleTxt;
     // The enemies already counted: two blasts in one step, or the kill zone and then hit points,
     // count an enemy once.
@@ -38,7 +42,7 @@ public class LevelManagement : Script
     protected override void onTriggerBegin(Collider other)
     {
         // Entering early does nothing; the player can come back once the target is met.
-        if (other.Object.Tag != "Player" || EnemysDestroed < Enemys) return;
+        if (other.Object.Tag != Tags.Player || EnemysDestroed < Enemys) return;
         Runtime.TimeScale = 0f;
         LevelProgress.MarkWon(Runtime, Scene.Name);
         Need.Set(GewonnenWindow).SetActive(true);

@@ -14,6 +14,6 @@ public class Pol : Script
     {
         var landed = contact.OtherObject;
         Remove(landed, RemoveAfter);
-        if (landed.Tag == "Player") Need.Set(ScriptInGame).Restart();
+        if (landed.Tag == Tags.Player) Need.Set(ScriptInGame).Restart();
     }
 }

@@ -7,10 +7,12 @@ namespace Tumbledown.Game;
 
 public class PolSkript : Script
 {
+    /// <summary>The goal zone's object with LevelManagement (tag "Finish"), found at the first frame.</summary>
     public SceneObject? GOLevelManagement;
     public SceneObject? GameOverWindow;
     // Starts of a kill-zone level in this run of the application; never stored.
     private static int k;
+    /// <summary>The interstitial advert ("mezhstranichnaja": between pages) shown at every fifth start.</summary>
     public InterstitialUnit? AdsMezhstr;
 
     public const int AdvertEvery = 5;
@@ -21,7 +23,7 @@ public class PolSkript : Script
     protected override void onFirstFrame()
     {
         AdsMezhstr = Object.Get<InterstitialUnit>();
-        GOLevelManagement = Scene.FindByTag("Finish");
+        GOLevelManagement = Scene.FindByTag(Tags.Finish);
         k++;
         if (k % AdvertEvery == 0) Need.Set(AdsMezhstr).show();
     }
@@ -31,12 +33,12 @@ public class PolSkript : Script
         var fallen = other.Object;
         switch (fallen.Tag)
         {
-            case "Enemy":
+            case Tags.Enemy:
                 Need.On<LevelManagement>(Need.Set(GOLevelManagement)).CountDestroyed(fallen);
                 Log.Write("Enemy");
                 Remove(fallen, 1f);
                 break;
-            case "Player":
+            case Tags.Player:
                 Need.Set(GameOverWindow).SetActive(true);
                 Runtime.TimeScale = 0f;
                 break;

@@ -5,6 +5,7 @@ namespace Tumbledown.Game;
 
 public class HelpFenster : Script
 {
+    /// <summary>The help panel that the button shows and hides ("Fenster": window).</summary>
     public SceneObject? Helppanel;
 
     protected override void onFirstFrame() => HideHelp();

@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public class InGameMenu : Script
 {
+    /// <summary>Kept for the scenes that set it (a menu on the canvas); nothing reads it.</summary>
     public bool oncanvasui;
 
     public void Restart() => Runtime.LoadScene(Scene.Name);

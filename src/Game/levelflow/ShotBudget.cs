@@ -56,7 +56,7 @@ public sealed class ShotBudget : Script
     {
         if (!Limited || Left > 0 || lost || Runtime.TimeScale == 0f) return;
         if (IsOpen(WinWindow) || IsOpen(GameOverWindow)) return;
-        var ball = Scene.FindByTag("Player")?.Get<RigidBody>();
+        var ball = Scene.FindByTag(Tags.Player)?.Get<RigidBody>();
         bool still = ball == null || ball.Velocity.Length < StillSpeed;
         stillFor = still ? stillFor + Time.FrameTime : 0f;
         if (stillFor < SettleSeconds) return;

@@ -10,6 +10,7 @@ namespace Tumbledown.Game;
 
 public class fpscount : Script
 {
+    /// <summary>The scene time at which the frames now being counted began.</summary>
     public float timeA;
     public int fps;
     public int lastFPS;

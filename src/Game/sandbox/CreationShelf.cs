@@ -20,7 +20,7 @@ public sealed class CreationShelf : Script
     public string Folder = "";
 
     public const string FolderName = "creations";
-    public const string BlockTag = "Kirpich";
+    public const string BlockTag = Tags.Brick;
 
     protected override void onFirstFrame() => RefreshList();
 
@@ -51,7 +51,7 @@ public sealed class CreationShelf : Script
             File.Move(temp, path, overwrite: false);
             RefreshList();
             if (List != null) List.Value = Math.Max(0, List.Options.IndexOf(name));
-            Say($"Saved {name} ({blocks.Count} blocks)");
+            Say($"Saved {name} ({Blocks(blocks.Count)})");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -118,7 +118,7 @@ public sealed class CreationShelf : Script
                 body.UseGravity = b.Gravity;
             }
         }
-        Say($"Opened {creation.name} ({creation.blocks.Count} blocks)");
+        Say($"Opened {creation.name} ({Blocks(creation.blocks.Count)})");
     }
 
     public void RefreshList()
@@ -170,6 +170,8 @@ public sealed class CreationShelf : Script
             if (!File.Exists(Path.Combine(folder, name + ".json"))) return name;
         }
     }
+
+    private static string Blocks(int n) => n == 1 ? "1 block" : n.ToString(CultureInfo.InvariantCulture) + " blocks";
 
     private void Say(string text, bool error = false)
     {

@@ -9,6 +9,7 @@ public class HandleScript : Script
     public SceneObject? bullet;
     public SceneObject? spawnPoint;
     public float speed;
+    /// <summary>A direction ("Richtung"), kept for the scenes that set it; nothing reads it.</summary>
     public Vec3 richtung;
     public Camera? camera;
     public SceneObject? objectHit;

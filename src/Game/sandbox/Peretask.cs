@@ -25,11 +25,13 @@ public class Peretask : Script
     public Sprite?[] BauIcons = Array.Empty<Sprite?>();
     /// <summary>The selected block index, shared by every placement control and kept across loads.</summary>
     public static int Indx;
+    /// <summary>The icon of the block being built ("Bau": building, "ikonka": icon); nothing reads it yet.</summary>
     public static Sprite? BauIkonka;
     /// <summary>Progress of the part switching: "part/parts".</summary>
     public Label? KolvoObj;
     /// <summary>Variant 1's indicator: red with no block in hand, green while one is held.</summary>
     public Image? Baufertig;
+    /// <summary>A test array ("massiv": array) kept for the scenes that set it; nothing reads it.</summary>
     public int[] Testmassiv = new int[1000];
 
     public const float Variant2Drop = 0.5f;

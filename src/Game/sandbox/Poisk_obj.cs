@@ -29,12 +29,13 @@ public class Poisk_obj : Script
     /// <summary>0: block gravity on, 1: off.</summary>
     public Sprite?[] Grav_icon = Array.Empty<Sprite?>();
     public SceneObject?[] UIElementi = Array.Empty<SceneObject?>();
+    /// <summary>Which gravity state the gravity button shows; reset at the first frame.</summary>
     public int gravindex;
     public SceneObject? GravSlider;
     /// <summary>The scene has a building mode.</summary>
     public bool BaumodusOn;
 
-    public const string BlockTag = "Kirpich";
+    public const string BlockTag = Tags.Brick;
     public const float MassStep = 0.5f, MinMass = 0.5f, MaxMass = 10f, StartMass = 1f;
     public static readonly Vec3 NormalGravity = new(0f, -9.81f, 0f);
 

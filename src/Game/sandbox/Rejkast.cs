@@ -16,32 +16,47 @@ public class Rejkast : Script
     public static Rejkast? Instance { get; private set; }
 
     public SceneObject? spawnPoint;
+    /// <summary>The ground ("Zemlja") that the large-ground reward enlarges.</summary>
     public SceneObject? Zemlja;
     public float speed;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public float Timer;
     public RayHit hit;
     public Ray ray;
     public SceneObject? createdBullet;
+    /// <summary>The image that shows the icon of the shot in use ("knp": button).</summary>
     public SceneObject? iknp;
+    /// <summary>The black-hole projectile template.</summary>
     public SceneObject? BlackHl;
     public Vec3 BulletPosition;
     public SceneObject?[] bullets = Array.Empty<SceneObject?>();
+    /// <summary>A finger is down on the shooting surface ("kasanie": touch).</summary>
     public bool kasanie;
+    /// <summary>A black hole is armed: the next press fires it instead of a shot ("snarjad": shell).</summary>
     public bool ExtraSnarjad;
+    /// <summary>The last pointer event; nothing reads it.</summary>
     public PointerEvent? evData;
+    /// <summary>The shot in use: an index into bullets, 0 to 7.</summary>
     public static int Bullindex;
+    /// <summary>The reward a finished advert grants: 0 the large ground, 1 more black holes ("Belohnung": reward).</summary>
     public int Belonung;
     public int BlHoleCount = 8;
+    /// <summary>Black holes the reward adds ("Menge": amount).</summary>
     public int BlHoleMengeReward;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public static int Indx;
+    /// <summary>The black-hole button has been pressed: black holes are armed.</summary>
     public bool BlkHolActiv;
     public Label? txt;
+    /// <summary>The shot icons, one per entry of bullets ("knopka": button).</summary>
     public Sprite?[] knopka = Array.Empty<Sprite?>();
     public float interval;
+    /// <summary>Burst fire is on ("ochered'": burst).</summary>
     public bool ochered;
     /// <summary>The large-ground reward was granted in this run; the building-mode switches read it.</summary>
     public static bool Erdegros;
     public Button? BlackHoleButton;
+    /// <summary>The direction of the last shot, not normalised ("Schuss": shot).</summary>
     public Vec3 SchussDir;
 
     // What the controls show: the name of the shot in use, whether burst fire is on, whether a
@@ -85,7 +100,7 @@ public class Rejkast : Script
         if (Runtime.TimeScale == 0f) { kasanie = false; return; }
         // The topmost widget under the press; a press that reached only the shooting surface has
         // no element above it, which counts as not "Interface".
-        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == "Interface";
+        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == Tags.Interface;
         if (!onControl) SchisenBlkHole();
         if (onControl || ExtraSnarjad) return;
         kasanie = true;
@@ -123,7 +138,7 @@ public class Rejkast : Script
             BlackHoleButton.Interactable = false;
             Need.On<Image>(BlackHoleButton.Object).Colour = DisarmedColour;
         }
-        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap to place" : "black holes";
+        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap a spot" : "black holes";
     }
 
     /// <summary>Shows the shot's name and the burst switch's state on the controls.</summary>

@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 
 public sealed class SiteSurvey : Script
 {
-    public const string BlockTag = "Kirpich";
+    public const string BlockTag = Tags.Brick;
 
     private float startHeight;
     private bool down;

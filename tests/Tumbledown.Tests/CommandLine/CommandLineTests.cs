@@ -56,6 +56,7 @@ public sealed class CommandLineTests
     [InlineData("--store-exercise /tmp --scene 1", "--store-exercise cannot be combined with --scene")]
     [InlineData("--ads Skip", "--ads expects complete, skip, fail, fail-load, fail-init or interactive, not 'Skip'")]
     [InlineData("--ads failinit", "--ads expects complete")]
+    [InlineData("--headless --seconds 1 --record run.input", "--record writes a window session; leave out --headless")]
     public void A_wrong_option_gets_a_clear_message(string line, string message)
     {
         var ex = Assert.Throws<CommandLineException>(() => Parse(line));
@@ -78,7 +79,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_help_names_every_player_option_but_not_the_hidden_one()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--record", "--help" })
             Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
         Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
     }

@@ -12,7 +12,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_shipped_catalogue_lists_every_build_index_and_the_three_named_scenes()
     {
-        var catalogue = new ContentLibrary(RepositoryContent, GameAssembly.Components()).LoadCatalogue();
+        var catalogue = GameAssembly.Content(RepositoryContent).LoadCatalogue();
         for (int i = 0; i <= 35; i++) Assert.NotNull(catalogue.ByIndex(i));
         Assert.Equal(("Title", "scenes/title.json"), (catalogue.ByIndex(0)!.Name, catalogue.ByIndex(0)!.File));
         Assert.Equal(("LevelSelect", "scenes/levelselect.json"), (catalogue.ByIndex(1)!.Name, catalogue.ByIndex(1)!.File));
@@ -72,7 +72,7 @@ public sealed class CatalogueTests
     [Fact]
     public void The_minimal_scene_loads_and_runs_without_errors()
     {
-        var lib = new ContentLibrary(RepositoryContent, GameAssembly.Components());
+        var lib = GameAssembly.Content(RepositoryContent);
         var runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = lib.LoadCatalogue(), Content = lib });
         Assert.True(runtime.LoadSceneNow("Minimal"));
         runtime.Run(1f);
@@ -84,7 +84,7 @@ public sealed class CatalogueTests
     [Fact]
     public void All_shipped_content_passes_the_check()
     {
-        var errors = new ContentLibrary(RepositoryContent, GameAssembly.Components()).CheckAll();
+        var errors = GameAssembly.Content(RepositoryContent).CheckAll();
         Assert.True(errors.Count == 0, string.Join("\n", errors.Select(e => e.Message)));
     }
 

@@ -32,7 +32,7 @@ public sealed class ShippedContentCheckTests : IDisposable
         Assert.Contains(from, text);
         File.WriteAllText(level, text.Replace(from, to));
 
-        var errors = new ContentLibrary(copy.FullName, GameAssembly.Components()).CheckAll();
+        var errors = GameAssembly.Content(copy.FullName).CheckAll();
 
         var error = Assert.Single(errors);
         Assert.Equal("scenes/level01.json", error.FileName.Replace('\\', '/'));

@@ -7,14 +7,14 @@ namespace Tumbledown.Tests.Desktop;
 
 public class WindowSmokeTests
 {
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "content", "catalogue.json"))) return dir.FullName;
         throw new InvalidOperationException($"no content/catalogue.json above {AppContext.BaseDirectory}");
     }
 
-    private static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
+    internal static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
     {
         var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
         {
@@ -48,6 +48,8 @@ public class WindowSmokeTests
                 "--data-dir", Path.Combine(dir, "data"), "--window", "640x360", "--screenshot", shot, "--at", "1");
 
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            // The sound back-end's complaints about a machine without a sound card stay out of it.
+            Assert.DoesNotContain("ALSA lib", output);
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
             var png = PngPixels.Read(shot);
             Assert.Equal((640, 360), (png.Width, png.Height));
@@ -117,6 +119,50 @@ public class WindowSmokeTests
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void An_input_script_presses_the_window_keys_F12_takes_a_screenshot()
+    {
+        string root = RepositoryRoot();
+        string dir = Directory.CreateTempSubdirectory("tumbledown-smoke-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "keys.input");
+            File.WriteAllText(script, "wait 0.3\nkey tap F3\nwait 0.2\nkey tap F12\nwait 0.5\nquit\n");
+            string data = Path.Combine(dir, "data");
+            var (exit, output) = RunWindowed(root, "--scene", "Showcase", "--content", Path.Combine(root, "content"),
+                "--data-dir", data, "--window", "640x360", "--input", script);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var shots = Directory.Exists(Path.Combine(data, "screenshots")) ? Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png") : Array.Empty<string>();
+            Assert.True(shots.Length == 1, $"{shots.Length} screenshots:\n{output}");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_opened_is_a_clear_message_and_exit_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Directory.CreateTempSubdirectory("tumbledown-nodisplay-").FullName;
+        try
+        {
+            var info = Tumbledown.Tests.Support.GameProcess.Info("--scene", "Showcase", "--data-dir", data);
+            info.Environment["DISPLAY"] = ":999";
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(info)!;
+            string err = p.StandardError.ReadToEnd(), output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}:\n{output}{err}");
+            Assert.Contains("cannot open the display ':999'", err);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 }

@@ -17,9 +17,12 @@ public sealed class ShippedGame
 
     public ShippedGame(int buildIndex) : this(rt => rt.LoadSceneNow(buildIndex)) { }
 
+    /// <summary>Starts at a scene loaded by name ("Baustelle").</summary>
+    public ShippedGame(string sceneName) : this(rt => rt.LoadSceneNow(sceneName)) { }
+
     private ShippedGame(Func<Runtime, bool> load)
     {
-        var library = new ContentLibrary(ContentFolder, GameAssembly.Components());
+        var library = GameAssembly.Content(ContentFolder);
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = library.LoadCatalogue(), Content = library });
         Assert.True(load(Runtime), string.Join("\n", Errors));
     }

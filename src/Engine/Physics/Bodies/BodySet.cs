@@ -71,6 +71,40 @@ internal sealed class BodySet(PhysicsWorld physics)
         foreach (var child in o.children) CollectColliders(child, rb, into);
     }
 
+    private bool handingOver;
+    private readonly List<RigidBody> leftOut = new();
+
+    /// <summary>
+    /// Takes out of the world a body whose shapes the solver refused: it is logged, its colliders
+    /// are left out with it (they would fail the same way on their own), and the game goes on.
+    /// </summary>
+    internal void LeaveOut(RigidBody rb, string why)
+    {
+        var obj = rb.owner;
+        physics.Log.Error($"RigidBody on '{obj?.Name}' cannot enter the physics world ({why.Split('\n')[0]}); it is left out");
+        foreach (var c in rb.colliders)
+        {
+            physics.EndAllContacts(c);
+            c.shape = null;
+            c.attachedBody = null;
+            c.world = null;
+        }
+        rb.colliders.Clear();
+        if (rb.jbody is { } jb)
+        {
+            try
+            {
+                jb.ClearShapes(Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                physics.LiveSolver?.Remove(jb);
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { }
+        }
+        rb.jbody = null;
+        rb.world = null;
+        // During the hand-over the list is walked by index: the body goes once the walk is done.
+        if (handingOver) leftOut.Add(rb); else bodies.Remove(rb);
+    }
+
     public void Remove(RigidBody rb)
     {
         foreach (var c in rb.colliders) physics.Colliders.Orphan(c);
@@ -219,10 +253,20 @@ internal sealed class BodySet(PhysicsWorld physics)
         if (bodyWork.Length < n) bodyWork = new BodyWork[Math.Max(n, bodyWork.Length * 2)];
         RunChunked(n, LookChunk);
         // Handing over may add or remove bodies (a rebuild never does), so go by the count taken.
-        for (int i = 0; i < n && i < bodies.Count; i++)
+        handingOver = true;
+        try
         {
-            var w = bodyWork[i];
-            if (w != BodyWork.None) HandOver(bodies[i], w, dt);
+            for (int i = 0; i < n && i < bodies.Count; i++)
+            {
+                var w = bodyWork[i];
+                if (w != BodyWork.None && bodies[i].jbody != null) HandOver(bodies[i], w, dt);
+            }
+        }
+        finally { handingOver = false; }
+        if (leftOut.Count > 0)
+        {
+            foreach (var rb in leftOut) bodies.Remove(rb);
+            leftOut.Clear();
         }
     }
 
@@ -253,7 +297,7 @@ internal sealed class BodySet(PhysicsWorld physics)
         // A collider that became a trigger or changed layer drops its contacts: built anew.
         if ((w & BodyWork.Flags) != 0) { physics.Colliders.RebuildShapes(rb); rb.Wake(); }
         else if (refresh) { physics.Colliders.RefreshShapes(rb); rb.Wake(); }
-        if ((w & BodyWork.Push) == 0) return;
+        if ((w & BodyWork.Push) == 0 || rb.jbody == null) return;
 
         if (rb.hasPending)
         {

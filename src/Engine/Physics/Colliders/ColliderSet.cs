@@ -282,7 +282,8 @@ internal sealed class ColliderSet(PhysicsWorld physics)
             ok = c.shape != null && Replace(c.shape, placements[i].pos - com, placements[i].rot);
         }
         if (!ok) { RebuildShapes(rb); return; }
-        FinishBody(rb, com);
+        try { FinishBody(rb, com); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { physics.Bodies.LeaveOut(rb, ex.Message); }
     }
 
     /// <summary>Builds every shape of a body anew around its centre of mass.</summary>
@@ -298,15 +299,26 @@ internal sealed class ColliderSet(PhysicsWorld physics)
         }
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         PlaceShapes(rb, create: true, out var com);
-        for (int i = 0; i < rb.colliders.Count; i++)
+        try
         {
-            var c = rb.colliders[i];
-            var shape = Placed(c, c.rawShape!, placements[i].pos - com, placements[i].rot);
-            jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.shape = shape;
-            SyncShapeFlags(c);
+            for (int i = 0; i < rb.colliders.Count; i++)
+            {
+                var c = rb.colliders[i];
+                var shape = Placed(c, c.rawShape!, placements[i].pos - com, placements[i].rot);
+                jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.shape = shape;
+                SyncShapeFlags(c);
+            }
+        }
+        catch (ArgumentException ex)
+        {
+            // A shape too large (or too far) for the solver's tree: the body leaves the world
+            // rather than stay in it half built and break the next step.
+            physics.Bodies.LeaveOut(rb, ex.Message);
+            return;
         }
         rb.comOffset = new Vec3(float.NaN, 0f, 0f); // the pose must be set
-        FinishBody(rb, com);
+        try { FinishBody(rb, com); }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { physics.Bodies.LeaveOut(rb, ex.Message); }
     }
 }

@@ -1,0 +1,101 @@
+// SceneBuilder checks: values that build but that the game cannot use as written. Places and sizes
+// beyond what the physics can hold are errors (such a body would break the world); sizes and
+// masses of zero or less, which the physics quietly replaces, and grids that pile bodies on one
+// spot are warnings: the game goes on, the content check lists them.
+namespace Tumbledown.Engine;
+
+internal sealed partial class SceneBuilder
+{
+    /// <summary>The farthest place and largest size a body may have, in metres.</summary>
+    public const float PhysicsExtent = 1_000_000f;
+
+    private void Warn(string path, string problem) => library.Warn(new ContentException(file, path, problem));
+
+    // Checked once the fix-ups have run: some values are only set then.
+    private readonly List<(SceneObject o, string path)> toCheck = new();
+    private readonly List<(SceneObject first, (int x, int y, int z) count, Vec3 step, string path)> gridsToCheck = new();
+
+    private void RunChecks()
+    {
+        foreach (var (o, path) in toCheck) CheckPhysicsValues(o, path);
+        foreach (var (first, count, step, path) in gridsToCheck) CheckGridSpacing(first, count, step, path);
+        toCheck.Clear();
+        gridsToCheck.Clear();
+    }
+
+    private static bool Beyond(Vec3 v, float limit) =>
+        !float.IsFinite(v.x) || !float.IsFinite(v.y) || !float.IsFinite(v.z) || MathF.Abs(v.x) >= limit || MathF.Abs(v.y) >= limit || MathF.Abs(v.z) >= limit;
+
+    /// <summary>Checks one built object against what the physics can hold.</summary>
+    private void CheckPhysicsValues(SceneObject o, string path)
+    {
+        bool physical = false;
+        int before = errors.Count;
+        foreach (var c in o.components)
+        {
+            string cp = $"{path}.components[{o.components.IndexOf(c)}]";
+            switch (c)
+            {
+                case RigidBody rb:
+                    physical = true;
+                    if (!rb.IsKinematic && !(rb.Mass > 0f)) Warn(cp + ".Mass", $"a mass of {rb.Mass} is not more than 0; the body gets a tiny mass instead");
+                    break;
+                case BoxCollider box:
+                    physical = true;
+                    if (!(box.Size.x > 0f && box.Size.y > 0f && box.Size.z > 0f))
+                        Warn(cp + ".Size", $"a size of {box.Size} has a side of 0 or less; the collider uses its absolute size, and a side of 0 becomes a sliver");
+                    if (Beyond(Vec3.Scale(box.Size, o.WorldScale), PhysicsExtent))
+                        Error(cp + ".Size", $"the collider is {Vec3.Scale(box.Size, o.WorldScale)} across, beyond the {PhysicsExtent:0} m the physics can hold");
+                    break;
+                case SphereCollider sphere:
+                    physical = true;
+                    RadiusAndHeight(cp, sphere.Radius, null, o);
+                    break;
+                case CapsuleCollider capsule:
+                    physical = true;
+                    RadiusAndHeight(cp, capsule.Radius, capsule.Height, o);
+                    break;
+                case CylinderCollider cylinder:
+                    physical = true;
+                    RadiusAndHeight(cp, cylinder.Radius, cylinder.Height, o);
+                    break;
+                case Collider:
+                    physical = true;
+                    break;
+            }
+        }
+        if (!physical) return;
+        if (Beyond(o.Position, PhysicsExtent))
+            Error(path + ".position", $"the object is placed at {o.Position}, beyond the {PhysicsExtent:0} m the physics can hold");
+        // A scale too large has already shown as a collider too large.
+        if (errors.Count == before && Beyond(o.WorldScale, PhysicsExtent))
+            Error(path + ".scale", $"a scale of {o.WorldScale} is beyond the {PhysicsExtent:0} m the physics can hold");
+    }
+
+    private void RadiusAndHeight(string path, float radius, float? height, SceneObject o)
+    {
+        if (!(radius > 0f)) Warn(path + ".Radius", $"a radius of {radius} is not more than 0; the collider uses a tiny or absolute radius instead");
+        if (height is float h && !(h >= 0f)) Warn(path + ".Height", $"a height of {h} is less than 0; the collider uses its absolute height");
+        float scale = Collider.MaxAbs(o.WorldScale);
+        if (!float.IsFinite(radius * scale) || MathF.Abs(radius * scale) >= PhysicsExtent || (height is float hh && (!float.IsFinite(hh * scale) || MathF.Abs(hh * scale) >= PhysicsExtent)))
+            Error(path, $"the collider is beyond the {PhysicsExtent:0} m the physics can hold");
+    }
+
+    /// <summary>A grid whose copies share a spot on some axis and hold a moving body.</summary>
+    private void CheckGridSpacing(SceneObject first, (int x, int y, int z) count, Vec3 step, string path)
+    {
+        bool stacked = (count.x > 1 && step.x == 0f) || (count.y > 1 && step.y == 0f) || (count.z > 1 && step.z == 0f);
+        if (!stacked || !HasMovingBody(first)) return;
+        long copies = (long)count.x * count.y * count.z;
+        Warn(path, $"the grid's {copies} copies hold moving bodies and some of them share one spot (no step along an axis with more than one copy); overlapping bodies slow the physics to a crawl: give \"step\": [dx, dy, dz]");
+    }
+
+    private static bool HasMovingBody(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (c is RigidBody { IsKinematic: false }) return true;
+        foreach (var k in o.children)
+            if (HasMovingBody(k)) return true;
+        return false;
+    }
+}

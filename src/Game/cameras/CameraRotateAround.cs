@@ -1,0 +1,65 @@
+// CameraRotateAround: an orbit camera. It circles its target at offset (turned by the camera's own
+// yaw and pitch), the stick turns it, the scroll wheel and two hold-to-zoom buttons move it nearer
+// or further, between zoomMin and zoomMax behind the target. The pitch stays within 0 … limit.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class CameraRotateAround : Script
+{
+    public SceneObject? target;
+    /// <summary>Camera place relative to the target before rotation; y and z are set at the start, z then zooms.</summary>
+    public Vec3 offset;
+    /// <summary>Degrees per frame at full stick.</summary>
+    public float sensitivity = 3f;
+    /// <summary>Highest pitch in degrees (at most 90).</summary>
+    public float limit = 80f;
+    public float zoom = 20f;
+    public float zoomMax = 100f;
+    public float zoomMin = 5f;
+    public float X;
+    public float Y;
+    public float JoyX;
+    public float JoyY;
+    public bool zoomplus;
+    public bool zoomminus;
+    public Joystick? CamJoy;
+
+    protected override void onFirstFrame()
+    {
+        limit = MathF.Min(MathF.Abs(limit), 90f);
+        offset = new Vec3(offset.x, 10f, -MathF.Abs(zoomMax) / 2f);
+        Object.Position = Need.Set(target).Position + offset;
+    }
+
+    protected override void onFrame()
+    {
+        ZoomCam();
+        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (wheel > 0f) offset.z += zoom;
+        else if (wheel < 0f) offset.z -= zoom;
+        offset.z = Maths.Clamp(offset.z, -MathF.Abs(zoomMax), -MathF.Abs(zoomMin));
+        var stick = Need.Set(CamJoy);
+        JoyX = stick.Horizontal;
+        JoyY = stick.Vertical;
+        X = Object.LocalEulerAngles.y - JoyX * sensitivity;
+        Y = Maths.Clamp(Y + sensitivity * JoyY, 0f, limit);
+        Object.LocalEulerAngles = new Vec3(Y, X, 0f);
+        Object.Position = Need.Set(target).Position + Object.LocalRotation * offset;
+    }
+
+    /// <summary>Applies the held zoom buttons: 8 zoom steps a frame, in or out.</summary>
+    public void ZoomCam()
+    {
+        if (zoomplus) offset.z += zoom * 8f;
+        if (zoomminus) offset.z += zoom * -8f;
+    }
+
+    public void CameraZoomPlus() => zoomplus = true;
+    public void CameraZoomMinus() => zoomminus = true;
+    public void CameraZoomNT()
+    {
+        zoomplus = false;
+        zoomminus = false;
+    }
+}

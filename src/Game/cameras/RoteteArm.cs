@@ -1,0 +1,17 @@
+// RoteteArm: the switch of a hinged arm: each press turns the hinge's motor on if it was off and
+// off if it was on. The motor's speed and force are the hinge's own.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class RoteteArm : Script
+{
+    public float RotSpeed;
+    public Hinge? PodjomArm;
+
+    public void RotArm()
+    {
+        var hinge = Need.Set(PodjomArm);
+        hinge.MotorOn = !hinge.MotorOn;
+    }
+}

@@ -1,0 +1,16 @@
+// KeyButton: presses a screen button from the keyboard (Space for the jump button, E for a
+// machine's switch), as a tap on it would.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class KeyButton : Script
+{
+    public Key Key = Key.Space;
+    public Button? Target;
+
+    protected override void onFrame()
+    {
+        if (Input.KeyWentDown(Key)) Need.Set(Target).Press();
+    }
+}

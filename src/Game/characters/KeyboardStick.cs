@@ -1,0 +1,31 @@
+// KeyboardStick: moves an on-screen stick from the keyboard while its keys are held, so the
+// joystick levels can be played (and scripted) without dragging the stick. The stick recentres
+// when the keys are let go; a drag of the stick itself works as before while no key is held.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class KeyboardStick : Script
+{
+    public Joystick? Stick;
+    public Key Up = Key.W;
+    public Key Down = Key.S;
+    public Key Left = Key.A;
+    public Key Right = Key.D;
+    /// <summary>A sideways lean added while only up or down is held: a walker that ignores a stick
+    /// held exactly on an axis still walks (and drifts round by this much).</summary>
+    public float Lean;
+
+    private bool driving;
+
+    protected override void onFrame()
+    {
+        float x = (Input.IsKeyHeld(Right) ? 1f : 0f) - (Input.IsKeyHeld(Left) ? 1f : 0f);
+        float y = (Input.IsKeyHeld(Up) ? 1f : 0f) - (Input.IsKeyHeld(Down) ? 1f : 0f);
+        if (x == 0f && y != 0f) x = Lean;
+        bool any = Input.IsKeyHeld(Right) || Input.IsKeyHeld(Left) || Input.IsKeyHeld(Up) || Input.IsKeyHeld(Down);
+        if (!any && !driving) return;
+        driving = any;
+        Need.Set(Stick).SetDeflection(x, y);
+    }
+}

@@ -1,0 +1,48 @@
+// PlayerThirdPersMovement: a camera-relative walker on a character capsule. The left stick gives
+// the direction relative to the camera's heading; the capsule walks that way at speed at once while
+// the body turns towards it smoothly (critically damped over turnSmoothTime); the right stick turns
+// the free-look rig. It switches the animation between walking and standing.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class PlayerThirdPersMovement : Script
+{
+    public CharacterCapsule? controller;
+    /// <summary>The camera whose heading is "forward".</summary>
+    public SceneObject? Cam;
+    public FreeLookRig? CMashFreeLook;
+    public float speed = 6f;
+    public float CamYSence = 0.01f;
+    public float CamXSence = 2f;
+    public float turnSmoothTime = 0.1f;
+    public float turnSmoothVelocity;
+    public Joystick? JoyL;
+    public Joystick? JoyR;
+    public AnimController? AContr;
+
+    protected override void onFirstFrame() => AContr = Object.Get<AnimController>();
+
+    protected override void onFrame()
+    {
+        var left = Need.Set(JoyL);
+        var d = new Vec3(left.Horizontal, 0f, left.Vertical);
+        d = d.LengthSquared > 0f ? d.Normalized : Vec3.Zero;
+        var right = Need.Set(JoyR);
+        var rig = Need.Set(CMashFreeLook);
+        rig.HorizontalValue += right.Horizontal * CamXSence;
+        rig.VerticalValue -= right.Vertical * CamYSence;
+        if (d.Length >= 0.1f)
+        {
+            float target = MathF.Atan2(d.x, d.z) * 57.29578f + Need.Set(Cam).EulerAngles.y;
+            float angle = Maths.SmoothAngle(Object.EulerAngles.y, target, ref turnSmoothVelocity, turnSmoothTime, Time.FrameTime);
+            Object.Rotation = Quat.FromEuler(0f, angle, 0f);
+            var walk = Quat.FromEuler(0f, target, 0f) * Vec3.Forward;
+            Need.Set(controller).Move(walk.Normalized * (speed * Time.FrameTime));
+            Need.Set(AContr).Walk();
+        }
+        if (d.Length == 0f) Need.Set(AContr).Idle();
+    }
+
+    public void RotateToTarget() { }
+}

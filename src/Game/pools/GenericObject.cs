@@ -1,0 +1,33 @@
+// GenericObject: the stock pooled object. Handed out, it counts down defTimerToDestroy seconds and
+// then goes back to its pool by itself.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public sealed class GenericObject : Script, IPooledObject
+{
+    public float defTimerToDestroy = 3f;
+    public float timeToDestroy = 3f;
+    public string poolTag = "";
+    /// <summary>Handed out and counting down.</summary>
+    public bool isActive;
+
+    public void OnRequestedFromPool()
+    {
+        timeToDestroy = defTimerToDestroy;
+        isActive = true;
+    }
+
+    protected override void onFrame()
+    {
+        if (!isActive) return;
+        timeToDestroy -= Time.FrameTime;
+        if (timeToDestroy <= 0f) DiscardToPool();
+    }
+
+    public void DiscardToPool()
+    {
+        ObjectPooler.For(Scene).ReturnToPool(poolTag, Object);
+        isActive = false;
+    }
+}

@@ -1,0 +1,83 @@
+// Health: the hit points of a ship in the harbour. Shows them as 3D text above the ship and a
+// floating damage number on the screen for every hit; at 0 the ship goes out of play, pays its
+// gold to the level controller and lets it check for the win, and is removed 5 s later.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Health : Script
+{
+    public const float DamageNumberLife = 2f;
+    public const float RemoveAfterDeath = 5f;
+
+    public int HP;
+    public Collider?[] ShipColl = Array.Empty<Collider?>();
+    public int Gold;
+    public SceneObject? DmgText;
+    private Canvas? UICanvas;
+    // Set at the first death: a ship pays and counts as sunk once, however many hits reach it.
+    private bool Killed;
+    private Shoting? ShotScript;
+    public WorldText? Text3D;
+
+    /// <summary>The ship has sunk.</summary>
+    public bool IsSunk => Killed;
+
+    protected override void onFirstFrame()
+    {
+        var canvas = Scene.FindByName("Canvas") ?? throw new MissingPartException("the scene has no object named 'Canvas'");
+        UICanvas = Need.On<Canvas>(canvas);
+        ShotScript = Need.On<Shoting>(canvas);
+        Need.Set(Text3D).Text = Text(HP);
+    }
+
+    /// <summary>The ship's hit points, and the gold it pays: HitPoint plus 1 to HitPoint − 1.</summary>
+    public void SetHitPoint(int HitPoint)
+    {
+        HP = HitPoint;
+        Gold = HitPoint + Random.Range(1, HitPoint);
+    }
+
+    /// <summary>A hit of Damage, already taken off HP by the cannonball: the pop-up, the 3D text, the check.</summary>
+    public void ShowDamag(int Damage)
+    {
+        if (this.IsMissing(UICanvas, "the canvas (found at the first frame)")) return;
+        var template = Need.Set(DmgText);
+        var camera = Camera.Main(Scene) ?? throw new MissingPartException("the scene has no main camera");
+        var screen = camera.WorldToScreenPoint(Object.Position);
+        var number = Create(template, Vec3.Zero, Quat.Identity, UICanvas!.Object);
+        ScreenPlacement.PlaceAt(number, UICanvas, new Vec2(screen.x, screen.y), Screen);
+        Need.On<Label>(number).Text = "-" + Text(Damage);
+        Need.Set(Text3D).Text = Text(HP);
+        Remove(number, DamageNumberLife);
+        HPCheck();
+    }
+
+    public void HPCheck()
+    {
+        if (HP <= 0)
+        {
+            HP = 0;
+            Die();
+        }
+        Need.Set(Text3D).Text = Text(HP);
+    }
+
+    private void Die()
+    {
+        if (Killed) return;
+        Killed = true;
+        foreach (var collider in ShipColl)
+            if (!Need.IsGone(collider)) collider!.Enabled = false;
+        Object.Rotate(new Vec3(0.05f, 0f, 0f));
+        var shoting = Need.Set(ShotScript);
+        shoting.Gold += Gold;
+        shoting.UpdateGold();
+        shoting.ShipCounter--;
+        shoting.ChekWin();
+        Remove(Object, RemoveAfterDeath);
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,55 @@
+// TowerHP: the hit points of the player's tower. Cannonballs lower Hp directly; every late frame the
+// tower passes a changed value on to the controller's tower label, and at 0 it stops the game and
+// shows the game-over window.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class TowerHP : Script
+{
+    public int Hp;
+    public int TempHp;
+    public SceneObject? ShotScriptObj;
+    public SceneObject? GameOver;
+    public SceneObject? DmgText;
+    private Canvas? UICanvas;
+    public WorldText? Text3D;
+
+    protected override void onFirstFrame()
+    {
+        TempHp = Hp;
+        var canvas = Scene.FindByName("Canvas") ?? throw new MissingPartException("the scene has no object named 'Canvas'");
+        UICanvas = Need.On<Canvas>(canvas);
+    }
+
+    protected override void onLateFrame()
+    {
+        if (Hp != TempHp)
+        {
+            TempHp = Hp;
+            var shoting = Need.On<Shoting>(Need.Set(ShotScriptObj));
+            shoting.TowerHP = Hp;
+            shoting.UpdateTowerHP();
+        }
+        if (Hp <= 0)
+        {
+            Hp = 0;
+            Die();
+        }
+    }
+
+    /// <summary>A damage number near the tower; nothing in the game calls it, and it stays until the scene ends.</summary>
+    public void ShowDamag(int Damage)
+    {
+        var number = Create(Need.Set(DmgText), Object.Position + new Vec3(Random.Range(-50, 50), 0f, 0f), Quat.Identity,
+            Need.Set(UICanvas).Object);
+        Need.On<Label>(number).Text = "-" + Damage.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void Die()
+    {
+        Runtime.TimeScale = 0f;
+        Need.Set(GameOver).SetActive(true);
+    }
+}
