@@ -5,6 +5,7 @@ using System.Diagnostics;
 
 namespace Tumbledown.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     internal static string RepositoryRoot()
@@ -15,6 +16,17 @@ public class WindowSmokeTests
     }
 
     internal static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
+    {
+        // Other runs on the machine start X servers too: a display taken between xvfb-run's choice
+        // and the window's start is that race, not the game's fault, and is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunWindowedOnce(workDir, gameArgs);
+            if (attempt >= 3 || !result.output.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static (int exit, string output) RunWindowedOnce(string workDir, string[] gameArgs)
     {
         var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
         {
