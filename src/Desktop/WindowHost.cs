@@ -163,11 +163,18 @@ public static class WindowHost
         return exitCode;
     }
 
+    private static bool tooLongTold;
+
     private static void SaveRecording(SessionRecorder recorder, string path, EngineLog log, bool quiet)
     {
         try
         {
-            recorder.Save(path);
+            bool replayable = recorder.Save(path);
+            if (!replayable && !tooLongTold)
+            {
+                tooLongTold = true;
+                log.Error($"Recording: {path} has grown beyond the {InputScript.SizeLimit >> 20} MB an input script may have; --input will refuse it");
+            }
             if (!quiet) Console.WriteLine($"recorded {recorder.Frames} frames into {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
