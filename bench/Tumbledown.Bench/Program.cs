@@ -1,7 +1,8 @@
 // Benchmarks of the game's hot paths. Run in Release:
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
 // Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file),
-// pool (spawning from pools against creating and removing), render (the render list against a scan).
+// pool (spawning from pools against creating and removing), render (the render list against a scan),
+// soak (levels under continuous fire for an hour of game time, memory sampled).
 namespace Tumbledown.Bench;
 
 public static class Program
@@ -12,6 +13,7 @@ public static class Program
         ["load"] = ("a scene file of 2,000 objects read, checked and added to a scene, ms per load", LoadBench.Run),
         ["pool"] = ("10,000 spawns of a shot: create and remove against the pool manager and the tagged pool, time and bytes per spawn", PoolBench.Run),
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
+        ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
         ["physics"] = ("a hollow tower of 2,000 / 5,000 / 10,000 bricks hit by a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 
