@@ -14,7 +14,7 @@ public static class Program
         ["pool"] = ("10,000 spawns of a shot: create and remove against the pool manager and the tagged pool, time and bytes per spawn", PoolBench.Run),
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
-        ["physics"] = ("a hollow tower of 2,000 / 5,000 / 10,000 bricks hit by a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
+        ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)
