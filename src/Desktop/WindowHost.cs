@@ -3,7 +3,7 @@
 // presenter draws into the window.
 //
 // Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
-// debug view (collider outlines, debug lines, draw calls); an input script presses them as the
+// debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
@@ -80,6 +80,8 @@ public static class WindowHost
         // Start in the debug view (for screenshots of it): TUMBLEDOWN_DEBUG_VIEW=1.
         presenter.DebugView = Environment.GetEnvironmentVariable("TUMBLEDOWN_DEBUG_VIEW") == "1";
         var input = new RaylibInput();
+        // Presses are counted as they come, so a click shorter than a frame still counts.
+        PressCounter.Install(runtime.Log);
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         BrickBench? bench = options.BenchBricks > 0 ? BrickBench.Start(runtime, options.BenchBricks) : null;
@@ -95,7 +97,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F11, Key.F12);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
         string? shownScene = null;
 
         try
@@ -117,6 +119,8 @@ public static class WindowHost
                 if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
+                if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
                 // F11 and resizing by hand change what the settings window shows.
                 runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -159,11 +163,18 @@ public static class WindowHost
         return exitCode;
     }
 
+    private static bool tooLongTold;
+
     private static void SaveRecording(SessionRecorder recorder, string path, EngineLog log, bool quiet)
     {
         try
         {
-            recorder.Save(path);
+            bool replayable = recorder.Save(path);
+            if (!replayable && !tooLongTold)
+            {
+                tooLongTold = true;
+                log.Error($"Recording: {path} has grown beyond the {InputScript.SizeLimit >> 20} MB an input script may have; --input will refuse it");
+            }
             if (!quiet) Console.WriteLine($"recorded {recorder.Frames} frames into {path}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -107,13 +107,15 @@ scenery = {"name": "Scenery", "children": [
 ]}
 objects.append(scenery)
 
-# The wave: the spawner makes 1 to 3 ships at these points from the stored level.
+# The wave: the spawner makes 1 to 3 ships at these points from the stored level. Cannonballs
+# (layer 8) pass through one another.
 spawner = {"name": "Spawner",
-           "components": [{"type": "ShipSpawner",
+           "components": [{"type": "LayerCollisionOff", "LayerA": 8, "LayerB": 8},
+                          {"type": "ShipSpawner",
                            "Spawn": [{"ref": "Spawner/Spawn 0"}, {"ref": "Spawner/Spawn 1"}, {"ref": "Spawner/Spawn 2"}],
                            "ShipsSpawned": [None, None, None],
-                           "ShipHP": [100, 150, 200, 260, 330, 400, 480, 560],
-                           "ShipDamage": [15, 20, 25, 30, 36, 42, 48, 55],
+                           "ShipHP": [100, 200, 350, 550, 800, 1100, 1450, 1850],
+                           "ShipDamage": [15, 25, 35, 50, 65, 80, 100, 120],
                            "Ships": [{"template": "harbour/Sloop"}, {"template": "harbour/Brig"}, {"template": "harbour/Galleon"}],
                            "ShotingScript": {"ref": "Canvas"}}],
            "children": [

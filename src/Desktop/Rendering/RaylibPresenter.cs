@@ -140,11 +140,13 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}");
-        // Bottom-left, where scenes rarely put their own widgets.
+        // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
+        // left, the shooter's controls bottom right).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
         int top = runtime.Screen.Height - (int)size.Y - 14;
-        Raylib.DrawRectangle(6, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, text, new Vector2(12, top), 18, 0, Color.RayWhite);
+        int left = Math.Max(6, (runtime.Screen.Width - (int)size.X) / 2 - 6);
+        Raylib.DrawRectangle(left, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, text, new Vector2(left + 6, top), 18, 0, Color.RayWhite);
     }
 
     private void SaveScreenshot(string path)

@@ -26,8 +26,9 @@ public sealed partial class ContentLibrary
             foreach (var f in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
             {
                 JsonDocument doc;
-                try { doc = JsonDocument.Parse(File.ReadAllText(f), jsonOptions); }
-                catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException) { continue; }
+                // Read as every content file is (never a pipe or a device, which would hang the check).
+                try { doc = ReadJson(Relative(f)); }
+                catch (ContentException) { continue; }
                 using (doc) CollectTags(doc.RootElement, "$", Relative(f), uses);
             }
         }

@@ -165,6 +165,17 @@ public sealed partial class ContentLibrary : ISceneSource
 
     public string TemplateFile(string name) => $"templates/{name}.json";
 
+    /// <summary>
+    /// Forgets the templates built so far (and their errors), so that the next scene built reads
+    /// their files afresh: the window's F5 reload shows an edited template too. Objects already made
+    /// from the old ones keep them.
+    /// </summary>
+    public void ForgetTemplates()
+    {
+        templates.Clear();
+        templateErrors.Clear();
+    }
+
     /// <summary>The names of every template file in the content folder.</summary>
     public IEnumerable<string> TemplateNames
     {

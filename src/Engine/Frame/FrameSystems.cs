@@ -67,7 +67,12 @@ public sealed class FrameSystems
 
     private void Sort()
     {
-        if (!dirty) return;
+        if (dirty) Rebuild();
+    }
+
+    // Apart from Sort: the closures below would otherwise be allocated on every call, sorted or not.
+    private void Rebuild()
+    {
         var sorted = registered.OrderBy(r => r.system.Phase).ThenBy(r => r.system.Order).ThenBy(r => r.sequence).Select(r => r.system).ToList();
         byPhase = Phases.Select(p => sorted.Where(s => s.Phase == p).ToArray()).ToArray();
         dirty = false;

@@ -107,12 +107,18 @@ public sealed class SessionRecorder
         return sb.ToString();
     }
 
-    /// <summary>Writes the script to a file (atomically: a temporary file renamed over it).</summary>
-    public void Save(string path)
+    /// <summary>
+    /// Writes the script to a file (atomically: a temporary file renamed over it). False when it has
+    /// grown beyond what an input script may hold (InputScript.SizeLimit): it is still written, but
+    /// --input will refuse it.
+    /// </summary>
+    public bool Save(string path)
     {
+        string text = Script();
         string temp = path + ".tmp";
-        File.WriteAllText(temp, Script());
+        File.WriteAllText(temp, text);
         File.Move(temp, path, overwrite: true);
+        return Encoding.UTF8.GetByteCount(text) <= InputScript.SizeLimit;
     }
 
     private string Point(Vec2 p) =>

@@ -9,6 +9,7 @@ namespace Tumbledown.Engine;
 public sealed partial class UiSystem
 {
     private static readonly Colour PlainButton = new(0.88f, 0.88f, 0.88f, 1f);
+    private static readonly Colour HoverGlow = new(1f, 1f, 1f, 0.4f);
 
     /// <summary>Fills `into` (cleared first) with what to paint for the scene's widgets, back to front.</summary>
     public void CollectDrawList(Scene scene, List<WidgetDraw> into)
@@ -33,6 +34,9 @@ public sealed partial class UiSystem
             Box(into, e, WidgetPart.Image, image.Colour * tint, image.Sprite);
         else if (button != null)
             Box(into, e, WidgetPart.Button, PlainButton * tint, null);
+        // A button under the pointer lights up: its own shape again in translucent white on top.
+        if (button is { Hovered: true, Pressed: false, Interactable: true })
+            Box(into, e, image != null ? WidgetPart.Image : WidgetPart.Button, HoverGlow, image?.Sprite);
 
         if (Live(o.Get<Slider>()) is { } slider) EmitSlider(slider, e, into);
         if (Live(o.Get<Dropdown>()) is { } dropdown) EmitDropdown(dropdown, e, into);

@@ -15,6 +15,7 @@ public class Aviabomb : Script
     /// <summary>The loop counter over its children while they are hidden.</summary>
     public int i;
     public int DamageHit;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     protected override void onContactBegin(Contact contact)
@@ -24,6 +25,8 @@ public class Aviabomb : Script
         AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
         exp = false;
         AreaBlast.HideRenderer(Object);
         for (i = 0; i < Object.ChildCount; i++) AreaBlast.HideRenderer(Object.GetChild(i));

@@ -1,6 +1,6 @@
 // BlackHole: the touch shooter's black-hole projectile. It flies until it touches something, stops
-// dead there, pulls every brick (tag "Kirpich") within its radius towards it each physics step,
-// swallows the bricks that reach it (growing larger and stronger) and vanishes 10 s after its first
+// dead there, pulls every brick (tag "Kirpich") and, harder, every guard (tag "Enemy") within its
+// radius towards it each physics step, swallows the bricks that reach it (growing larger and stronger) and vanishes 10 s after its first
 // frame, however long it flew.
 using Tumbledown.Engine;
 
@@ -19,6 +19,8 @@ public class BlackHole : Script
 
     public const string BrickTag = Tags.Brick;
     public const float LifeTime = 10f;
+    /// <summary>How much harder a guard is pulled than a brick, so that a black hole visibly drags it.</summary>
+    public const float EnemyPullFactor = 3f;
     public const float RadiusPerBrick = 0.8f;
     public const float PowerPerBrick = 0.08f;
     public static readonly Vec3 GrowthPerBrick = new(0.01f, 0.01f, 0.01f);
@@ -44,10 +46,14 @@ public class BlackHole : Script
             var p = Object.Position;
             foreach (var collider in Physics.OverlapSphere(p, radius, Layers.All, TriggerQuery.Include))
             {
-                if (collider == null || collider.Object.Tag != BrickTag) continue;
+                if (collider == null) continue;
+                string tag = collider.Object.Tag;
+                if (tag != BrickTag && tag != Tags.Enemy) continue;
                 // Only a body on the collider's own object is pulled.
                 if (collider.Object.Get<RigidBody>() is not { } body) continue;
-                body.AddExplosionForce(-power, p, radius, 0f, ForceKind.Force);
+                // Guards are pulled too (harder: they are heavier than bricks), but never swallowed.
+                float pull = tag == Tags.Enemy ? power * EnemyPullFactor : power;
+                body.AddExplosionForce(-pull, p, radius, 0f, ForceKind.Force);
             }
         }
         tmr += Time.PhysicsStep;

@@ -12,6 +12,7 @@ public class Dosen_Boom : Script
     public SceneObject? effekt;
     /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     protected override void onContactBegin(Contact contact)
@@ -21,6 +22,8 @@ public class Dosen_Boom : Script
         var effect = AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: null);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
         exp = false;
         AreaBlast.DisableCollider(Object);
         AreaBlast.HideRenderer(Object);

@@ -12,6 +12,7 @@ public class ExplodAntiTower : Script
     /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
     public int DamageHit;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     protected override void onContactBegin(Contact contact)
@@ -22,5 +23,7 @@ public class ExplodAntiTower : Script
         AreaBlast.HideRenderer(Object);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
     }
 }

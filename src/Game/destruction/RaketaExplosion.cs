@@ -13,6 +13,7 @@ public class RaketaExplosion : Script
     public SceneObject? Particle;
     /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
     public int DamageHit;
 
@@ -27,6 +28,8 @@ public class RaketaExplosion : Script
         Object.GetChild(0).SetActive(false);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: false, damage: DamageHit);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
         exp = false;
         Remove(Object, 5f);
     }

@@ -17,6 +17,7 @@ public class Rgd5 : Script
     public bool exp = true;
     /// <summary>The loop counter over its children while they are hidden.</summary>
     public int i;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     public const float Fuse = 4f;
@@ -30,6 +31,8 @@ public class Rgd5 : Script
         AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
         physicObject = AreaBlast.AllBodies(Scene);
         AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: true, damage: null);
+        // Found for this blast only: kept, the list would hold every bomb fired before it.
+        physicObject = Array.Empty<RigidBody>();
         exp = false;
         for (i = 0; i < Object.ChildCount; i++) AreaBlast.HideRenderer(Object.GetChild(i));
         if (Object.Get<ShapeRenderer>() is { } own) own.Enabled = false;

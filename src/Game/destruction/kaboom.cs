@@ -15,6 +15,7 @@ public class kaboom : Script
     public SceneObject? effekt;
     /// <summary>It can still explode; the blast clears it.</summary>
     public bool exp = true;
+    /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
 
     protected override void onContactBegin(Contact contact)
@@ -25,6 +26,8 @@ public class kaboom : Script
             AreaBlast.SpawnEffect(Scene, effekt, Object.Position);
             physicObject = AreaBlast.AllBodies(Scene);
             AreaBlast.Push(physicObject, Object.Position, explosionRadius, power, skipBombs: true, damage: null);
+            // Found for this blast only: kept, the list would hold every bomb fired before it.
+            physicObject = Array.Empty<RigidBody>();
         }
         AreaBlast.DisableCollider(Object);
         AreaBlast.HideRenderer(Object);

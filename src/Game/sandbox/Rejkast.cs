@@ -138,7 +138,7 @@ public class Rejkast : Script
             BlackHoleButton.Interactable = false;
             Need.On<Image>(BlackHoleButton.Object).Colour = DisarmedColour;
         }
-        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap to place" : "black holes";
+        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap a spot" : "black holes";
     }
 
     /// <summary>Shows the shot's name and the burst switch's state on the controls.</summary>

@@ -46,8 +46,8 @@ public class Health : Script
         var template = Need.Set(DmgText);
         var camera = Camera.Main(Scene) ?? throw new MissingPartException("the scene has no main camera");
         var screen = camera.WorldToScreenPoint(Object.Position);
-        var number = Create(template, Vec3.Zero, Quat.Identity, UICanvas!.Object);
-        ScreenPlacement.PlaceAt(number, UICanvas, new Vec2(screen.x, screen.y), Screen);
+        var number = Runtime.Ui.CreateAt(template, UICanvas!.Object, new Vec2(screen.x, screen.y))
+            ?? throw new MissingPartException("the damage number could not be placed on the canvas");
         Need.On<Label>(number).Text = "-" + Text(Damage);
         Need.Set(Text3D).Text = Text(HP);
         Remove(number, DamageNumberLife);

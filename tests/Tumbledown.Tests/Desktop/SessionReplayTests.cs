@@ -6,6 +6,7 @@ using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class SessionReplayTests
 {
     // Lines only a window writes (its sound device); a headless run adds its closing line.

@@ -5,6 +5,7 @@ using System.Diagnostics;
 
 namespace Tumbledown.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowSmokeTests
 {
     internal static string RepositoryRoot()
@@ -15,6 +16,17 @@ public class WindowSmokeTests
     }
 
     internal static (int exit, string output) RunWindowed(string workDir, params string[] gameArgs)
+    {
+        // Other runs on the machine start X servers too: a display taken between xvfb-run's choice
+        // and the window's start is that race, not the game's fault, and is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunWindowedOnce(workDir, gameArgs);
+            if (attempt >= 3 || !result.output.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static (int exit, string output) RunWindowedOnce(string workDir, string[] gameArgs)
     {
         var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!)
         {
@@ -148,13 +160,21 @@ public class WindowSmokeTests
     public void A_display_that_cannot_be_opened_is_a_clear_message_and_exit_1()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var info = Tumbledown.Tests.Support.GameProcess.Info("--scene", "Showcase", "--data-dir", Path.Combine(Path.GetTempPath(), "tumbledown-nodisplay"));
-        info.Environment["DISPLAY"] = ":999";
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(info)!;
-        string err = p.StandardError.ReadToEnd(), output = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}:\n{output}{err}");
-        Assert.Contains("cannot open the display ':999'", err);
+        string data = Directory.CreateTempSubdirectory("tumbledown-nodisplay-").FullName;
+        try
+        {
+            var info = Tumbledown.Tests.Support.GameProcess.Info("--scene", "Showcase", "--data-dir", data);
+            info.Environment["DISPLAY"] = ":999";
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            using var p = Process.Start(info)!;
+            string err = p.StandardError.ReadToEnd(), output = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.True(p.ExitCode == 1, $"exit {p.ExitCode}:\n{output}{err}");
+            Assert.Contains("cannot open the display ':999'", err);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

@@ -208,4 +208,25 @@ public sealed class BackAndPauseTests
         Assert.False(counter.Object.ActiveSelf);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_button_under_the_pointer_lights_up()
+    {
+        var game = new ShippedGame(2);
+        game.Seconds(0.3f);
+        var button = game.Find("Canvas/Rewards/BiggerGround");
+        int Boxes()
+        {
+            var draws = new List<WidgetDraw>();
+            game.Runtime.Ui.CollectDrawList(game.Scene, draws);
+            return draws.Count(d => d.Object == button && d.Part == WidgetPart.Image);
+        }
+        Assert.True(game.Runtime.Ui.TryGetScreenRect(button, out var min, out var max));
+        game.Runtime.Input.SetPointer((min + max) * 0.5f);
+        game.Seconds(0.05f);
+        Assert.Equal(2, Boxes());
+        game.Runtime.Input.SetPointer(new Vec2(640f, 400f));
+        game.Seconds(0.05f);
+        Assert.Equal(1, Boxes());
+    }
 }

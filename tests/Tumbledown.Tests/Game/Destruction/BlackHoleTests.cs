@@ -81,6 +81,23 @@ public class BlackHoleTests
     }
 
     [Fact]
+    public void A_guard_in_reach_is_dragged_towards_the_hole_harder_than_a_brick_but_not_swallowed()
+    {
+        var game = new TestGame();
+        // The same mass each, the same distance, on opposite sides of where the hole stops.
+        var guard = Bodies.Box(game, "Guard", new Vec3(3, 0, 0), tag: "Enemy", size: 0.4f);
+        var brick = Bodies.Box(game, "Brick", new Vec3(-3, 0, 0), tag: "Kirpich", size: 0.4f);
+        var (_, hole) = HoleAtWall(game);
+        game.Seconds(0.2f);
+        Assert.True(hole.Activation);
+        // Across, towards the hole (they fall meanwhile; that part is the same for both).
+        float guardSpeed = -Bodies.VelocityOf(guard).x, brickSpeed = Bodies.VelocityOf(brick).x;
+        Assert.True(guardSpeed > 2f * brickSpeed && brickSpeed > 0f, $"guard {guardSpeed}, brick {brickSpeed}");
+        game.Seconds(4f);
+        Assert.False(guard == null);   // pulled, never swallowed
+    }
+
+    [Fact]
     public void A_brick_on_a_parents_body_is_not_pulled_but_is_swallowed_when_it_enters()
     {
         var game = new TestGame();

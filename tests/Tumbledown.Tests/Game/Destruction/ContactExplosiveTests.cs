@@ -72,7 +72,8 @@ public class ContactExplosiveTests
         rig.Shoot();
         rig.Game.Seconds(0.5f);
         var aviabomb = (Aviabomb)rig.Script;
-        Assert.Contains(rig.Explosive.Get<RigidBody>()!, aviabomb.physicObject);
+        // The list of found bodies served the blast and is not kept after it.
+        Assert.Empty(aviabomb.physicObject);
         Assert.True(Bodies.VelocityOf(rig.Explosive).y > 5f, $"got {Bodies.VelocityOf(rig.Explosive)}");
     }
 

@@ -38,11 +38,11 @@ public sealed class CampaignStoreTests
         Assert.False(h.Scene.FindByPath("Canvas/Shop/Cannon")!.ActiveSelf);
     }
 
-    // The scene's prices: the second cannon 300, damage 150, tower 100.
+    // The scene's prices: the second cannon 500, damage 300, tower 150.
     [Theory]
-    [InlineData("Canvas/Shop/Cannon", 300)]
-    [InlineData("Canvas/Shop/Damage", 150)]
-    [InlineData("Canvas/Shop/Tower", 100)]
+    [InlineData("Canvas/Shop/Cannon", 500)]
+    [InlineData("Canvas/Shop/Damage", 300)]
+    [InlineData("Canvas/Shop/Tower", 150)]
     public void A_purchase_with_exactly_the_price_succeeds_and_one_gold_short_changes_nothing(string button, int price)
     {
         var h = new Harbour(Harbour.Campaign(level: 2, gold: price - 1));
@@ -63,14 +63,14 @@ public sealed class CampaignStoreTests
         Assert.Equal("0", h.Text("Canvas/Status/Gold/Value"));
         switch (price)
         {
-            case 300:
+            case 500:
                 Assert.Equal((2, 2), (h.Shoting.CannonMenge, h.Store.readInt("CannonMenge")));
                 Assert.False(h.Scene.FindByPath(button)!.ActiveSelf);
                 break;
-            case 150:
+            case 300:
                 Assert.Equal((75, 75), (h.Shoting.Damage, h.Store.readInt("CannonDamage")));
                 break;
-            case 100:
+            case 150:
                 // The tower is stronger from the next level on; this level's tower stays as it was.
                 Assert.Equal(330, h.Store.readInt("TowerHP"));
                 Assert.Equal((300, 300, "300"), (h.Shoting.TowerHP, h.Tower.Hp, h.Text("Canvas/Status/Tower/Value")));
@@ -84,7 +84,7 @@ public sealed class CampaignStoreTests
     {
         switch (button)
         {
-            case "Canvas/Shop/Cannon": h.Shoting.CannonKaufen(300); break;
+            case "Canvas/Shop/Cannon": h.Shoting.CannonKaufen(500); break;
             case "Canvas/Shop/Damage": h.Shoting.KaufDmg(); break;
             default: h.Shoting.KaufHP(); break;
         }
@@ -93,7 +93,7 @@ public sealed class CampaignStoreTests
     [Fact]
     public void The_stronger_tower_and_the_second_cannon_come_with_the_next_load_of_the_level()
     {
-        var store = Harbour.Campaign(level: 3, gold: 400);
+        var store = Harbour.Campaign(level: 3, gold: 650);
         var h = new Harbour(store);
         h.Seconds(0.2f);
         h.Press("Canvas/Shop/Tower");

@@ -46,6 +46,7 @@ public sealed class FiringTests
     public void Two_salvoes_a_second_apart_each_draw_one_shot_from_every_ship_five_seconds_later()
     {
         var h = new Harbour(Harbour.Campaign(level: 3));
+        h.Shoting.ReloadTime = 1f; // the scene reloads in 1.5 s
         h.SecondsUntil(Harbour.IntroSeconds);
         Assert.Equal(3, h.Ships.Count);
         h.TapAt(Harbour.OpenWater);

@@ -103,6 +103,9 @@ public sealed class Harbour
     /// <summary>A point on the hull of a ship, where a tap aims the cannons at it.</summary>
     public static Vec3 HullOf(SceneObject ship) => ship.Position + new Vec3(0f, 1.2f, 0f);
 
+    /// <summary>Where a player taps a ship: the middle of its picture, up in the sails.</summary>
+    public static Vec3 SailsOf(SceneObject ship) => ship.Position + new Vec3(0f, 4.5f, 0f);
+
     /// <summary>A point on the open water, clear of every ship.</summary>
     public static readonly Vec3 OpenWater = new(40f, 0f, 30f);
 }

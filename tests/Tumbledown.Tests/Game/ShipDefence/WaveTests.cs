@@ -1,22 +1,22 @@
 // The wave the spawner makes from the stored level, with the scene's hit-point and damage tables
-// (100, 150, 200, 260, 330, 400, 480, 560 and 15, 20, 25, 30, 36, 42, 48, 55).
+// (100, 200, 350, 550, 800, 1100, 1450, 1850 and 15, 25, 35, 50, 65, 80, 100, 120).
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.ShipDefence;
 
 public sealed class WaveTests
 {
-    private static readonly int[] HitPoints = { 100, 150, 200, 260, 330, 400, 480, 560 };
-    private static readonly int[] Damages = { 15, 20, 25, 30, 36, 42, 48, 55 };
+    private static readonly int[] HitPoints = { 100, 200, 350, 550, 800, 1100, 1450, 1850 };
+    private static readonly int[] Damages = { 15, 25, 35, 50, 65, 80, 100, 120 };
 
     [Theory]
     [InlineData(1, 1, 100, 15)]
     [InlineData(2, 2, 100, 15)]
     [InlineData(3, 3, 100, 15)]
-    [InlineData(4, 1, 150, 20)]
-    [InlineData(5, 2, 150, 20)]
-    [InlineData(23, 2, 560, 55)]
-    [InlineData(24, 3, 560, 55)]
+    [InlineData(4, 1, 200, 25)]
+    [InlineData(5, 2, 200, 25)]
+    [InlineData(23, 2, 1850, 120)]
+    [InlineData(24, 3, 1850, 120)]
     public void The_level_decides_the_ships_their_hit_points_and_their_damage(int level, int ships, int hitPoints, int damage)
     {
         var h = new Harbour(Harbour.Campaign(level));

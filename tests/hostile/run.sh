@@ -1,0 +1,135 @@
+#!/usr/bin/env bash
+# Hostile files and command lines: each case runs the built game and must end within its time
+# limit, with the exit code it should have and a message that says what was wrong.
+#
+#   bash tests/hostile/run.sh        (after dotnet build; CI runs it)
+set -uo pipefail
+cd "$(dirname "$0")/../.."
+GAME=(dotnet src/Desktop/bin/Debug/net10.0/tumbledown.dll)
+W="$(mktemp -d)"
+HOLDER=""
+trap '[ -n "$HOLDER" ] && kill "$HOLDER" 2>/dev/null; rm -rf "$W"' EXIT
+
+passed=0 failed=0
+# case NAME EXPECTED_EXIT MESSAGE LIMIT_SECONDS -- ARGS...
+case_() {
+    local name=$1 want=$2 message=$3 limit=$4
+    shift 5
+    local out="$W/out.txt" code
+    timeout "$limit" "${GAME[@]}" "$@" >"$out" 2>&1 </dev/null
+    code=$?
+    if [ "$code" = 124 ]; then
+        echo "FAIL  $name: still running after ${limit} s" >&2; failed=$((failed + 1)); return
+    fi
+    if [ "$code" != "$want" ]; then
+        echo "FAIL  $name: exit $code, expected $want" >&2; sed 's/^/      /' "$out" | head -5 >&2; failed=$((failed + 1)); return
+    fi
+    if ! grep -qF -- "$message" "$out"; then
+        echo "FAIL  $name: no message with \"$message\"" >&2; sed 's/^/      /' "$out" | head -5 >&2; failed=$((failed + 1)); return
+    fi
+    if grep -q "Unhandled exception" "$out"; then
+        echo "FAIL  $name: a stack trace" >&2; failed=$((failed + 1)); return
+    fi
+    echo "ok    $name"; passed=$((passed + 1))
+}
+
+# ---- a small content folder, with one broken scene file per kind of fault ------------------------
+C="$W/content"
+mkdir -p "$C/scenes" "$C/templates" "$W/outside"
+echo '{"objects": [{"name": "Cam", "tag": "MainCamera", "components": [{"type": "Camera"}]}]}' > "$C/scenes/start.json"
+catalogue() { # the start scene plus the given extra scene files as entries 1, 2 ...
+    { printf '{"scenes": [{"index": 0, "name": "Start", "file": "scenes/start.json"}'
+      local i=1
+      for f in "$@"; do printf ', {"index": %d, "name": "S%d", "file": "%s"}' "$i" "$i" "$f"; i=$((i + 1)); done
+      printf ']}\n'; } > "$C/catalogue.json"
+}
+fresh() { rm -rf "$C/scenes/x.json" "$C/templates/"*; catalogue; }
+check() { case_ "$1" "$2" "$3" 60 -- --check-content --content "$C"; }
+
+fresh; echo '{"objects": [{"scale": [1e20, 1, 1], "components": [{"type": "BoxCollider"}, {"type": "RigidBody"}]}]}' > "$C/scenes/x.json"
+check "a body of scale 1e20 is refused by the check" 1 "scenes/x.json: \$.objects[0].components[0].Size: the collider is"
+catalogue scenes/x.json
+case_ "a body of scale 1e20 does not load" 2 "cannot be loaded" 60 -- --headless --seconds 0.2 --scene 1 --content "$C" --data-dir "$W/d-giant"
+fresh; echo '{"objects": [{"grid": {"count": [0, 2147483647, 2147483647]}}]}' > "$C/scenes/x.json"
+check "a grid of 0 x 2^31 x 2^31 ends at once" 0 "no problems"
+fresh; echo '{"objects": [{"grid": {"count": [100000, 1, 1]}, "children": [{"grid": {"count": [100000, 1, 1]}}]}]}' > "$C/scenes/x.json"
+check "nested grids are counted before they are built" 1 "more than the 200000 a file may make"
+fresh; echo '{"objects": [{"grid": {"count": [10, 10, 10]}, "components": [{"type": "BoxCollider"}, {"type": "RigidBody"}]}]}' > "$C/scenes/x.json"
+check "1,000 bodies on one spot are a warning" 0 "share one spot"
+fresh; printf '{"objects": [{"name": "M\xfcller"}]}' > "$C/scenes/x.json"
+check "a scene file that is not UTF-8" 1 "line 1: bytes that are not UTF-8 text"
+fresh; echo '{"name": "Stranger"}' > "$W/outside/t.json"; ln -s "$W/outside/t.json" "$C/templates/Linked.json"
+check "a template linked from outside the content folder" 1 "is a link to $W/outside/t.json, outside the content folder"
+fresh; mkdir "$C/scenes/x.json"; catalogue scenes/x.json
+check "a folder named like a scene file" 1 "scenes/x.json is not a file"
+rmdir "$C/scenes/x.json"
+fresh; mkfifo "$C/scenes/x.json"; catalogue scenes/x.json
+check "a pipe named like a scene file" 1 "scenes/x.json is not a file"
+rm -f "$C/scenes/x.json"
+fresh; echo '{"objects": [{"name": "A", "name": "B"}]}' > "$C/scenes/x.json"
+check "a key given twice" 1 "the key 'name' is given twice"
+fresh; echo '{"objects": [{"components": [{"type": "BoxCollider", "Size": [1, 0, 1]}, {"type": "RigidBody", "Mass": 0}]}]}' > "$C/scenes/x.json"
+check "zero sizes and masses are warnings" 0 "warning: scenes/x.json: \$.objects[0].components[1].Mass"
+fresh; echo '{"children": [{"template": "B"}]}' > "$C/templates/A.json"; echo '{"children": [{"template": "A"}]}' > "$C/templates/B.json"
+check "a cycle of two templates" 1 "contains itself"
+if [ "$(grep -c 'contains itself' "$W/out.txt")" != 1 ]; then echo "FAIL  a cycle of two templates is reported once" >&2; failed=$((failed + 1)); fi
+fresh
+
+# ---- input scripts ----------------------------------------------------------------------------------
+run_with_input() { case_ "$1" "$2" "$3" 60 -- --headless --seconds 0.2 --content "$C" --data-dir "$W/d-input" --input "$4"; }
+printf 'press NaN 10\n' > "$W/nan.input"
+run_with_input "NaN coordinates in an input script" 2 "nan.input:1: 'NaN' is not a coordinate" "$W/nan.input"
+printf 'finger 999 10 10\n' > "$W/fingers.input"
+run_with_input "a finger beyond the ten an input script has" 2 "fingers are numbered 0 to 9" "$W/fingers.input"
+mkfifo "$W/pipe.input"
+run_with_input "a pipe as input script" 2 "not a regular file" "$W/pipe.input"
+run_with_input "a folder as input script" 2 "is a folder, not a file" "$W"
+yes 'wait 0' | head -c 100000000 > "$W/big.input"
+run_with_input "100 MB of wait 0" 2 "larger than the limit of 4 MB" "$W/big.input"
+rm -f "$W/big.input"
+
+# ---- saves and the data folder --------------------------------------------------------------------
+run_in() { local name=$1 want=$2 message=$3 dir=$4; shift 4; case_ "$name" "$want" "$message" 60 -- --headless --seconds 0.2 --content "$C" --data-dir "$dir" "$@"; }
+mkdir -p "$W/d1"; printf '{"version": 1, "values": {"G\xffold": 1}}' > "$W/d1/progress.json"
+run_in "one bad byte in a save's key" 0 "holds bytes that are not UTF-8 text; it was kept as" "$W/d1"
+run_in "the next start after it" 0 "Headless run ended" "$W/d1"
+mkdir -p "$W/d2"; mkfifo "$W/d2/progress.json"
+run_in "a pipe as the save" 0 "is not a regular file" "$W/d2"
+mkdir -p "$W/d3/progress.json"
+run_in "a folder as the save is reported at start" 0 "[0] ERROR Progress store: $W/d3/progress.json is a folder" "$W/d3"
+mkdir -p "$W/d4" "$W/elsewhere"; echo '{"version": 1, "values": {"Gold": 7}}' > "$W/elsewhere/save.json"; ln -s "$W/elsewhere/save.json" "$W/d4/progress.json"
+run_in "a linked save" 0 "Headless run ended" "$W/d4"
+if [ ! -L "$W/d4/progress.json" ] || ! grep -q '"Gold": 7' "$W/elsewhere/save.json"; then echo "FAIL  a linked save stays a link and keeps its keys" >&2; failed=$((failed + 1)); fi
+mkdir -p "$W/d5"; ln -s /dev/full "$W/d5/tumbledown.log"
+run_in "a log on a full disk" 0 "cannot write the log file" "$W/d5"
+mkdir -p "$W/d6"
+"${GAME[@]}" --store-exercise "$W/d6" > "$W/holder.txt" 2>&1 &
+HOLDER=$!
+for _ in $(seq 1 100); do grep -q flushed "$W/holder.txt" 2>/dev/null && break; sleep 0.1; done
+run_in "a second copy on a data folder in use" 1 "another copy of the game is using the data folder" "$W/d6"
+kill "$HOLDER" 2>/dev/null; wait "$HOLDER" 2>/dev/null; HOLDER=""
+mkdir -p "$W/d7"
+"${GAME[@]}" --store-exercise "$W/d7" > "$W/gone.txt" 2>&1 &
+HOLDER=$!
+for _ in $(seq 1 100); do grep -q flushed "$W/gone.txt" 2>/dev/null && break; sleep 0.1; done
+rm -rf "$W/d7"
+if timeout 30 tail --pid="$HOLDER" -f /dev/null; then
+    wait "$HOLDER"; code=$?
+    if [ "$code" = 2 ] && grep -q "was not saved; stopping" "$W/gone.txt"; then echo "ok    the store exercise stops once its folder is gone"; passed=$((passed + 1))
+    else echo "FAIL  the store exercise: exit $code after its folder went" >&2; failed=$((failed + 1)); fi
+else
+    echo "FAIL  the store exercise goes on after its folder went" >&2; failed=$((failed + 1)); kill "$HOLDER"
+fi
+HOLDER=""
+
+# ---- command lines ----------------------------------------------------------------------------------
+cli() { case_ "$1" 2 "$2" 30 -- "${@:3}"; }
+cli "--seconds 1e30" "--seconds expects at most 1000000 seconds" --headless --seconds 1e30
+cli "--at 1e30" "--at expects at most 1000000 seconds" --screenshot "$W/s.png" --at 1e30
+cli "--bench-bricks -1" "--bench-bricks expects a number of bricks from 1 to" --bench-bricks -1
+cli "--check-content with --scene" "--check-content cannot be combined with --scene" --check-content --scene 2
+cli "--check-content with --list-scenes" "--check-content cannot be combined with --list-scenes" --check-content --list-scenes
+cli "--store-exercise of a folder that is not there" "no such folder" --store-exercise "$W/nowhere"
+
+echo "hostile cases: $passed passed, $failed failed"
+[ "$failed" -eq 0 ]
