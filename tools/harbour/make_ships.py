@@ -47,7 +47,7 @@ def ship(name, comment, L, B, H, masts, castle, forecastle, ports, force, sail_c
         kids.append(cyl(f"Mast {i}", [0, top + mh / 2, mz], [0.4, mh, 0.4], "#5A3A22"))
         sh = mh * 0.62
         # The sails catch cannonballs too: a touch anywhere on the ship aims at it.
-        kids.append(box(f"Sail {i}", [0, top + 1.4 + sh / 2, mz - sw / 2 - 0.15], [0.1, sh, sw], sail_colour, collider=True))
+        kids.append(box(f"Sail {i}", [0, top + 0.5 + sh / 2, mz - sw / 2 - 0.15], [0.1, sh, sw], sail_colour, collider=True))
         colliders.append(f"Sail {i}")
         tallest = max(tallest, top + mh)
     kids.append(box("Flag", [0, tallest + 0.5, masts[0][0] - 0.8], [0.06, 0.9, 1.5], "#C83030"))

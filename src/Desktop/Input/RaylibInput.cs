@@ -11,6 +11,8 @@ internal sealed class RaylibInput
     private static readonly (Key key, KeyboardKey raylib)[] keyMap = BuildKeyMap();
     private readonly TouchEmulation touch = new();
     private readonly ClickLatch clicks = new();
+    private readonly ClickLatch keys = new(keyMap.Length);
+    private readonly HashSet<KeyboardKey> pressedKeys = new();
 
     public static KeyboardKey ToRaylib(Key key)
     {
@@ -47,7 +49,15 @@ internal sealed class RaylibInput
         var pointer = new Vec2(mouse.X, height - mouse.Y);
         input.SetPointer(pointer);
         for (int b = 0; b < 3; b++) input.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown((MouseButton)b), PressCounter.Take(b)));
-        foreach (var (k, r) in keyMap) input.SetKey(k, Raylib.IsKeyDown(r));
+        // Keys pressed since the last frame, from the window library's queue: a key pressed and
+        // released between two frames (xdotool, a very quick tap) is held for one frame.
+        pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedKeys.Add((KeyboardKey)k);
+        for (int i = 0; i < keyMap.Length; i++)
+        {
+            var (k, r) = keyMap[i];
+            input.SetKey(k, keys.Held(i, Raylib.IsKeyDown(r), pressedKeys.Contains(r) ? 1 : 0));
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
 
