@@ -22,6 +22,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly List<WorldText> texts = new();
     private string? screenshotPath;
     private DirectionalLight? sun;
+    private readonly PhysicsMeter physicsMeter = new();
 
     public FontCache Fonts { get; }
     /// <summary>F3: collider outlines, debug lines and the drawing statistics.</summary>
@@ -139,7 +140,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         string text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
-            $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}");
+            $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
+            physicsMeter.Line(scene);
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
         // left, the shooter's controls bottom right).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<IPhysicsStepPart> stepParts = new();
     private IPhysicsStepPart[] stepPartsNow = Array.Empty<IPhysicsStepPart>();
     private int stepCount;
+    /// <summary>Steps taken so far (with PhaseTicks: the time per step the debug view shows).</summary>
+    internal int StepCount => stepCount;
 
     internal BodySet Bodies { get; }
     internal ColliderSet Colliders { get; }
