@@ -26,7 +26,7 @@ public class WaffeIndex : Script
     {
         var gun = Need.On<GunSchiessen>(Need.Set(GunSkriptHolder));
         if (Object.Get<Image>() is { } picture) picture.Sprite = gun.Picture(bulletIndex);
-        var count = Need.Set(Object.GetInChildren<Label>(), "count label in the button");
+        var count = Need.Set(Object.GetInChildren<Label>(includeInactive: true), "count label in the button");
         count.Text = gun.Ammo(bulletIndex).ToString(CultureInfo.InvariantCulture);
     }
 
