@@ -22,6 +22,8 @@ public class ParabolicBullet : Script
     public int Damage;
     /// <summary>Velocity change given to a body it meets, along the flight (0: none).</summary>
     public float Push;
+    /// <summary>Seconds each piece of the flight stays drawn in the debug view (0: not drawn).</summary>
+    public float TraceSeconds;
 
     public void Initialize(SceneObject startPoint, float speed, float gravity)
     {
@@ -51,6 +53,7 @@ public class ParabolicBullet : Script
         float t = Time.SinceLoad - startTime;
         var p0 = FindPointOnParabola(t);
         var p1 = FindPointOnParabola(t + Time.PhysicsStep);
+        if (TraceSeconds > 0f) DebugDraw.Line(Scene, p0, p1, new Colour(1f, 0.9f, 0.2f, 1f), TraceSeconds);
         if (!CastRayBetweenPoints(p0, p1, out var hit)) return;
         Strike(hit, (p1 - p0).Normalized);
         Remove(Object);
