@@ -95,9 +95,6 @@ public static class GameSetup
             Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
-        // Every physics path runs once before the first scene, so that its first blast has no hitch;
-        // every kind of run does it alike, so that runs repeat across processes and modes.
-        PhysicsWarmUp.Run(PlayerSettings.ResolveThreads(0, Environment.ProcessorCount));
         if (!runtime.LoadSceneNow(entry.Name))
         {
             session.Dispose();

@@ -356,8 +356,8 @@ internal sealed class BodySet(PhysicsWorld physics)
     }
 
     /// <summary>
-    /// Ends the swept collision of bodies that touched something solid in the step or slowed below
-    /// SweepEndSpeed: a spent projectile lying in the rubble would otherwise sweep for ever.
+    /// Ends the swept collision of bodies that have hit something solid and left it again, or that
+    /// slowed below SweepEndSpeed: a spent projectile in the rubble would otherwise sweep for ever.
     /// </summary>
     public void EndSpentSweeps()
     {
@@ -367,13 +367,11 @@ internal sealed class BodySet(PhysicsWorld physics)
             var jb = rb.jbody;
             if (jb == null || rb.world != physics || !rb.ContinuousCollision) { sweeping.RemoveAt(i); continue; }
             bool slow = jb.Velocity.LengthSquared() < SweepEndSpeed * SweepEndSpeed;
-            // The sweep stops a hit at the surface; the contact is solved in the step after it, so
-            // the sweep ends one step after the first hit, when the body no longer drives into it.
-            if (!slow && !rb.sweepHit)
-            {
-                if (jb.Contacts.Count > 0) rb.sweepHit = true;
-                continue;
-            }
+            // A hit is braked over a few steps while the body stays in touch, so the sweep lasts
+            // until the body has slowed down or has left what it hit (bounced off or broke through).
+            bool touching = jb.Contacts.Count > 0;
+            if (touching) rb.sweepHit = true;
+            if (!slow && (touching || !rb.sweepHit)) continue;
             jb.EnableCcd = false;
             rb.sweepSpent = true;
             sweeping.RemoveAt(i);
