@@ -23,8 +23,10 @@ public static class PhysicsWarmUp
         return watch.Elapsed;
     }
 
-    private sealed class Listener : Script
+    /// <summary>Hears contacts and triggers, so that their hooks are warmed too.</summary>
+    private sealed class WarmUpListener : Script
     {
+        /// <summary>Hooks heard so far (the warm-up's own count).</summary>
         public int Heard;
         protected internal override void onContactBegin(Contact contact) => Heard++;
         protected internal override void onContactStay(Contact contact) => Heard++;
@@ -42,7 +44,7 @@ public static class PhysicsWarmUp
             scene.Add(ground);
             var zone = new SceneObject("Zone") { LocalPosition = new Vec3(0f, 1f, 0f) };
             zone.Add(new BoxCollider { Size = new Vec3(3f, 2f, 3f), IsTrigger = true });
-            zone.Add(new Listener());
+            zone.Add(new WarmUpListener());
             scene.Add(zone);
             int side = (int)MathF.Ceiling(MathF.Sqrt(bricks / 4f));
             var all = new List<RigidBody>();
@@ -52,7 +54,7 @@ public static class PhysicsWarmUp
                 var o = new SceneObject("Brick") { LocalPosition = new Vec3(k % side * 1.05f - side / 2f, 0.25f + 0.5f * layer, k / side * 0.55f - side / 4f) };
                 var rb = o.Add<RigidBody>();
                 o.Add(new BoxCollider { Size = new Vec3(1f, 0.5f, 0.5f) });
-                if (i % 10 == 0) o.Add(new Listener());
+                if (i % 10 == 0) o.Add(new WarmUpListener());
                 scene.Add(o);
                 all.Add(rb);
             }
