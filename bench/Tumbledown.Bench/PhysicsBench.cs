@@ -6,6 +6,10 @@
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 2000,5000,10000]
 //       [--threads 8] [--steps 150] [--settle 25] [--iterations 6,4] [--control] [--no-blast]
+//       [--level30]
+//
+// --level30 runs level 30's own tower instead (the shipped scene's 5,000 bricks, forty courses of a
+// round keep), blasted at the foot of the side the player faces.
 //
 // The tower is a ring sixteen courses high, running bond, bricks of 1 x 0.5 x 0.5 m and 2 kg; the
 // blast (VelocityChange, strength 20, radius 8 m, upwards 1 m) goes off against the foot of the wall.
@@ -39,7 +43,7 @@ public static class PhysicsBench
         int[] counts = { 2_000, 5_000, 10_000 };
         int threads = 8, steps = 150, settle = 25;
         (int, int) iterations = (6, 4);
-        bool control = false, blast = true;
+        bool control = false, blast = true, level30 = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -57,7 +61,8 @@ public static class PhysicsBench
                         break;
                     case "--control": control = true; break;
                     case "--no-blast": blast = false; break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --steps, --settle, --iterations, --control, --no-blast)");
+                    case "--level30": level30 = true; break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --steps, --settle, --iterations, --control, --no-blast, --level30)");
                 }
             }
             if (threads < 1 || steps < 1 || settle < 0 || counts.Any(c => c < 1)) throw new ArgumentException("counts, threads and steps must be 1 or more");
@@ -75,6 +80,13 @@ public static class PhysicsBench
         // A small tower first, unprinted, so that every path (the blast's pushes too) is compiled
         // before anything is timed.
         RunOne(300, threads, 40, 5, iterations, control, blast, print: false);
+        if (level30)
+        {
+            var poses = Level30Tower.Poses(out var centre);
+            Console.WriteLine($"level 30's tower: {poses.Count} bricks, blast at {centre}");
+            RunOne(poses.Count, threads, steps, settle, iterations, control, blast, print: true, (poses, centre));
+            return 0;
+        }
         foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control, blast, print: true);
         return 0;
     }
@@ -102,10 +114,17 @@ public static class PhysicsBench
         return list;
     }
 
-    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast, bool print)
+    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast, bool print,
+        (List<(Vec3 pos, Quat rot)> poses, Vec3 centre)? given = null)
     {
-        var poses = Tower(count, out float radius);
-        var centre = new Vec3(radius, 2f, 0f);
+        List<(Vec3 pos, Quat rot)> poses;
+        Vec3 centre;
+        if (given is { } g) (poses, centre) = g;
+        else
+        {
+            poses = Tower(count, out float radius);
+            centre = new Vec3(radius, 2f, 0f);
+        }
         using var layerTower = control ? null : new LayerTower(poses, threads, iterations);
         ITower a = control ? new BareTower(poses, threads, iterations, "bare A") : layerTower!;
         using var b = new BareTower(poses, threads, iterations, "bare B");
