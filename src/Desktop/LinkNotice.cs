@@ -43,17 +43,3 @@ public static class LinkNotice
         return o;
     }
 }
-
-/// <summary>Takes the link notice away after its time, in real seconds.</summary>
-public sealed class LinkNoticeTimer : Script
-{
-    public float Remaining;
-
-    protected internal override void onFrame()
-    {
-        Remaining -= Time.UnscaledFrameTime;
-        if (Remaining <= 0f) Close();
-    }
-
-    public void Close() => Scene.Remove(Object);
-}

@@ -6,14 +6,6 @@ using Mono.Unix;
 
 namespace Tumbledown.Engine;
 
-/// <summary>A file that the game refuses to read, with the reason in words.</summary>
-public sealed class FileReadException : IOException
-{
-    public FileReadException(string message) : base(message) { }
-}
-
-public enum FileKind { Missing, Regular, Directory, Other }
-
 public static class FileReading
 {
     /// <summary>What is at this path, following symbolic links; a dangling link is Missing.</summary>

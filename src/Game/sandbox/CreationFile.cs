@@ -16,8 +16,6 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
-public sealed record CreationBlock(string Kind, Vec3 Position, Quat Rotation, float Mass, bool Frozen, bool Gravity);
-
 public static class CreationFile
 {
     public const string Format = "tumbledown-creation";
