@@ -10,7 +10,7 @@ internal static class Level30Tower
 {
     public const string SceneName = "Level30";
 
-    public static List<(Vec3 pos, Quat rot)> Poses(out Vec3 blastCentre)
+    public static PhysicsBench.GivenTower Build()
     {
         string folder = ContentLibrary.FindContentFolder() ?? throw new InvalidOperationException("content/ not found above the working directory");
         var library = GameAssembly.Content(folder);
@@ -18,10 +18,12 @@ internal static class Level30Tower
         if (!runtime.LoadSceneNow(SceneName))
             throw new InvalidOperationException($"{SceneName} cannot be loaded: {string.Join("; ", runtime.Log.Errors.Select(e => e.Text))}");
         var tower = runtime.Scene.FindByName("Tower") ?? throw new InvalidOperationException($"{SceneName} has no 'Tower'");
+        var builder = tower.Get<RingTower>() ?? throw new InvalidOperationException($"{SceneName}'s tower has no RingTower");
         var poses = tower.Children.Select(b => (b.Position, b.Rotation)).ToList();
+        // The builder lays course by course: the top course is the last ring.
+        int topFrom = poses.Count - builder.PerRing;
         float front = poses.Min(p => p.Position.z);
-        blastCentre = new Vec3(0f, 2f, front);
         runtime.Scene.Physics.Dispose();
-        return poses;
+        return new PhysicsBench.GivenTower(poses, topFrom, builder.Radius, new Vec3(0f, 1f, front));
     }
 }

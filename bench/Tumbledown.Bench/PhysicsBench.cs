@@ -1,18 +1,22 @@
-// Physics: a hollow tower of N bricks hit by a blast, stepped at 0.02 s through the engine's layer
-// (a scene of RigidBody + BoxCollider objects run by the frame loop) and, side by side in the same
-// run, the same tower in a bare solver world. Steps of the two alternate, so that both see the same
-// machine; the ratio of their times is the cost of the layer. --control races two bare worlds
-// instead, which shows how far the ratio strays by noise alone.
+// Physics: a real collapse of the game's own bricks. A hollow ring tower of N bricks copied from the
+// game's brick template (content/templates/Brick.json) stands for ten seconds without a blast (it
+// should stand and fall asleep), then a blast at its foot wakes it and the collapse is timed from
+// the first step after the blast, the mass wake-up included. The engine's layer (a game scene run
+// by the frame loop, with a trigger zone and bricks that hear contacts) and a bare solver world of
+// the same bricks step side by side, alternating, so both see the same machine; the ratio of their
+// times is the cost of the layer. Both use the game's solver settings (PhysicsSettings) and the
+// thread count the window uses on this machine. A small tower runs every path first, unprinted.
 //
-//   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 2000,5000,10000]
-//       [--threads 8] [--steps 150] [--settle 25] [--iterations 6,4] [--control] [--no-blast]
-//       [--level30]
+//   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 1000,5000,10000,20000]
+//       [--threads N] [--substeps S] [--iterations 6,4] [--standing 500] [--collapse 150]
+//       [--solve regular|deterministic] [--control] [--level30]
 //
-// --level30 runs level 30's own tower instead (the shipped scene's 5,000 bricks, forty courses of a
-// round keep), blasted at the foot of the side the player faces.
+// --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
+// courses of a round tower), blasted at the foot of the side the player faces.
 //
-// The tower is a ring sixteen courses high, running bond, bricks of 1 x 0.5 x 0.5 m and 2 kg; the
-// blast (VelocityChange, strength 20, radius 8 m, upwards 1 m) goes off against the foot of the wall.
+// --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
+// The last line is the headline in one fixed form:
+//   physics 5000 bricks: p95 X ms on N threads, layer/bare p95 Y, standing height after 10 s H m of H0 m
 using System.Diagnostics;
 using Tumbledown.Engine;
 
@@ -20,30 +24,34 @@ namespace Tumbledown.Bench;
 
 public static class PhysicsBench
 {
-    internal const float Dt = 0.02f;
-    internal static readonly Vec3 BrickSize = new(1f, 0.5f, 0.5f);
-    internal const float BrickMass = 2f;
+    internal const float Dt = Clock.PhysicsStepLength;
     internal const int Courses = 16;
-    internal const float GroundSize = 400f;
+    internal const float GroundSize = 600f;
     internal const float BlastRadius = 8f, BlastStrength = 20f, BlastUp = 1f;
 
+    internal sealed record Settings(int Threads, int Substeps, (int, int) Iterations, Jitter2.SolveMode Solve);
+
     /// <summary>One of the two contestants: builds the tower, takes the blast and steps.</summary>
-    internal interface ITower
+    internal interface ITower : IDisposable
     {
-        string Name { get; }
         void Blast(Vec3 centre);
         void Step();
-        double MeanHeight { get; }
+        /// <summary>Mean height of the tops of the bricks that started in the top course.</summary>
+        double TopHeight { get; }
         int Awake { get; }
-        int Contacts { get; }
     }
+
+    internal sealed record Result(int Bricks, double LayerMedian, double LayerP95, double BareMedian, double BareP95,
+        double StandingLayerMedian, double StandingBareMedian, double Height0, double Height10, int AwakeAt10, int Count);
 
     public static int Run(string[] args)
     {
-        int[] counts = { 2_000, 5_000, 10_000 };
-        int threads = 8, steps = 150, settle = 25;
-        (int, int) iterations = (6, 4);
-        bool control = false, blast = true, level30 = false;
+        int[] counts = { 1_000, 5_000, 10_000, 20_000 };
+        int threads = PlayerSettings.ResolveThreads(0, Environment.ProcessorCount);
+        int substeps = PhysicsSettings.Substeps, standing = 500, collapse = 150;
+        (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
+        var solve = Jitter2.SolveMode.Regular;
+        bool control = false, level30 = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -53,19 +61,28 @@ public static class PhysicsBench
                 {
                     case "--bricks": counts = Next().Split(',').Select(int.Parse).ToArray(); break;
                     case "--threads": threads = int.Parse(Next()); break;
-                    case "--steps": steps = int.Parse(Next()); break;
-                    case "--settle": settle = int.Parse(Next()); break;
+                    case "--substeps": substeps = int.Parse(Next()); break;
+                    case "--standing": standing = int.Parse(Next()); break;
+                    case "--collapse": collapse = int.Parse(Next()); break;
                     case "--iterations":
                         var it = Next().Split(',').Select(int.Parse).ToArray();
                         iterations = (it[0], it.Length > 1 ? it[1] : 0);
                         break;
+                    case "--solve":
+                        solve = Next() switch
+                        {
+                            "regular" => Jitter2.SolveMode.Regular,
+                            "deterministic" => Jitter2.SolveMode.Deterministic,
+                            var v => throw new ArgumentException($"--solve {v}: expected regular or deterministic"),
+                        };
+                        break;
                     case "--control": control = true; break;
-                    case "--no-blast": blast = false; break;
                     case "--level30": level30 = true; break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --steps, --settle, --iterations, --control, --no-blast, --level30)");
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --level30)");
                 }
             }
-            if (threads < 1 || steps < 1 || settle < 0 || counts.Any(c => c < 1)) throw new ArgumentException("counts, threads and steps must be 1 or more");
+            if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || counts.Any(c => c < 1))
+                throw new ArgumentException("counts, threads, substeps and steps must be 1 or more");
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException or IndexOutOfRangeException)
         {
@@ -73,36 +90,47 @@ public static class PhysicsBench
             return 2;
         }
 
-        Console.WriteLine($"physics: hollow brick tower, blast after {settle} steps, {steps} steps measured, {threads} thread(s) " +
-                          $"on {Environment.ProcessorCount} cores, solver iterations {iterations}{(control ? ", CONTROL: bare against bare" : "")}");
+        var settings = new Settings(threads, substeps, iterations, solve);
+        var template = PhysicsBenchTowers.BrickTemplate();
+        Console.WriteLine($"physics: ring tower of the game's bricks, {Courses} courses; {standing} steps standing, then a blast and " +
+                          $"{collapse} steps of collapse; {threads} thread(s) on {Environment.ProcessorCount} cores, {substeps} substep(s), " +
+                          $"iterations {iterations}, {solve} solve{(control ? "; CONTROL: bare against bare" : "")}");
         string first = control ? "bare A" : "layer", second = control ? "bare B" : "bare";
-        Console.WriteLine($"{"bricks",7}  {first + " median",12} {first + " p95",10}  {second + " median",11} {second + " p95",9}  {"ratio med",9} {"ratio p95",9}");
-        // A small tower first, unprinted, so that every path (the blast's pushes too) is compiled
-        // before anything is timed.
-        RunOne(300, threads, 40, 5, iterations, control, blast, print: false);
+        Console.WriteLine($"{"bricks",7}  {first + " med",10} {first + " p95",10}  {second + " med",9} {second + " p95",9}  {"ratio p95",9}  " +
+                          $"{"standing med",12}  {"top course after 10 s",22}  awake");
+        // Every path once first (building, standing, sleeping, the blast, contacts, triggers), unprinted.
+        RunOne(template, 400, settings, 120, 40, control, print: false);
+        Result? headline = null;
         if (level30)
         {
-            var poses = Level30Tower.Poses(out var centre);
-            Console.WriteLine($"level 30's tower: {poses.Count} bricks, blast at {centre}");
-            RunOne(poses.Count, threads, steps, settle, iterations, control, blast, print: true, (poses, centre));
-            return 0;
+            var keep = Level30Tower.Build();
+            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, blast at {keep.Centre}");
+            headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, print: true, keep);
+            counts = Array.Empty<int>();
         }
-        foreach (int n in counts) RunOne(n, threads, steps, settle, iterations, control, blast, print: true);
+        foreach (int n in counts)
+        {
+            var r = RunOne(template, n, settings, standing, collapse, control, print: true);
+            if (n == 5_000 || headline == null) headline = r;
+        }
+        var h = headline!;
+        Console.WriteLine($"physics {h.Bricks} bricks: p95 {h.LayerP95:F2} ms on {threads} threads, layer/bare p95 {h.LayerP95 / h.BareP95:F3}, " +
+                          $"standing height after 10 s {h.Height10:F2} m of {h.Height0:F2} m");
         return 0;
     }
 
-    /// <summary>Brick poses of a hollow round tower, courses offset by half a brick.</summary>
-    internal static List<(Vec3 pos, Quat rot)> Tower(int count, out float radius)
+    /// <summary>Brick poses of a hollow round tower, courses offset by half a brick; the top course's first index.</summary>
+    internal static List<(Vec3 pos, Quat rot)> Tower(int count, out float radius, out int topCourseFrom)
     {
-        // Sixteen courses high: taller walls of loose bricks creep and fall by themselves under the
-        // solver's default iterations, and the blast is meant to be what brings the tower down.
         int perRing = Math.Max(8, (count + Courses - 1) / Courses);
         // Inner corners of neighbouring bricks just touch.
-        radius = BrickSize.x / (2f * MathF.Tan(MathF.PI / perRing)) + BrickSize.z / 2f;
+        radius = PhysicsBenchTowers.BrickSize.x / (2f * MathF.Tan(MathF.PI / perRing)) + PhysicsBenchTowers.BrickSize.z / 2f;
         var list = new List<(Vec3, Quat)>(count);
+        topCourseFrom = 0;
         for (int course = 0; list.Count < count; course++)
         {
-            float y = BrickSize.y * (course + 0.5f) + 0.001f * course;
+            topCourseFrom = list.Count;
+            float y = PhysicsBenchTowers.BrickSize.y * (course + 0.5f) + 0.001f * course;
             for (int k = 0; k < perRing && list.Count < count; k++)
             {
                 float theta = 2f * MathF.PI * (k + (course % 2) * 0.5f) / perRing;
@@ -114,34 +142,56 @@ public static class PhysicsBench
         return list;
     }
 
-    private static void RunOne(int count, int threads, int steps, int settle, (int, int) iterations, bool control, bool blast, bool print,
-        (List<(Vec3 pos, Quat rot)> poses, Vec3 centre)? given = null)
+    /// <summary>A tower given from outside the bench (level 30's): poses, first brick of the top course, radius, blast centre.</summary>
+    internal sealed record GivenTower(List<(Vec3 pos, Quat rot)> Poses, int TopFrom, float Radius, Vec3 Centre);
+
+    private static Result RunOne(SceneObject template, int count, Settings settings, int standing, int collapse, bool control, bool print,
+        GivenTower? given = null)
     {
         List<(Vec3 pos, Quat rot)> poses;
-        Vec3 centre;
-        if (given is { } g) (poses, centre) = g;
-        else
-        {
-            poses = Tower(count, out float radius);
-            centre = new Vec3(radius, 2f, 0f);
-        }
-        using var layerTower = control ? null : new LayerTower(poses, threads, iterations);
-        ITower a = control ? new BareTower(poses, threads, iterations, "bare A") : layerTower!;
-        using var b = new BareTower(poses, threads, iterations, "bare B");
+        float radius;
+        int top;
+        if (given != null) (poses, top, radius) = (given.Poses, given.TopFrom, given.Radius);
+        else poses = Tower(count, out radius, out top);
+        var centre = given?.Centre ?? new Vec3(radius, 1f, 0f);
+        using ITower a = control ? new BareTower(poses, top, settings) : new LayerTower(template, poses, top, radius, settings);
+        using ITower b = new BareTower(poses, top, settings);
 
-        for (int i = 0; i < settle; i++) { a.Step(); b.Step(); }
-        double standing = a.MeanHeight;
-        if (blast) { a.Blast(centre); b.Blast(centre); }
-        layerTower?.ResetPhases();
+        double height0 = a.TopHeight;
+        var standA = new double[standing];
+        var standB = new double[standing];
+        Race(a, b, standA, standB);
+        double height10 = a.TopHeight;
+        int awake10 = a.Awake;
 
-        int gcBefore = GC.CollectionCount(0);
+        a.Blast(centre);
+        b.Blast(centre);
+        if (a is LayerTower lt) lt.ResetPhases();
         long allocBefore = GC.GetTotalAllocatedBytes(precise: true);
-        var timesA = new double[steps];
-        var timesB = new double[steps];
+        var timesA = new double[collapse];
+        var timesB = new double[collapse];
+        Race(a, b, timesA, timesB);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
+
+        var (am, ap) = Percentiles(timesA);
+        var (bm, bp) = Percentiles(timesB);
+        var r = new Result(count, am, ap, bm, bp, Percentiles(standA).median, Percentiles(standB).median, height0, height10, awake10, count);
+        if (!print) return r;
+        Console.WriteLine($"{count,7}  {am,7:F2} ms {ap,7:F2} ms  {bm,6:F2} ms {bp,6:F2} ms  {ap / bp,9:F3}  " +
+                          $"{r.StandingLayerMedian,5:F2}/{r.StandingBareMedian,5:F2} ms  {height10,8:F2} m of {height0,5:F2} m  " +
+                          $"{awake10,5} / {count} awake at 10 s");
+        Console.WriteLine($"         after the blast: awake {a.Awake} / {b.Awake}, top course {a.TopHeight:F2} / {b.TopHeight:F2} m; " +
+                          $"allocated {allocated / (double)collapse / 1024:F1} KiB per step pair" +
+                          (a is LayerTower layer ? $"; layer phases, mean ms per step: {layer.Phases(collapse)}; {layer.Hooks}" : ""));
+        return r;
+    }
+
+    /// <summary>Steps both, alternating which goes first, timing each step.</summary>
+    private static void Race(ITower a, ITower b, double[] timesA, double[] timesB)
+    {
         var sw = new Stopwatch();
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i < timesA.Length; i++)
         {
-            // Alternate which goes first so that neither always finds the other's leavings in the caches.
             if ((i & 1) == 0)
             {
                 sw.Restart(); a.Step(); timesA[i] = sw.Elapsed.TotalMilliseconds;
@@ -153,24 +203,9 @@ public static class PhysicsBench
                 sw.Restart(); a.Step(); timesA[i] = sw.Elapsed.TotalMilliseconds;
             }
         }
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocBefore;
-        int collections = GC.CollectionCount(0) - gcBefore;
-        if (!print)
-        {
-            if (a is IDisposable warm && !ReferenceEquals(a, layerTower)) warm.Dispose();
-            return;
-        }
-        var (am, ap) = Percentiles(timesA);
-        var (bm, bp) = Percentiles(timesB);
-        Console.WriteLine($"{count,7}  {am,9:F2} ms {ap,7:F2} ms  {bm,8:F2} ms {bp,6:F2} ms  {am / bm,9:F3} {ap / bp,9:F3}");
-        Console.WriteLine($"         mean step {timesA.Average():F2} / {timesB.Average():F2} ms; awake bricks {a.Awake} / {b.Awake}; " +
-                          $"contacts {a.Contacts} / {b.Contacts}; mean brick height {a.MeanHeight:F2} / {b.MeanHeight:F2} m ({standing:F2} m when the blast went off)");
-        Console.WriteLine($"         allocated {allocated / (double)steps / 1024:F1} KiB per step pair, {collections} gen-0 collections");
-        if (layerTower != null) Console.WriteLine($"         layer phases, mean ms per step: {layerTower.Phases(steps)}");
-        if (a is IDisposable d && !ReferenceEquals(a, layerTower)) d.Dispose();
     }
 
-    private static (double median, double p95) Percentiles(double[] times)
+    internal static (double median, double p95) Percentiles(double[] times)
     {
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);

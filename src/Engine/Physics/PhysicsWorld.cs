@@ -65,10 +65,23 @@ public sealed class PhysicsWorld : IDisposable
     internal Scene Scene => scene;
     internal EngineLog Log => scene.Runtime.Log;
 
-    private (int solver, int relaxation) iterations = (6, 4);
+    private (int solver, int relaxation) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
+    private int substeps = PhysicsSettings.Substeps;
+
+    /// <summary>Substeps of each physics step (1 or more): more keeps tall stacks standing and costs time.</summary>
+    public int Substeps
+    {
+        get => substeps;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "substeps must be 1 or more");
+            substeps = value;
+            if (world != null) world.SubstepCount = value;
+        }
+    }
 
     /// <summary>
-    /// Solver and relaxation iterations per step: more makes tall stacks stiffer and costs time.
+    /// Solver and relaxation iterations per substep: more makes tall stacks stiffer and costs time.
     /// </summary>
     public (int Solver, int Relaxation) SolverIterations
     {
@@ -82,6 +95,19 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private Jitter2.SolveMode solveMode = Jitter2.SolveMode.Regular;
+
+    /// <summary>The solver's strategy: Deterministic solves in a repeatable order on any number of threads.</summary>
+    internal Jitter2.SolveMode SolveMode
+    {
+        get => solveMode;
+        set
+        {
+            solveMode = value;
+            if (world != null) world.SolveMode = value;
+        }
+    }
+
     internal World Solver => world ??= CreateSolver();
     internal bool HasSolver => world != null;
     /// <summary>The solver world if it exists and the scene is still loaded.</summary>
@@ -90,7 +116,7 @@ public sealed class PhysicsWorld : IDisposable
     private World CreateSolver()
     {
         if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), $"the physics world of scene '{scene.Name}' was unloaded");
-        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter, SolverIterations = iterations };
+        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter, SolverIterations = iterations, SubstepCount = substeps, SolveMode = solveMode };
         return w;
     }
 

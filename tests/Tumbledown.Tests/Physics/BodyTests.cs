@@ -194,3 +194,26 @@ public class BodyLifetimeTests
         Assert.Same(rb.Object, hit.Object);
     }
 }
+
+public class DragTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Drag_slows_a_body_by_the_same_share_per_step_whatever_the_substeps(int substeps)
+    {
+        var game = new TestGame();
+        game.Scene.Physics.Substeps = substeps;
+        var rb = game.Body("Puck", Vec3.Zero, new SphereCollider(), gravity: false);
+        rb.Drag = 8f;
+        rb.AngularDrag = 2f;
+        game.Steps(1);
+        rb.Velocity = new Vec3(10f, 0f, 0f);
+        rb.AngularVelocity = new Vec3(0f, 5f, 0f);
+        game.Steps(10);
+        // Each step of 0.02 s multiplies the speed by 1 / (1 + drag * 0.02).
+        Assert.Equal(10f * MathF.Pow(1f / (1f + 8f * 0.02f), 10), rb.Velocity.x, 3);
+        Assert.Equal(5f * MathF.Pow(1f / (1f + 2f * 0.02f), 10), rb.AngularVelocity.y, 3);
+    }
+}

@@ -162,6 +162,18 @@ public sealed partial class RigidBody : Component
         return 1f / (invMass + Vec3.Dot(rn, t));
     }
 
+    /// <summary>
+    /// A force at a world point that the solver spreads over the substeps of the next step (the
+    /// pushes of AddForce arrive at its start): for springs and tyres that must act all along it.
+    /// </summary>
+    internal void AddSteadyForce(Vec3 force, Vec3 worldPoint)
+    {
+        if (jbody == null || IsKinematic || !IsFinite(force) || !IsFinite(worldPoint)) return;
+        var f = force.ToJ();
+        var p = worldPoint.ToJ();
+        jbody.AddForce(f, p, true);
+    }
+
     /// <summary>Velocity of a world point fixed to the body.</summary>
     public Vec3 PointVelocity(Vec3 worldPoint) =>
         Velocity + Vec3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);

@@ -79,7 +79,7 @@ internal sealed class WheelSet : IPhysicsStepPart
         float load = MathF.Max(0f, Finite(w.SpringStrength) * compression + Finite(w.DamperStrength) * speed);
         w.Load = load;
         Vec3 point = hit.Point;
-        body.AddForceAtPosition(up * load, point, ForceKind.Force);
+        body.AddSteadyForce(up * load, point);
 
         // The tyre's axes on the ground.
         Vec3 n = hit.Normal.LengthSquared > 1e-12f ? hit.Normal : up;
@@ -123,7 +123,7 @@ internal sealed class WheelSet : IPhysicsStepPart
             lateral *= k;
             locked = false;
         }
-        body.AddForceAtPosition(forward * longitudinal + side * lateral, point, ForceKind.Force);
+        body.AddSteadyForce(forward * longitudinal + side * lateral, point);
         w.Roll(locked ? 0f : vf / radius * Maths.RadToDeg, dt);
     }
 
