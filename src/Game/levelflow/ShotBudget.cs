@@ -11,7 +11,9 @@ public sealed class ShotBudget : Script
 {
     /// <summary>Shots the level allows; 0 or less: unlimited (the label hides).</summary>
     public int Shots;
+    /// <summary>The label that shows the shots left, and the panel around it (both hidden without a budget).</summary>
     public Label? Caption;
+    public SceneObject? Panel;
     public SceneObject? WinWindow;
     public SceneObject? GameOverWindow;
     public Label? GameOverTitle;
@@ -38,6 +40,7 @@ public sealed class ShotBudget : Script
     {
         Left = Shots;
         if (Caption != null) Caption.Object.SetActive(Limited);
+        Panel?.SetActive(Limited);
         Refresh();
     }
 
