@@ -1,7 +1,7 @@
 // Benchmarks of the game's hot paths. Run in Release:
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
 // Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file),
-// pool (spawning from pools against creating and removing),
+// pool (spawning from pools against creating and removing), render (the render list against a scan),
 // soak (levels under continuous fire for an hour of game time, memory sampled).
 namespace Tumbledown.Bench;
 
@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = ("10,000 objects with a scripted onFrame: time and bytes allocated per frame", FrameLoopBench.Run),
         ["load"] = ("a scene file of 2,000 objects read, checked and added to a scene, ms per load", LoadBench.Run),
         ["pool"] = ("10,000 spawns of a shot: create and remove against the pool manager and the tagged pool, time and bytes per spawn", PoolBench.Run),
+        ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
         ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };

@@ -13,7 +13,8 @@
 //
 // A press of the primary pointer (finger 0 or the left button) on no widget reaches the scene,
 // as the mouse does: onMouseDown goes to the scripts of the collider's
-// object under the pointer (a ray from the main camera, trigger volumes ignored), onMouseDrag every
+// object under the pointer (a ray from the camera drawn on top at that point, normally the main
+// camera; trigger volumes ignored), onMouseDrag every
 // frame while held, onMouseUp at the release, all to that same object.
 //
 // The up hook goes to the handler that got the down; the click follows only when the release is
@@ -305,9 +306,15 @@ public sealed partial class UiSystem
         return null;
     }
 
+    // The ray comes from the camera drawn on top at that point (a picture-in-picture over the main
+    // view, the half of a split view), else from the main camera.
     private SceneObject? ColliderObjectAt(Scene scene, Vec2 pos)
     {
-        var camera = Camera.Main(scene);
+        Camera? camera = null;
+        var cameras = RenderList.For(scene).CamerasInDrawingOrder();
+        for (int i = cameras.Count - 1; i >= 0 && camera is null; i--)
+            if (cameras[i].ViewportContains(pos)) camera = cameras[i];
+        camera ??= Camera.Main(scene);
         if (camera is null) return null;
         return scene.Physics.Raycast(camera.ScreenPointToRay(pos), out var hit, float.PositiveInfinity, Layers.All, TriggerQuery.Ignore)
             ? hit.Object ?? hit.Collider?.Object

@@ -53,4 +53,21 @@ public class SceneMouseTests
         UiKit.Click(game, new Vec2(640, 360));
         Assert.Empty(probe.Seen);
     }
+
+    [Fact]
+    public void A_press_inside_a_picture_in_picture_rays_from_its_camera()
+    {
+        var (game, probe, _) = World();
+        // A second view from far to the side, in the top-right corner, looking at a target of its own.
+        var side = game.Spawn("Side", new Vec3(100, 0, -10), new Camera { Depth = 1, Viewport = new Rect(0.75f, 0.75f, 0.25f, 0.25f) });
+        var target = new MouseProbe();
+        game.Spawn("Target", new Vec3(100, 0, 0), new BoxCollider { Size = new Vec3(2, 2, 2) }, target);
+        var corner = side.Get<Camera>()!.WorldToScreenPoint(new Vec3(100, 0, 0));
+
+        UiKit.Click(game, new Vec2(corner.x, corner.y));   // in the corner: the side camera's target
+        UiKit.Click(game, new Vec2(640, 360));             // elsewhere: the main camera's box
+
+        Assert.Equal(new[] { "down", "up" }, target.Seen);
+        Assert.Equal(new[] { "down", "up" }, probe.Seen);
+    }
 }

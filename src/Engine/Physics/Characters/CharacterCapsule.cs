@@ -88,7 +88,9 @@ public sealed class CharacterCapsule : Collider
         if (MathF.Abs(end.y - start.y) < Stillness) end.y = start.y;
         if (end != start) o.Position = end;
         LastHits = hits;
-        OnGround = (hits & CapsuleHits.Below) != 0;
+        // A level walk ends a skin's width above the ground it started on without touching it: that
+        // is still standing on ground, or a jump could never start from a walk.
+        OnGround = (hits & CapsuleHits.Below) != 0 || (motion.y <= 0f && leg.GroundBelow(end));
         float dt = Runtime.Time.FrameTime;
         Velocity = dt > 0f ? (end - start) / dt : Vec3.Zero;
         return hits;
