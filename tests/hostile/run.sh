@@ -56,6 +56,9 @@ fresh; echo '{"objects": [{"grid": {"count": [100000, 1, 1]}, "children": [{"gri
 check "nested grids are counted before they are built" 1 "more than the 200000 a file may make"
 fresh; echo '{"objects": [{"grid": {"count": [10, 10, 10]}, "components": [{"type": "BoxCollider"}, {"type": "RigidBody"}]}]}' > "$C/scenes/x.json"
 check "1,000 bodies on one spot are a warning" 0 "share one spot"
+catalogue scenes/x.json
+# Slow (the physics is) but it ends: the frames run on with their cap of steps.
+case_ "1,000 bodies on one spot run their 2 s and end" 0 "Headless run ended after 120 frames" 180 -- --headless --seconds 2 --scene 1 --content "$C" --data-dir "$W/d-pile"
 fresh; printf '{"objects": [{"name": "M\xfcller"}]}' > "$C/scenes/x.json"
 check "a scene file that is not UTF-8" 1 "line 1: bytes that are not UTF-8 text"
 fresh; echo '{"name": "Stranger"}' > "$W/outside/t.json"; ln -s "$W/outside/t.json" "$C/templates/Linked.json"
@@ -112,7 +115,8 @@ mkdir -p "$W/d7"
 "${GAME[@]}" --store-exercise "$W/d7" > "$W/gone.txt" 2>&1 &
 HOLDER=$!
 for _ in $(seq 1 100); do grep -q flushed "$W/gone.txt" 2>/dev/null && break; sleep 0.1; done
-rm -rf "$W/d7"
+# The copy writes into the folder while it goes: remove it until it is gone.
+for _ in $(seq 1 50); do rm -rf "$W/d7" 2>/dev/null; [ -d "$W/d7" ] || break; done
 if timeout 30 tail --pid="$HOLDER" -f /dev/null; then
     wait "$HOLDER"; code=$?
     if [ "$code" = 2 ] && grep -q "was not saved; stopping" "$W/gone.txt"; then echo "ok    the store exercise stops once its folder is gone"; passed=$((passed + 1))

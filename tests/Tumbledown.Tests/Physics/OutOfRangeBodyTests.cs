@@ -1,5 +1,6 @@
-// A body the physics cannot hold (a size or a place far beyond any level) does not take the world
-// down with it: it is left out, the log says which, and the rest goes on.
+// What the physics cannot keep up with does not stop the game: a body it cannot hold (a size far
+// beyond any level) is left out, the log says which, and the rest goes on; a pile of overlapping
+// bodies under a long frame runs no more steps than the frame's cap, and the frame ends.
 using Tumbledown.Engine;
 using Tumbledown.Tests.Support;
 
@@ -25,5 +26,28 @@ public sealed class OutOfRangeBodyTests
         Assert.Single(game.Errors, e => e.Contains("RigidBody on 'Giant' cannot enter the physics world"));
         Assert.True(ball.Position.y < 4f, "the other body stopped falling");
         Assert.Null(giant.Get<RigidBody>()!.jbody);
+    }
+
+    private sealed class StepCounter : Script
+    {
+        public int Steps;
+        protected internal override void onPhysicsStep() => Steps++;
+    }
+
+    [Fact]
+    public void A_long_frame_over_a_pile_of_overlapping_bodies_runs_no_more_steps_than_the_cap()
+    {
+        var game = new TestGame();
+        for (int i = 0; i < 150; i++) game.Spawn("Brick", new Vec3(0, 1, 0), new BoxCollider(), new RigidBody());
+        var counter = new StepCounter();
+        game.Spawn("Counter", counter);
+        game.Frames(1);
+        int before = counter.Steps;
+        // A frame of a whole second, as a window gives when the physics falls behind: 50 steps are
+        // due, the cap lets 8 run and the frame ends.
+        game.Runtime.Frame(1f);
+        Assert.Equal(game.Runtime.Options.MaxPhysicsStepsPerFrame, counter.Steps - before);
+        game.Runtime.Frame(1f / 60f);
+        Assert.InRange(counter.Steps - before, 8, 9);
     }
 }
