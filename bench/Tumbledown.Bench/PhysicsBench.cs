@@ -107,7 +107,7 @@ public static class PhysicsBench
         {
             var keep = Level30Tower.Build();
             if (!standingGiven) standing = 1;
-            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, blast at {keep.Centre}");
+            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, {standing} step(s) standing, blast at {keep.Centre}");
             headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, print: true, keep);
             counts = Array.Empty<int>();
         }
