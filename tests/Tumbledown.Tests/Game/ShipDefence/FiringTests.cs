@@ -140,4 +140,31 @@ public sealed class FiringTests
         h.Seconds(0.1f);
         Assert.Equal(first, gun.Target);
     }
+
+    [Fact]
+    public void While_the_level_is_paused_a_touch_fires_nothing_and_esc_brings_it_back()
+    {
+        var h = new Harbour(Harbour.Campaign(level: 1));
+        h.SecondsUntil(Harbour.IntroSeconds);
+        h.Press("Canvas/TopBar/Pause");
+        Assert.Equal(0f, h.Runtime.TimeScale);
+        h.TapAt(Harbour.OpenWater);
+        h.Frame();
+        Assert.Empty(h.Balls);
+        Assert.True(h.Shoting.IsLoaded);
+        h.Press("Canvas/TopBar/Pause");
+        Assert.Equal(1f, h.Runtime.TimeScale);
+
+        // Esc opens the shared pause menu, which covers the water; Resume lets the cannons fire again.
+        h.Runtime.Input.SetKey(Key.Escape, true);
+        h.Frame();
+        h.Runtime.Input.SetKey(Key.Escape, false);
+        h.Frame();
+        Assert.True(h.Scene.FindByPath("Canvas/PauseMenu")!.ActiveSelf);
+        Assert.Equal(0f, h.Runtime.TimeScale);
+        h.Press("Canvas/PauseMenu/Panel/Resume");
+        h.TapAt(Harbour.OpenWater);
+        Assert.Single(h.TowerBalls);
+        Assert.Empty(h.Errors);
+    }
 }

@@ -248,4 +248,25 @@ public sealed class HitTests
         Assert.NotSame(scene, h.Scene);
         Assert.Equal((1, 1f), (h.Shoting.GameLevel, h.Runtime.TimeScale));
     }
+
+    [Fact]
+    public void A_won_level_goes_on_and_a_ship_ball_still_in_the_air_can_bring_the_tower_down()
+    {
+        var h = new Harbour(Harbour.Campaign(level: 1));
+        h.SecondsUntil(Harbour.IntroSeconds);
+        var ship = h.Ships.Single();
+        ship.Get<Health>()!.HP = 50;
+        Launch(h, Harbour.HullOf(ship) + new Vec3(-6, 0, 0), new Vec3(40, 0, 0), 60);
+        RunUntilLogged(h, ship.Name);
+        Assert.True(h.Scene.FindByPath("Canvas/WinWindow")!.ActiveSelf);
+        Assert.Equal(1f, h.Runtime.TimeScale);
+
+        h.Tower.Hp = 10;
+        Launch(h, h.Tower.Object.Position + new Vec3(12, 0, 0), new Vec3(-40, 0, 0), 15);
+        RunUntilLogged(h, "Tower");
+        h.Frame();
+        Assert.Equal(0f, h.Runtime.TimeScale);
+        Assert.True(h.Scene.FindByPath("Canvas/GameOverWindow")!.ActiveSelf);
+        Assert.Equal(1, h.Store.readInt("GameLevel"));
+    }
 }
