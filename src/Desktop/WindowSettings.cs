@@ -79,7 +79,8 @@ public sealed class WindowSettings
         string problem = "is empty";
         try
         {
-            string text = File.ReadAllText(path);
+            // Never a pipe or a device, which would hold the window's start for ever.
+            string text = Tumbledown.Engine.FileReading.ReadAllText(path, 1 << 20);
             if (NewerVersion(text) is int newer)
             {
                 (note ?? report)($"Settings: {path} is of version {newer}, newer than this game's {CurrentVersion}; using the defaults and leaving the file as it is");

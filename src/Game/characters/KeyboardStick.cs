@@ -12,8 +12,8 @@ public sealed class KeyboardStick : Script
     public Key Down = Key.S;
     public Key Left = Key.A;
     public Key Right = Key.D;
-    /// <summary>A sideways lean added while only up or down is held: a walker that ignores a stick
-    /// held exactly on an axis still walks (and drifts round by this much).</summary>
+    /// <summary>A little of the other axis added while only one is held: a walker that ignores a stick
+    /// held exactly on an axis still walks (drifting round by this much) and turns (creeping on).</summary>
     public float Lean;
 
     private bool driving;
@@ -23,6 +23,7 @@ public sealed class KeyboardStick : Script
         float x = (Input.IsKeyHeld(Right) ? 1f : 0f) - (Input.IsKeyHeld(Left) ? 1f : 0f);
         float y = (Input.IsKeyHeld(Up) ? 1f : 0f) - (Input.IsKeyHeld(Down) ? 1f : 0f);
         if (x == 0f && y != 0f) x = Lean;
+        else if (y == 0f && x != 0f) y = Lean;
         bool any = Input.IsKeyHeld(Right) || Input.IsKeyHeld(Left) || Input.IsKeyHeld(Up) || Input.IsKeyHeld(Down);
         if (!any && !driving) return;
         driving = any;

@@ -26,12 +26,14 @@ public sealed class ContentHazardTests : IDisposable
         { """[{"position": [0, 1e15, 0], "components": [{"type": "SphereCollider"}, {"type": "RigidBody"}]}]""", "$.objects[0].position", "beyond the 1000000 m" },
         { """[{"name": "P", "scale": [1e4, 1, 1], "children": [{"scale": [1e4, 1, 1], "components": [{"type": "SphereCollider"}]}]}]""", "$.objects[0].children[0].components[0]", "beyond the 1000000 m" },
         { """[{"name": "A", "name": "B"}]""", "$.objects[0].name", "the key 'name' is given twice in one object" },
+        { """[{"template": "Crate", "scale": [1e7, 1, 1]}]""", "$.objects[0] (its part 'Lid').components[0].Size", "beyond the 1000000 m" },
     };
 
     [Theory]
     [MemberData(nameof(Errors))]
     public void A_file_the_game_cannot_build_safely_is_refused_with_its_path(string objects, string path, string problem)
     {
+        content.Write("templates/Crate.json", """{"children": [{"name": "Lid", "components": [{"type": "BoxCollider"}, {"type": "RigidBody"}]}]}""");
         content.Scene("s", objects);
         var sw = Stopwatch.StartNew();
         var errors = Build("scenes/s.json");
@@ -87,6 +89,9 @@ public sealed class ContentHazardTests : IDisposable
             File.WriteAllBytes(Path.Combine(content.Root, "scenes", "bytes.json"), [.. "{\"objects\": [\n{\"name\": \"M"u8, 0xFC, .. "ller\"}]}"u8]);
             Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Path.Combine(content.Root, "scenes", "pipe.json"), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
             content.Scene("linked", """[{"template": "Linked"}]""");
+            Directory.CreateDirectory(Path.Combine(content.Root, "sprites"));
+            Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Path.Combine(content.Root, "sprites", "pipe.png"), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+            content.Scene("sprite", """[{"components": [{"type": "ValueProbe", "Icon": "pipe"}]}]""");
 
             var lib = content.Library();
             Assert.Contains("line 2: bytes that are not UTF-8 text", Assert.Single(Build("scenes/bytes.json", lib)).Problem);
@@ -94,6 +99,9 @@ public sealed class ContentHazardTests : IDisposable
             var link = Assert.Single(Build("scenes/linked.json", lib));
             Assert.Equal(("templates/Linked.json", "$"), (link.FileName, link.JsonPath));
             Assert.Contains("outside the content folder", link.Problem);
+            var sprite = Assert.Single(Build("scenes/sprite.json", lib));
+            Assert.Equal(("scenes/sprite.json", "$.objects[0].components[0].Icon"), (sprite.FileName, sprite.JsonPath));
+            Assert.Contains("asset file sprites/pipe.png for Sprite 'pipe' is not a regular file", sprite.Problem);
         }
         finally { Directory.Delete(outside, recursive: true); }
     }

@@ -83,6 +83,15 @@ public sealed class SaveHazardTests : IDisposable
         Assert.Equal(8, FileProgressStore.Open(elsewhere).readInt("Gold"));
     }
 
+    [Fact]
+    public void A_pipe_in_place_of_the_settings_is_not_read_and_the_defaults_are_used()
+    {
+        Assert.Equal(0, Syscall.mkfifo(Path.Combine(dir, WindowSettings.FileName), FilePermissions.DEFFILEMODE));
+        var load = Task.Run(() => WindowSettings.Load(dir, reported.Add));
+        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "reading the settings waits on the pipe");
+        Assert.Contains("not a regular file", Assert.Single(reported));
+    }
+
     private static Process StartHolder(string folder)
     {
         // The store exercise holds the folder like a running game and flushes all the while.
