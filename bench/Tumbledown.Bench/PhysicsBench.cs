@@ -9,7 +9,10 @@
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 1000,5000,10000,20000]
 //       [--threads N] [--substeps S] [--iterations 6,4] [--standing 500] [--collapse 150]
-//       [--solve regular|deterministic] [--control]
+//       [--solve regular|deterministic] [--control] [--level30]
+//
+// --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
+// courses of a round tower), blasted at the foot of the side the player faces.
 //
 // --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
 // The last line is the headline in one fixed form:
@@ -48,7 +51,7 @@ public static class PhysicsBench
         int substeps = PhysicsSettings.Substeps, standing = 500, collapse = 150;
         (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
         var solve = Jitter2.SolveMode.Regular;
-        bool control = false;
+        bool control = false, level30 = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -74,7 +77,8 @@ public static class PhysicsBench
                         };
                         break;
                     case "--control": control = true; break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control)");
+                    case "--level30": level30 = true; break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --level30)");
                 }
             }
             if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || counts.Any(c => c < 1))
@@ -97,6 +101,13 @@ public static class PhysicsBench
         // Every path once first (building, standing, sleeping, the blast, contacts, triggers), unprinted.
         RunOne(template, 400, settings, 120, 40, control, print: false);
         Result? headline = null;
+        if (level30)
+        {
+            var keep = Level30Tower.Build();
+            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, blast at {keep.Centre}");
+            headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, print: true, keep);
+            counts = Array.Empty<int>();
+        }
         foreach (int n in counts)
         {
             var r = RunOne(template, n, settings, standing, collapse, control, print: true);
@@ -131,10 +142,18 @@ public static class PhysicsBench
         return list;
     }
 
-    private static Result RunOne(SceneObject template, int count, Settings settings, int standing, int collapse, bool control, bool print)
+    /// <summary>A tower given from outside the bench (level 30's): poses, first brick of the top course, radius, blast centre.</summary>
+    internal sealed record GivenTower(List<(Vec3 pos, Quat rot)> Poses, int TopFrom, float Radius, Vec3 Centre);
+
+    private static Result RunOne(SceneObject template, int count, Settings settings, int standing, int collapse, bool control, bool print,
+        GivenTower? given = null)
     {
-        var poses = Tower(count, out float radius, out int top);
-        var centre = new Vec3(radius, 1f, 0f);
+        List<(Vec3 pos, Quat rot)> poses;
+        float radius;
+        int top;
+        if (given != null) (poses, top, radius) = (given.Poses, given.TopFrom, given.Radius);
+        else poses = Tower(count, out radius, out top);
+        var centre = given?.Centre ?? new Vec3(radius, 1f, 0f);
         using ITower a = control ? new BareTower(poses, top, settings) : new LayerTower(template, poses, top, radius, settings);
         using ITower b = new BareTower(poses, top, settings);
 

@@ -13,10 +13,14 @@ namespace Tumbledown.Engine;
 
 public static class ComponentReference
 {
-    /// <summary>The reference as Markdown: engine components first, then the game's scripts, each sorted by name.</summary>
-    public static string Generate(ComponentTypes types)
+    /// <summary>
+    /// The reference as Markdown: engine components first, then the game's scripts, each sorted by
+    /// name. A class or field without a doc comment takes its line from the glossary when it has one
+    /// there (GlossaryMeanings of docs/glossary.md).
+    /// </summary>
+    public static string Generate(ComponentTypes types, IReadOnlyDictionary<string, string>? glossary = null)
     {
-        var docs = new DocComments();
+        var docs = new DocComments(glossary);
         var sb = new StringBuilder();
         sb.Append("# Component reference\n\n");
         sb.Append("Every component a scene file can name in `\"type\"`, with the fields and properties the loader sets\n");
@@ -25,7 +29,8 @@ public static class ComponentReference
         sb.Append("`TUMBLEDOWN_WRITE_REFERENCE=1 dotnet test Tumbledown.slnx --filter ComponentReferenceTests`;\n");
         sb.Append("the test fails while this file and the code disagree. Values are shown as a scene file writes them\n");
         sb.Append("([content.md](content.md)). Every component also takes `Enabled` (bool, default true: it works only\n");
-        sb.Append("while enabled and its object is active). A dash under Meaning: the code gives the field no description yet.\n");
+        sb.Append("while enabled and its object is active). Meanings come from the doc comments in the code, else from\n");
+        sb.Append("[glossary.md](glossary.md) (marked *glossary*); a dash: neither describes the field yet.\n");
 
         var all = types.Names.Select(n => { types.TryGet(n, out var t, out _); return t; }).ToList();
         var engine = typeof(Component).Assembly;
@@ -129,6 +134,54 @@ public static class ComponentReference
         _ => "{…}",
     };
 
+    /// <summary>
+    /// The one-line meanings of docs/glossary.md: "Class" and "Class.Field" (and "*.field" for a field
+    /// named without its class) to "what it means (its origin)".
+    /// </summary>
+    public static Dictionary<string, string> GlossaryMeanings(string markdown)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var raw in markdown.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("- `", StringComparison.Ordinal)) continue;
+            int colon = line.IndexOf("): ", StringComparison.Ordinal);
+            int paren = line.IndexOf(" (", StringComparison.Ordinal);
+            string head, meaning, origin = "";
+            if (colon > 0 && paren > 0 && paren < colon)
+            {
+                head = line[2..paren];
+                origin = line[(paren + 2)..colon];
+                meaning = line[(colon + 3)..];
+            }
+            else if (line.IndexOf(": ", StringComparison.Ordinal) is int c and > 0)
+            {
+                head = line[2..c];
+                meaning = line[(c + 2)..];
+            }
+            else continue;
+            meaning = meaning.TrimEnd('.');
+            if (meaning.Length > 0) meaning = char.ToUpperInvariant(meaning[0]) + meaning[1..];
+            string text = origin.Length > 0 ? $"{meaning} ({origin})." : meaning + ".";
+            string? owner = null;
+            foreach (System.Text.RegularExpressions.Match name in System.Text.RegularExpressions.Regex.Matches(head, "`([A-Za-z_][A-Za-z0-9_]*)(?:\\.([A-Za-z_][A-Za-z0-9_]*))?`"))
+            {
+                if (name.Groups[2].Success)
+                {
+                    owner = name.Groups[1].Value;
+                    map.TryAdd($"{owner}.{name.Groups[2].Value}", text);
+                }
+                else if (owner != null)
+                {
+                    map.TryAdd($"{owner}.{name.Groups[1].Value}", text);
+                    map.TryAdd("*." + name.Groups[1].Value, text);
+                }
+                else map.TryAdd(name.Groups[1].Value, text);
+            }
+        }
+        return map;
+    }
+
     private static string Num(float f)
     {
         // The shortest text that reads back as the same float, so 0.3 shows as 0.3.
@@ -137,11 +190,22 @@ public static class ComponentReference
     }
 
     /// <summary>The summaries of the XML documentation files beside the assemblies, by member.</summary>
-    private sealed class DocComments
+    private sealed class DocComments(IReadOnlyDictionary<string, string>? glossary)
     {
         private readonly Dictionary<Assembly, Dictionary<string, string>?> files = new();
 
         public string For(MemberInfo m)
+        {
+            string own = FromFile(m);
+            if (own.Length > 0 || glossary == null) return own;
+            string key = m is Type t ? t.Name : $"{m.DeclaringType!.Name}.{m.Name}";
+            // A field the glossary names under its class, else one it names by itself ("the others' exp").
+            if (glossary.TryGetValue(key, out var line) || (m is not Type && glossary.TryGetValue("*." + m.Name, out line)))
+                return line + " *glossary*";
+            return "";
+        }
+
+        private string FromFile(MemberInfo m)
         {
             var asm = (m as Type ?? m.DeclaringType)!.Assembly;
             if (!files.TryGetValue(asm, out var map)) files[asm] = map = Load(asm);

@@ -30,11 +30,34 @@ public sealed partial class ContentLibrary
             errors.Add(new ContentException(askingFile, askingPath, $"missing asset file {rel} for {t.Name} '{name}'"));
             return null;
         }
+        // The window hands the file to the image, sound and font readers, which would wait for ever
+        // on a pipe or read a device without end: only a regular file inside the content folder.
+        if (AssetProblem(full) is { } problem)
+        {
+            errors.Add(new ContentException(askingFile, askingPath, $"asset file {rel} for {t.Name} '{name}' {problem}"));
+            return null;
+        }
         a = t == typeof(Sprite) ? new Sprite(name, full)
             : t == typeof(SoundClip) ? new SoundClip(name, full) { Length = WaveLength(full) }
             : new FontAsset(name, full);
         assets[(t, name)] = a;
         return a;
+    }
+
+    /// <summary>The largest asset file (a picture, a sound, a font) the game loads.</summary>
+    public const long AssetSizeLimit = 64 << 20;
+
+    private string? AssetProblem(string full)
+    {
+        if (FileReading.KindOf(full) != FileKind.Regular) return "is not a regular file";
+        if (FileReading.RealPath(full) is not { } real || FileReading.RealPath(Root) is not { } root || !IsInside(real, root))
+            return "is a link that leads outside the content folder";
+        try
+        {
+            if (new FileInfo(full).Length > AssetSizeLimit) return $"is larger than the limit of {FileReading.SizeText(AssetSizeLimit)}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return $"cannot be read ({ex.Message})"; }
+        return null;
     }
 
     /// <summary>Length in seconds of a PCM wave file from its header; 0 when it cannot be told.</summary>

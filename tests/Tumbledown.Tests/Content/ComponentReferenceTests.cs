@@ -13,11 +13,14 @@ public sealed class ComponentReferenceTests
         throw new InvalidOperationException("the repository root (Tumbledown.slnx) is not above the test folder");
     }
 
+    private static Dictionary<string, string> Glossary() =>
+        ComponentReference.GlossaryMeanings(File.ReadAllText(RepositoryFile("docs/glossary.md")));
+
     [Fact]
     public void The_reference_in_docs_is_the_one_the_code_gives()
     {
         string path = RepositoryFile("docs/components.md");
-        string fresh = ComponentReference.Generate(GameAssembly.Components());
+        string fresh = ComponentReference.Generate(GameAssembly.Components(), Glossary());
         if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_REFERENCE") == "1") File.WriteAllText(path, fresh);
         Assert.True(File.Exists(path), $"{path} is missing; write it with TUMBLEDOWN_WRITE_REFERENCE=1 dotnet test Tumbledown.slnx --filter ComponentReferenceTests");
         string onDisk = File.ReadAllText(path).ReplaceLineEndings("\n");
@@ -48,6 +51,21 @@ public sealed class ComponentReferenceTests
         // Every field of an engine component says what it means.
         string engine = text[..text.IndexOf("## Game scripts", StringComparison.Ordinal)];
         Assert.DoesNotContain("| — |", engine);
+        // Without a doc comment, the glossary's line: by class and field, or by a field named alone.
+        // (The test assembly writes no doc comments, so its probes show the fallback.)
+        var glossary = ComponentReference.GlossaryMeanings("""
+            - `RefProbe` (de *Bezug*, reference): a script that points at things.
+            - `RefProbe.Other`, `Peer` (ru *drugoj*, other): what it points at.
+            - `RefProbe.Many` and the other probes' `Calls` (list): several at once.
+            - `BrakeProbe.Seen`: what it saw.
+            """);
+        string withGlossary = ComponentReference.Generate(ContentFixture.Types, glossary);
+        Assert.Contains("### RefProbe\n\nA script that points at things (de *Bezug*, reference). *glossary*\n", withGlossary);
+        Assert.Contains("| `Other` | SceneObject | null | What it points at (ru *drugoj*, other). *glossary* |", withGlossary);
+        Assert.Contains("| `Peer` | RefProbe | null | What it points at (ru *drugoj*, other). *glossary* |", withGlossary);
+        Assert.Contains("| `Calls` | List<EventBinding> | [] | Several at once (list). *glossary* |", withGlossary);
+        Assert.Contains("| `Route` | List<Waypoint> | [] | — |", withGlossary);
+        Assert.Contains("| `FieldOfView` | float | 60 | Vertical field of view in degrees. |", withGlossary);   // the code's own line wins
         // The game's scripts come after the engine's components.
         Assert.True(text.IndexOf("\n### Camera\n", StringComparison.Ordinal) < text.IndexOf("## Game scripts", StringComparison.Ordinal));
         Assert.True(text.IndexOf("\n### Rejkast\n", StringComparison.Ordinal) > text.IndexOf("## Game scripts", StringComparison.Ordinal));

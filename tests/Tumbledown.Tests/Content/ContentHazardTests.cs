@@ -87,6 +87,9 @@ public sealed class ContentHazardTests : IDisposable
             File.WriteAllBytes(Path.Combine(content.Root, "scenes", "bytes.json"), [.. "{\"objects\": [\n{\"name\": \"M"u8, 0xFC, .. "ller\"}]}"u8]);
             Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Path.Combine(content.Root, "scenes", "pipe.json"), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
             content.Scene("linked", """[{"template": "Linked"}]""");
+            Directory.CreateDirectory(Path.Combine(content.Root, "sprites"));
+            Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(Path.Combine(content.Root, "sprites", "pipe.png"), Mono.Unix.Native.FilePermissions.DEFFILEMODE));
+            content.Scene("sprite", """[{"components": [{"type": "ValueProbe", "Icon": "pipe"}]}]""");
 
             var lib = content.Library();
             Assert.Contains("line 2: bytes that are not UTF-8 text", Assert.Single(Build("scenes/bytes.json", lib)).Problem);
@@ -94,6 +97,9 @@ public sealed class ContentHazardTests : IDisposable
             var link = Assert.Single(Build("scenes/linked.json", lib));
             Assert.Equal(("templates/Linked.json", "$"), (link.FileName, link.JsonPath));
             Assert.Contains("outside the content folder", link.Problem);
+            var sprite = Assert.Single(Build("scenes/sprite.json", lib));
+            Assert.Equal(("scenes/sprite.json", "$.objects[0].components[0].Icon"), (sprite.FileName, sprite.JsonPath));
+            Assert.Contains("asset file sprites/pipe.png for Sprite 'pipe' is not a regular file", sprite.Problem);
         }
         finally { Directory.Delete(outside, recursive: true); }
     }
