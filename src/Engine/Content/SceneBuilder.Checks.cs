@@ -9,7 +9,12 @@ internal sealed partial class SceneBuilder
     /// <summary>The farthest place and largest size a body may have, in metres.</summary>
     public const float PhysicsExtent = 1_000_000f;
 
-    private void Warn(string path, string problem) => library.Warn(new ContentException(file, path, problem));
+    private void Warn(string path, string problem)
+    {
+        if (warnings) library.Warn(new ContentException(file, path, problem));
+    }
+
+    private bool warnings = true;
 
     // Checked once the fix-ups have run: some values are only set then.
     private readonly List<(SceneObject o, string path)> toCheck = new();
@@ -17,7 +22,13 @@ internal sealed partial class SceneBuilder
 
     private void RunChecks()
     {
+        var checkedHere = new HashSet<SceneObject>(toCheck.Select(c => c.o));
         foreach (var (o, path) in toCheck) CheckPhysicsValues(o, path);
+        // The parts a template instance brought with it were checked in the template's own frame;
+        // placed and scaled here, their extents are checked again (their warnings are the template's).
+        foreach (var (o, path) in toCheck)
+            foreach (var child in o.children)
+                if (!checkedHere.Contains(child)) CheckCopiedParts(child, $"{path} (its part '{child.Name}')", checkedHere);
         foreach (var (first, count, step, path) in gridsToCheck) CheckGridSpacing(first, count, step, path);
         toCheck.Clear();
         gridsToCheck.Clear();
@@ -26,11 +37,21 @@ internal sealed partial class SceneBuilder
     private static bool Beyond(Vec3 v, float limit) =>
         !float.IsFinite(v.x) || !float.IsFinite(v.y) || !float.IsFinite(v.z) || MathF.Abs(v.x) >= limit || MathF.Abs(v.y) >= limit || MathF.Abs(v.z) >= limit;
 
+    private void CheckCopiedParts(SceneObject o, string path, HashSet<SceneObject> checkedHere)
+    {
+        int before = errors.Count;
+        CheckPhysicsValues(o, path, warn: false);
+        if (errors.Count > before) return;
+        foreach (var child in o.children)
+            if (!checkedHere.Contains(child)) CheckCopiedParts(child, $"{path[..^2]}/{child.Name}')", checkedHere);
+    }
+
     /// <summary>Checks one built object against what the physics can hold.</summary>
-    private void CheckPhysicsValues(SceneObject o, string path)
+    private void CheckPhysicsValues(SceneObject o, string path, bool warn = true)
     {
         bool physical = false;
         int before = errors.Count;
+        warnings = warn;
         foreach (var c in o.components)
         {
             string cp = $"{path}.components[{o.components.IndexOf(c)}]";
@@ -64,6 +85,7 @@ internal sealed partial class SceneBuilder
                     break;
             }
         }
+        warnings = true;
         if (!physical) return;
         if (Beyond(o.Position, PhysicsExtent))
             Error(path + ".position", $"the object is placed at {o.Position}, beyond the {PhysicsExtent:0} m the physics can hold");

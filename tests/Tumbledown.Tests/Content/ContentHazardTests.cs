@@ -26,12 +26,14 @@ public sealed class ContentHazardTests : IDisposable
         { """[{"position": [0, 1e15, 0], "components": [{"type": "SphereCollider"}, {"type": "RigidBody"}]}]""", "$.objects[0].position", "beyond the 1000000 m" },
         { """[{"name": "P", "scale": [1e4, 1, 1], "children": [{"scale": [1e4, 1, 1], "components": [{"type": "SphereCollider"}]}]}]""", "$.objects[0].children[0].components[0]", "beyond the 1000000 m" },
         { """[{"name": "A", "name": "B"}]""", "$.objects[0].name", "the key 'name' is given twice in one object" },
+        { """[{"template": "Crate", "scale": [1e7, 1, 1]}]""", "$.objects[0] (its part 'Lid').components[0].Size", "beyond the 1000000 m" },
     };
 
     [Theory]
     [MemberData(nameof(Errors))]
     public void A_file_the_game_cannot_build_safely_is_refused_with_its_path(string objects, string path, string problem)
     {
+        content.Write("templates/Crate.json", """{"children": [{"name": "Lid", "components": [{"type": "BoxCollider"}, {"type": "RigidBody"}]}]}""");
         content.Scene("s", objects);
         var sw = Stopwatch.StartNew();
         var errors = Build("scenes/s.json");
