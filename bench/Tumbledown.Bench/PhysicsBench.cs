@@ -12,7 +12,9 @@
 //       [--solve regular|deterministic] [--control] [--level30]
 //
 // --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
-// courses of a round tower), blasted at the foot of the side the player faces.
+// courses of a round tower), blasted at the foot of the side the player faces. The level's keep
+// stands asleep until a shot wakes it (awake, forty courses fold by themselves), so this run blasts
+// it at its first step unless --standing is given.
 //
 // --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
 // The last line is the headline in one fixed form:
@@ -51,7 +53,7 @@ public static class PhysicsBench
         int substeps = PhysicsSettings.Substeps, standing = 500, collapse = 150;
         (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
         var solve = Jitter2.SolveMode.Regular;
-        bool control = false, level30 = false;
+        bool control = false, level30 = false, standingGiven = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -62,7 +64,7 @@ public static class PhysicsBench
                     case "--bricks": counts = Next().Split(',').Select(int.Parse).ToArray(); break;
                     case "--threads": threads = int.Parse(Next()); break;
                     case "--substeps": substeps = int.Parse(Next()); break;
-                    case "--standing": standing = int.Parse(Next()); break;
+                    case "--standing": standing = int.Parse(Next()); standingGiven = true; break;
                     case "--collapse": collapse = int.Parse(Next()); break;
                     case "--iterations":
                         var it = Next().Split(',').Select(int.Parse).ToArray();
@@ -104,7 +106,8 @@ public static class PhysicsBench
         if (level30)
         {
             var keep = Level30Tower.Build();
-            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, blast at {keep.Centre}");
+            if (!standingGiven) standing = 1;
+            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, {standing} step(s) standing, blast at {keep.Centre}");
             headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, print: true, keep);
             counts = Array.Empty<int>();
         }
