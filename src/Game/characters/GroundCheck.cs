@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public sealed class GroundCheck : Script
 {
+    /// <summary>The rigid-body controller told whether its feet are on the ground.</summary>
     public RigidbodyController? RigContrScript;
+    /// <summary>The humanoid controller told whether its feet are on the ground.</summary>
     public HumanoidLandController? ContrScript;
 
     protected override void onTriggerBegin(Collider other) => Touching(other);

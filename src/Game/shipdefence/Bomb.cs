@@ -11,6 +11,7 @@ public class Bomb : Script
     public const float AfterTouch = 2f;
 
     public int Damage;
+    /// <summary>The explosion template ("Expl.": explosion); cleared by a landing in water.</summary>
     public SceneObject? ExplPrefab;
     public AudioSource? Audio;
     public SoundClip?[] Zvuk = Array.Empty<SoundClip?>();

@@ -9,12 +9,16 @@ public class ShipSchiessen : Script
 {
     public static readonly Vec3 AimOffset = new(15f, 15f, 0f);
 
+    /// <summary>The damage the ship's cannonball does.</summary>
     public int Damag;
     public int ShotForce;
     public Vec3 Target;
     public SceneObject? ShotPoint;
+    /// <summary>The cannonball template ("jadro": cannonball).</summary>
     public SceneObject? JadroPrefab;
+    /// <summary>The ship may still fire its one shot ("kann schießen": can shoot).</summary>
     public bool KannSchiessen;
+    /// <summary>The shot's sound, the own AudioSource.</summary>
     public AudioSource? AudioS;
 
     protected override void onFirstFrame()
