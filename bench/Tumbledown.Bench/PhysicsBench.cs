@@ -9,12 +9,18 @@
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 1000,5000,10000,20000]
 //       [--threads N] [--substeps S] [--iterations 6,4] [--standing 500] [--collapse 150]
-//       [--solve regular|deterministic] [--control] [--level30]
+//       [--solve regular|deterministic] [--control] [--repeatable] [--level30]
 //
 // --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
-// courses of a round tower), blasted at the foot of the side the player faces.
+// courses of a round tower), blasted at the foot of the side the player faces. The level's keep
+// stands asleep until a shot wakes it (awake, forty courses fold by themselves), so this run blasts
+// it at its first step unless --standing is given.
 //
+// --first-step times the first steps of a process (a 5,000-brick tower, the blast, three steps),
+// with --warm after the game's start-up warm-up (PhysicsWarmUp); run it once each way.
 // --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
+// --repeatable races the two ways to a run that repeats in every process: the layer on one thread
+// (the first column) against the layer in the solver's deterministic mode on the threads (the second).
 // The last line is the headline in one fixed form:
 //   physics 5000 bricks: p95 X ms on N threads, layer/bare p95 Y, standing height after 10 s H m of H0 m
 using System.Diagnostics;
@@ -51,7 +57,7 @@ public static class PhysicsBench
         int substeps = PhysicsSettings.Substeps, standing = 500, collapse = 150;
         (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
         var solve = Jitter2.SolveMode.Regular;
-        bool control = false, level30 = false;
+        bool control = false, repeatable = false, level30 = false, standingGiven = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -62,7 +68,7 @@ public static class PhysicsBench
                     case "--bricks": counts = Next().Split(',').Select(int.Parse).ToArray(); break;
                     case "--threads": threads = int.Parse(Next()); break;
                     case "--substeps": substeps = int.Parse(Next()); break;
-                    case "--standing": standing = int.Parse(Next()); break;
+                    case "--standing": standing = int.Parse(Next()); standingGiven = true; break;
                     case "--collapse": collapse = int.Parse(Next()); break;
                     case "--iterations":
                         var it = Next().Split(',').Select(int.Parse).ToArray();
@@ -77,8 +83,10 @@ public static class PhysicsBench
                         };
                         break;
                     case "--control": control = true; break;
+                    case "--repeatable": repeatable = true; break;
                     case "--level30": level30 = true; break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --level30)");
+                    case "--first-step": case "--warm": break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --first-step, --warm)");
                 }
             }
             if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || counts.Any(c => c < 1))
@@ -91,29 +99,33 @@ public static class PhysicsBench
         }
 
         var settings = new Settings(threads, substeps, iterations, solve);
+        if (args.Contains("--first-step")) return FirstSteps(settings, args.Contains("--warm"));
         var template = PhysicsBenchTowers.BrickTemplate();
         Console.WriteLine($"physics: ring tower of the game's bricks, {Courses} courses; {standing} steps standing, then a blast and " +
                           $"{collapse} steps of collapse; {threads} thread(s) on {Environment.ProcessorCount} cores, {substeps} substep(s), " +
-                          $"iterations {iterations}, {solve} solve{(control ? "; CONTROL: bare against bare" : "")}");
-        string first = control ? "bare A" : "layer", second = control ? "bare B" : "bare";
+                          $"iterations {iterations}, {solve} solve{(control ? "; CONTROL: bare against bare" : "")}" +
+                          $"{(repeatable ? "; REPEATABLE: layer on 1 thread against the layer's deterministic solve on the threads" : "")}");
+        string first = control ? "bare A" : repeatable ? "1 thread" : "layer", second = control ? "bare B" : repeatable ? "determ." : "bare";
         Console.WriteLine($"{"bricks",7}  {first + " med",10} {first + " p95",10}  {second + " med",9} {second + " p95",9}  {"ratio p95",9}  " +
                           $"{"standing med",12}  {"top course after 10 s",22}  awake");
         // Every path once first (building, standing, sleeping, the blast, contacts, triggers), unprinted.
-        RunOne(template, 400, settings, 120, 40, control, print: false);
+        RunOne(template, 400, settings, 120, 40, control, repeatable, print: false);
         Result? headline = null;
         if (level30)
         {
             var keep = Level30Tower.Build();
-            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, blast at {keep.Centre}");
-            headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, print: true, keep);
+            if (!standingGiven) standing = 1;
+            Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, {standing} step(s) standing, blast at {keep.Centre}");
+            headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, repeatable, print: true, keep);
             counts = Array.Empty<int>();
         }
         foreach (int n in counts)
         {
-            var r = RunOne(template, n, settings, standing, collapse, control, print: true);
+            var r = RunOne(template, n, settings, standing, collapse, control, repeatable, print: true);
             if (n == 5_000 || headline == null) headline = r;
         }
         var h = headline!;
+        if (repeatable || control) return 0;
         Console.WriteLine($"physics {h.Bricks} bricks: p95 {h.LayerP95:F2} ms on {threads} threads, layer/bare p95 {h.LayerP95 / h.BareP95:F3}, " +
                           $"standing height after 10 s {h.Height10:F2} m of {h.Height0:F2} m");
         return 0;
@@ -145,8 +157,8 @@ public static class PhysicsBench
     /// <summary>A tower given from outside the bench (level 30's): poses, first brick of the top course, radius, blast centre.</summary>
     internal sealed record GivenTower(List<(Vec3 pos, Quat rot)> Poses, int TopFrom, float Radius, Vec3 Centre);
 
-    private static Result RunOne(SceneObject template, int count, Settings settings, int standing, int collapse, bool control, bool print,
-        GivenTower? given = null)
+    private static Result RunOne(SceneObject template, int count, Settings settings, int standing, int collapse, bool control,
+        bool repeatable, bool print, GivenTower? given = null)
     {
         List<(Vec3 pos, Quat rot)> poses;
         float radius;
@@ -154,8 +166,11 @@ public static class PhysicsBench
         if (given != null) (poses, top, radius) = (given.Poses, given.TopFrom, given.Radius);
         else poses = Tower(count, out radius, out top);
         var centre = given?.Centre ?? new Vec3(radius, 1f, 0f);
-        using ITower a = control ? new BareTower(poses, top, settings) : new LayerTower(template, poses, top, radius, settings);
-        using ITower b = new BareTower(poses, top, settings);
+        using ITower a = control ? new BareTower(poses, top, settings)
+            : repeatable ? new LayerTower(template, poses, top, radius, settings with { Threads = 1, Solve = Jitter2.SolveMode.Regular })
+            : new LayerTower(template, poses, top, radius, settings);
+        using ITower b = repeatable ? new LayerTower(template, poses, top, radius, settings with { Solve = Jitter2.SolveMode.Deterministic })
+            : new BareTower(poses, top, settings);
 
         double height0 = a.TopHeight;
         var standA = new double[standing];
@@ -184,6 +199,25 @@ public static class PhysicsBench
                           $"allocated {allocated / (double)collapse / 1024:F1} KiB per step pair" +
                           (a is LayerTower layer ? $"; layer phases, mean ms per step: {layer.Phases(collapse)}; {layer.Hooks}" : ""));
         return r;
+    }
+
+    private static int FirstSteps(Settings settings, bool warm)
+    {
+        var total = Stopwatch.StartNew();
+        var warmUp = warm ? PhysicsWarmUp.Run(settings.Threads) : TimeSpan.Zero;
+        var template = PhysicsBenchTowers.BrickTemplate();
+        var poses = Tower(5_000, out float radius, out int top);
+        using var tower = new LayerTower(template, poses, top, radius, settings);
+        var sw = Stopwatch.StartNew();
+        tower.Step();
+        double standing = sw.Elapsed.TotalMilliseconds;
+        tower.Blast(new Vec3(radius, 1f, 0f));
+        var times = new double[3];
+        for (int i = 0; i < times.Length; i++) { sw.Restart(); tower.Step(); times[i] = sw.Elapsed.TotalMilliseconds; }
+        Console.WriteLine($"first steps of a process{(warm ? $" after a warm-up of {warmUp.TotalMilliseconds:F0} ms" : ", no warm-up")}: " +
+                          $"standing {standing:F1} ms, after the blast {string.Join(" / ", times.Select(t => t.ToString("F1")))} ms " +
+                          $"({settings.Threads} threads; {total.Elapsed.TotalSeconds:F1} s in all)");
+        return 0;
     }
 
     /// <summary>Steps both, alternating which goes first, timing each step.</summary>

@@ -118,16 +118,8 @@ public static class CommandLine
         return o;
     }
 
-    private static AdBehaviour Ads(string text) => text switch
-    {
-        "complete" => AdBehaviour.Complete,
-        "skip" => AdBehaviour.Skip,
-        "fail" => AdBehaviour.Fail,
-        "fail-load" => AdBehaviour.FailLoad,
-        "fail-init" => AdBehaviour.FailInit,
-        "interactive" => AdBehaviour.Interactive,
-        _ => throw new CommandLineException($"--ads expects complete, skip, fail, fail-load, fail-init or interactive, not '{text}'"),
-    };
+    private static AdBehaviour Ads(string text) =>
+        AdBehaviourNames.TryParse(text, out var b) ? b : throw new CommandLineException($"--ads expects {AdBehaviourNames.List}, not '{text}'");
 
     private static int Int(string option, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)

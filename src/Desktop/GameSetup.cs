@@ -105,13 +105,7 @@ public static class GameSetup
         return session;
     }
 
-    private static string? AdsName(AdBehaviour? ads) => ads switch
-    {
-        null => null,
-        AdBehaviour.FailLoad => "fail-load",
-        AdBehaviour.FailInit => "fail-init",
-        _ => ads.Value.ToString().ToLowerInvariant(),
-    };
+    private static string? AdsName(AdBehaviour? ads) => ads is { } b ? AdBehaviourNames.Name(b) : null;
 
     /// <summary>A log line as the console and the log file show it.</summary>
     public static string Format(LogEntry e) => e.Kind == LogKind.Error ? $"[{e.Frame}] ERROR {e.Text}" : $"[{e.Frame}] {e.Text}";

@@ -34,6 +34,11 @@ public static class Program
         using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
         using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
         GameSession session;
+        // Every physics path runs once before the first scene, so that its first blast has no hitch;
+        // every kind of run of the executable does it alike, so that runs repeat across processes and
+        // modes. (Only here: a test process steps its worlds on one thread and must not start the
+        // solver's worker pool while other tests step theirs.)
+        Tumbledown.Engine.PhysicsWarmUp.Run(Tumbledown.Engine.PlayerSettings.ResolveThreads(0, Environment.ProcessorCount));
         try { session = GameSetup.Start(options); }
         catch (SetupException ex)
         {

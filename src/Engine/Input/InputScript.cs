@@ -162,10 +162,19 @@ public sealed class InputScript
             "log" => new(line, InputVerb.Log) { Text = Rest() },
             "expect" => new(line, InputVerb.Expect) { Text = Rest() },
             "quit" => new(line, InputVerb.Quit),
-            _ => throw Bad($"unknown command '{w[0]}' (wait, at, press, move, release, tap, drag, key, button, finger, scroll, log, expect, quit)"),
+            "ads" => AdsCommand(),
+            _ => throw Bad($"unknown command '{w[0]}' (wait, at, press, move, release, tap, drag, key, button, finger, scroll, log, expect, ads, quit)"),
         };
         if (pos < w.Count) throw Bad($"unexpected '{w[pos]}' after the command");
         return c;
+
+        InputCommand AdsCommand()
+        {
+            if (pos >= w.Count || !AdBehaviourNames.TryParse(w[pos], out var b))
+                throw Bad($"'ads' needs a behaviour: {AdBehaviourNames.List}");
+            pos++;
+            return new(line, InputVerb.Ads) { Number = (int)b };
+        }
 
         InputCommand Drag()
         {

@@ -160,6 +160,9 @@ public sealed class InputScriptPlayer
                     runtime.Log.Error(failure);
                 }
                 return true;
+            case InputVerb.Ads:
+                runtime.Ads.Behaviour = (AdBehaviour)c.Number;
+                return true;
             case InputVerb.Quit:
                 QuitRequested = true;
                 return true;

@@ -180,6 +180,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Bodies.WriteBackPoses();
+        Bodies.EndSpentSweeps();
         foreach (var part in parts) part.AfterStep(this, dt);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Triggers.RecordKinematicOverlaps(this, LayerMatrix);

@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 public sealed class RoteteArm : Script
 {
     public float RotSpeed;
+    /// <summary>The hinge of the arm the switch turns ("pod'jom": lift).</summary>
     public Hinge? PodjomArm;
 
     public void RotArm()

@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public sealed class GroundCheck : Script
 {
+    /// <summary>The rigid-body controller told whether its feet are on the ground.</summary>
     public RigidbodyController? RigContrScript;
+    /// <summary>The humanoid controller told whether its feet are on the ground.</summary>
     public HumanoidLandController? ContrScript;
 
     protected override void onTriggerBegin(Collider other) => Touching(other);
@@ -15,13 +17,13 @@ public sealed class GroundCheck : Script
 
     protected override void onTriggerEnd(Collider other)
     {
-        if (other.Object.Tag == "Player") return;
+        if (other.Object.Tag == Tags.Player) return;
         Set(false);
     }
 
     private void Touching(Collider other)
     {
-        if (other.Object.Tag == "Player") return;
+        if (other.Object.Tag == Tags.Player) return;
         Set(true);
     }
 

@@ -8,6 +8,7 @@ namespace Tumbledown.Game;
 
 public sealed class PlayerMove : Script
 {
+    /// <summary>The animation controller on the own object, found at the first frame.</summary>
     public AnimController? AContr;
     public Joystick? JoyLeft;
     public Joystick? JoyRight;

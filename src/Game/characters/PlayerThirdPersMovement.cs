@@ -11,14 +11,17 @@ public sealed class PlayerThirdPersMovement : Script
     public CharacterCapsule? controller;
     /// <summary>The camera whose heading is "forward".</summary>
     public SceneObject? Cam;
+    /// <summary>The free-look camera rig that the right stick turns.</summary>
     public FreeLookRig? CMashFreeLook;
     public float speed = 6f;
+    /// <summary>How far the right stick tilts the rig vertically per frame.</summary>
     public float CamYSence = 0.01f;
     public float CamXSence = 2f;
     public float turnSmoothTime = 0.1f;
     public float turnSmoothVelocity;
     public Joystick? JoyL;
     public Joystick? JoyR;
+    /// <summary>The animation controller on the own object, found at the first frame.</summary>
     public AnimController? AContr;
 
     protected override void onFirstFrame() => AContr = Object.Get<AnimController>();

@@ -10,6 +10,7 @@ public sealed class Demo : Script
 {
     public PoolManager? pooler;
     public PoolManager? BulletPool;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public SceneObject? Tmp;
     /// <summary>Seconds since the last rapid-fire shot.</summary>
     public float TTemp;

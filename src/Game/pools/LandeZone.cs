@@ -5,7 +5,9 @@ namespace Tumbledown.Game;
 
 public sealed class LandeZone : Script
 {
+    /// <summary>The bomb template called down on the first landing ("Bombe": bomb).</summary>
     public SceneObject? Bombe;
+    /// <summary>The effect template left where the marker landed ("Effekt": effect).</summary>
     public SceneObject? effekt;
     /// <summary>Not landed yet.</summary>
     public bool exp = true;

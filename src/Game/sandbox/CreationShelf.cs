@@ -22,7 +22,11 @@ public sealed class CreationShelf : Script
     public const string FolderName = "creations";
     public const string BlockTag = Tags.Brick;
 
-    protected override void onFirstFrame() => RefreshList();
+    protected override void onFirstFrame()
+    {
+        RefreshList();
+        if (Status != null && Need.Set(List).Options.Count == 0) Status.Text = "Nothing saved yet";
+    }
 
     // ---- operations -----------------------------------------------------------------------------
 
@@ -47,7 +51,13 @@ public sealed class CreationShelf : Script
             string name = NextFreeName(folder);
             string path = Path.Combine(folder, name + ".json");
             string temp = path + ".tmp";
-            File.WriteAllText(temp, CreationFile.Write(name, blocks));
+            // Whole or not at all: the temporary file reaches the disk before it takes the name.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(CreationFile.Write(name, blocks));
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: false);
             RefreshList();
             if (List != null) List.Value = Math.Max(0, List.Options.IndexOf(name));

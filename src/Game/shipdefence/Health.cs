@@ -13,12 +13,15 @@ public class Health : Script
 
     public int HP;
     public Collider?[] ShipColl = Array.Empty<Collider?>();
+    /// <summary>The gold the ship is worth when sunk.</summary>
     public int Gold;
+    /// <summary>The floating damage number template.</summary>
     public SceneObject? DmgText;
     private Canvas? UICanvas;
     // Set at the first death: a ship pays and counts as sunk once, however many hits reach it.
     private bool Killed;
     private Shoting? ShotScript;
+    /// <summary>The world text that shows the ship's hit points.</summary>
     public WorldText? Text3D;
 
     /// <summary>The ship has sunk.</summary>

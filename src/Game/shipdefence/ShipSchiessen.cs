@@ -9,17 +9,21 @@ public class ShipSchiessen : Script
 {
     public static readonly Vec3 AimOffset = new(15f, 15f, 0f);
 
+    /// <summary>The damage the ship's cannonball does.</summary>
     public int Damag;
     public int ShotForce;
     public Vec3 Target;
     public SceneObject? ShotPoint;
+    /// <summary>The cannonball template ("jadro": cannonball).</summary>
     public SceneObject? JadroPrefab;
+    /// <summary>The ship may still fire its one shot ("kann schießen": can shoot).</summary>
     public bool KannSchiessen;
+    /// <summary>The shot's sound, the own AudioSource.</summary>
     public AudioSource? AudioS;
 
     protected override void onFirstFrame()
     {
-        var tower = Scene.FindByTag("Player") ?? throw new MissingPartException("the scene has no object tagged 'Player'");
+        var tower = Scene.FindByTag(Tags.Player) ?? throw new MissingPartException("the scene has no object tagged 'Player'");
         Target = tower.Position;
         AudioS = Object.Get<AudioSource>();
     }

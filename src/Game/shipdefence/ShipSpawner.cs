@@ -21,9 +21,11 @@ public class ShipSpawner : Script
     public SceneObject?[] ShipCannons = Array.Empty<SceneObject?>();
     public SceneObject?[] Ships = Array.Empty<SceneObject?>();
     public int Level;
+    /// <summary>Ships in the wave being sent ("Zahl": number).</summary>
     public int ShipZahl;
     public int ShipLevel;
     public int ShipDmgLevel;
+    /// <summary>The harbour level's controller (Shoting) that counts the ships.</summary>
     public Shoting? ShotingScript;
 
     protected override void onFirstFrame()
@@ -73,7 +75,7 @@ public class ShipSpawner : Script
     /// <summary>Gives every ship in the scene, sunk or not, an order to fire once.</summary>
     public void ShipShoot()
     {
-        ShipCannons = Scene.FindAllByTag("Enemy").ToArray<SceneObject?>();
+        ShipCannons = Scene.FindAllByTag(Tags.Enemy).ToArray<SceneObject?>();
         foreach (var ship in ShipCannons) Need.On<ShipSchiessen>(ship!).KannSchiessen = true;
     }
 

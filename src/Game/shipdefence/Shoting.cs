@@ -37,25 +37,36 @@ public class Shoting : Script
     public const float IntroInterval = 0.02f;
 
     public SceneObject? Spawner;
+    /// <summary>The win window ("Fenster": window).</summary>
     public SceneObject? WinFenster;
+    /// <summary>The game-over window ("Fenster": window).</summary>
     public SceneObject? GameOverFenster;
     public SceneObject? Tower;
+    /// <summary>The tower's cannonball template ("jadro pushki": the cannon's ball).</summary>
     public SceneObject? JadroPushki;
+    /// <summary>The main camera, found by its tag ("Haupt-": main).</summary>
     public SceneObject? HauptCamera;
+    /// <summary>The button that buys the second cannon ("Kauf": purchase, "pushka": cannon).</summary>
     public SceneObject? KaufPushkaButton;
     public SceneObject?[] ShotPoints = Array.Empty<SceneObject?>();
     public SceneObject?[] Pushka = Array.Empty<SceneObject?>();
     public float ShotForce;
+    /// <summary>How far the camera has run in so far.</summary>
     public float Delta;
     public float ReloadTime;
+    /// <summary>Seconds since the last shot, counted up to ReloadTime.</summary>
     public float tmpReload;
     public int GameLevel;
+    /// <summary>Cannons the tower has, 1 or 2 ("Menge": amount).</summary>
     public int CannonMenge;
     public int Damage;
     public int TowerHP;
     public int Gold;
+    /// <summary>Price of the next damage upgrade ("Kosten": cost).</summary>
     public int KostenDmg;
+    /// <summary>Price of the next tower upgrade ("Kosten": cost).</summary>
     public int KostenHP;
+    /// <summary>Price of a repair ("Kosten": cost); nothing reads it.</summary>
     public int KostenRepair;
     public int ShipCounter;
     public RayHit hit;
@@ -93,8 +104,8 @@ public class Shoting : Script
         Need.Set(GoldTxt).Text = Text(Gold);
         Need.Set(TowerHPTxt).Text = Text(TowerHP);
         AudioS = Object.Get<AudioSource>();
-        ShotPoints = Scene.FindAllByTag("Schusspoint").ToArray<SceneObject?>();
-        HauptCamera = Scene.FindByTag("MainCamera");
+        ShotPoints = Scene.FindAllByTag(Tags.ShotPoint).ToArray<SceneObject?>();
+        HauptCamera = Scene.FindByTag(Tags.MainCamera);
         CallRepeating(nameof(StartMoveCamera), 0f, IntroInterval);
     }
 

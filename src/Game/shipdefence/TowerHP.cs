@@ -9,7 +9,9 @@ namespace Tumbledown.Game;
 public class TowerHP : Script
 {
     public int Hp;
+    /// <summary>The hit points last shown, to see when they change.</summary>
     public int TempHp;
+    /// <summary>The object with the level's controller (Shoting).</summary>
     public SceneObject? ShotScriptObj;
     public SceneObject? GameOver;
     public SceneObject? DmgText;

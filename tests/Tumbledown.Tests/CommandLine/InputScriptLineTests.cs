@@ -11,6 +11,9 @@ public class InputScriptLineTests
     [InlineData("key down -1", "unknown key '-1'")]
     [InlineData("key tap W,A", "unknown key 'W,A'")]
     [InlineData("key up +3", "unknown key '+3'")]
+    [InlineData("ads Skip", "'ads' needs a behaviour: complete, skip, fail, fail-load, fail-init or interactive")]
+    [InlineData("ads", "'ads' needs a behaviour")]
+    [InlineData("ads skip now", "unexpected 'now'")]
     public void A_bad_line_is_an_error_naming_file_and_line(string line, string problem)
     {
         var ex = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait 1\n" + line, "run.txt"));

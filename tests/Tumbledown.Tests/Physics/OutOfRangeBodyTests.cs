@@ -28,6 +28,18 @@ public sealed class OutOfRangeBodyTests
         Assert.Null(giant.Get<RigidBody>()!.jbody);
     }
 
+    [Fact]
+    public void A_static_collider_the_world_cannot_hold_does_not_stop_the_game()
+    {
+        var game = new TestGame();
+        var ball = game.Spawn("Ball", new Vec3(0, 5, 0), new SphereCollider(), new RigidBody());
+        var wall = TestGame.Build("Wall", new Vec3(20, 0, 0), new BoxCollider());
+        wall.LocalScale = new Vec3(1e20f, 1, 1);
+        game.Scene.Add(wall);
+        game.Seconds(1f);
+        Assert.True(ball.Position.y < 4f, "the other body stopped falling");
+    }
+
     private sealed class StepCounter : Script
     {
         public int Steps;

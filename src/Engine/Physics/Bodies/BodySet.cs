@@ -10,6 +10,11 @@ namespace Tumbledown.Engine;
 internal sealed class BodySet(PhysicsWorld physics)
 {
     internal readonly List<RigidBody> bodies = new();
+    // Bodies whose swept (continuous) collision is on: it ends once they hit something or slow down.
+    private readonly List<RigidBody> sweeping = new();
+
+    /// <summary>Below this speed a projectile moves too little in a step to pass through anything thin.</summary>
+    public const float SweepEndSpeed = 3f;
 
     private static int ChainVersion(SceneObject o) => PhysicsWorld.ChainVersion(o);
     private static int PlacementVersion(SceneObject o, SceneObject bodyObj) => PhysicsWorld.PlacementVersion(o, bodyObj);
@@ -21,6 +26,7 @@ internal sealed class BodySet(PhysicsWorld physics)
 
     public void ForgetAll()
     {
+        sweeping.Clear();
         // Whatever is still registered lets go of the solver before its memory is freed.
         foreach (var rb in bodies)
         {
@@ -107,6 +113,7 @@ internal sealed class BodySet(PhysicsWorld physics)
 
     public void Remove(RigidBody rb)
     {
+        sweeping.Remove(rb);
         foreach (var c in rb.colliders) physics.Colliders.Orphan(c);
         rb.colliders.Clear();
         if (rb.jbody != null && physics.LiveSolver is { } world)
@@ -148,7 +155,11 @@ internal sealed class BodySet(PhysicsWorld physics)
         jb.AffectedByGravity = s.UseGravity;
         jb.Damping = (DampingFactor(s.Drag), DampingFactor(s.AngularDrag));
         if (force || s.Constraints != old.Constraints) jb.AllowedMotion = AllowedMotion(s.Constraints);
-        jb.EnableCcd = s.Continuous;
+        // Switched on anew, a body sweeps again until its next hit.
+        if (s.Continuous && (force || !old.Continuous)) rb.sweepSpent = rb.sweepHit = false;
+        bool sweep = s.Continuous && !rb.sweepSpent;
+        jb.EnableCcd = sweep;
+        if (sweep && !sweeping.Contains(rb)) sweeping.Add(rb);
         if (!force) rb.Wake();
     }
 
@@ -341,6 +352,29 @@ internal sealed class BodySet(PhysicsWorld physics)
         {
             rb.movePosition = null;
             rb.moveRotation = null;
+        }
+    }
+
+    /// <summary>
+    /// Ends the swept collision of bodies that have hit something solid and left it again, or that
+    /// slowed below SweepEndSpeed: a spent projectile in the rubble would otherwise sweep for ever.
+    /// </summary>
+    public void EndSpentSweeps()
+    {
+        for (int i = sweeping.Count - 1; i >= 0; i--)
+        {
+            var rb = sweeping[i];
+            var jb = rb.jbody;
+            if (jb == null || rb.world != physics || !rb.ContinuousCollision) { sweeping.RemoveAt(i); continue; }
+            bool slow = jb.Velocity.LengthSquared() < SweepEndSpeed * SweepEndSpeed;
+            // A hit is braked over a few steps while the body stays in touch, so the sweep lasts
+            // until the body has slowed down or has left what it hit (bounced off or broke through).
+            bool touching = jb.Contacts.Count > 0;
+            if (touching) rb.sweepHit = true;
+            if (!slow && (touching || !rb.sweepHit)) continue;
+            jb.EnableCcd = false;
+            rb.sweepSpent = true;
+            sweeping.RemoveAt(i);
         }
     }
 

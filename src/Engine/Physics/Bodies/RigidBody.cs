@@ -19,7 +19,10 @@ public sealed partial class RigidBody : Component
     public bool IsKinematic;
     /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public BodyConstraints Constraints;
-    /// <summary>Sweeps fast bodies so that they do not pass through thin colliders.</summary>
+    /// <summary>
+    /// Sweeps the body so that it does not pass through thin colliders, until it first hits something
+    /// or slows down (then the sweep ends; switching the field off and on again starts it anew).
+    /// </summary>
     public bool ContinuousCollision;
 
     // Set by a script; null means the centre of the body's solid colliders.
@@ -43,6 +46,8 @@ public sealed partial class RigidBody : Component
     [NotCopied] internal Vec3? movePosition;
     [NotCopied] internal Quat? moveRotation;
     [NotCopied] internal bool stopAfterStep;
+    // The sweep of ContinuousCollision has ended (a hit, or slowed down).
+    [NotCopied] internal bool sweepSpent, sweepHit;
 
     /// <summary>Centre of mass in the object's local space.</summary>
     public Vec3 CenterOfMass
