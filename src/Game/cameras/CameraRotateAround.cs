@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 
 public sealed class CameraRotateAround : Script
 {
+    /// <summary>The object the camera circles and looks at.</summary>
     public SceneObject? target;
     /// <summary>Camera place relative to the target before rotation; y and z are set at the start, z then zooms.</summary>
     public Vec3 offset;
@@ -14,15 +15,25 @@ public sealed class CameraRotateAround : Script
     public float sensitivity = 3f;
     /// <summary>Highest pitch in degrees (at most 90).</summary>
     public float limit = 80f;
+    /// <summary>Metres the camera moves nearer or further per scroll step (8 steps a frame while a zoom button is held).</summary>
     public float zoom = 20f;
+    /// <summary>The furthest the camera goes behind the target, in metres.</summary>
     public float zoomMax = 100f;
+    /// <summary>The nearest the camera comes behind the target, in metres.</summary>
     public float zoomMin = 5f;
+    /// <summary>The camera's yaw this frame, in degrees.</summary>
     public float X;
+    /// <summary>The camera's pitch, in degrees, between 0 and limit.</summary>
     public float Y;
+    /// <summary>The stick's sideways deflection this frame (−1 to 1); turns the yaw.</summary>
     public float JoyX;
+    /// <summary>The stick's forward deflection this frame (−1 to 1); turns the pitch.</summary>
     public float JoyY;
+    /// <summary>The zoom-in button is held.</summary>
     public bool zoomplus;
+    /// <summary>The zoom-out button is held.</summary>
     public bool zoomminus;
+    /// <summary>The on-screen stick that turns the camera.</summary>
     public Joystick? CamJoy;
 
     protected override void onFirstFrame()

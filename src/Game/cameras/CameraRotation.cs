@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public sealed class CameraRotation : Script
 {
+    /// <summary>The camera object the buttons turn about the world origin.</summary>
     public SceneObject? CamSpawn;
+    /// <summary>A button of the panel is held, and the camera turns one degree every physics step.</summary>
     public bool pressed;
     /// <summary>"rechts", "links" or "up"; null until a named button is pressed.</summary>
     public string? cam_richtung;

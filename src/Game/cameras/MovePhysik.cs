@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public sealed class MovePhysik : Script
 {
+    /// <summary>The push while touching, in newtons.</summary>
     public float Force;
+    /// <summary>The own rigid body that is pushed.</summary>
     public RigidBody? rb;
 
     protected override void onFirstFrame() => rb = Object.Get<RigidBody>();

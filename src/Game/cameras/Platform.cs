@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public sealed class Platform : Script
 {
+    /// <summary>The platform's speed of travel, in metres per second; nothing moves it yet.</summary>
     public float MoveSpeed;
+    /// <summary>The platform's own rigid body, taken at the first frame.</summary>
     public RigidBody? rb;
     /// <summary>The first direction of travel ("Richtung": direction).</summary>
     public Vec3 Richtung1;

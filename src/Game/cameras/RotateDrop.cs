@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public sealed class RotateDrop : Script
 {
+    /// <summary>The axis, in own axes, the object spins about by one degree every physics step.</summary>
     public Vec3 RotateVector;
 
     protected override void onPhysicsStep()

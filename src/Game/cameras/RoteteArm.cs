@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public sealed class RoteteArm : Script
 {
+    /// <summary>Kept for the scenes that set it; the hinge's motor has its own speed, and nothing reads this.</summary>
     public float RotSpeed;
     /// <summary>The hinge of the arm the switch turns ("pod'jom": lift).</summary>
     public Hinge? PodjomArm;

@@ -8,7 +8,9 @@ namespace Tumbledown.Game;
 
 public sealed class Demo : Script
 {
+    /// <summary>The pooling package that holds the cubes and the sounds.</summary>
     public PoolManager? pooler;
+    /// <summary>The pooling package that holds the balls fired with T and A.</summary>
     public PoolManager? BulletPool;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public SceneObject? Tmp;

@@ -6,8 +6,11 @@ namespace Tumbledown.Game;
 
 public sealed class GenericObject : Script, IPooledObject
 {
+    /// <summary>Seconds a handed-out object stays out before it goes back to its pool.</summary>
     public float defTimerToDestroy = 3f;
+    /// <summary>Seconds left before the object goes back to its pool.</summary>
     public float timeToDestroy = 3f;
+    /// <summary>The tag of the pool the object belongs to and goes back to.</summary>
     public string poolTag = "";
     /// <summary>Handed out and counting down.</summary>
     public bool isActive;

@@ -15,24 +15,35 @@ public sealed class ObjectPooler : Script
     /// <summary>One pool: its tag (the key, not the objects' Tag), template, start size and growth.</summary>
     public sealed class Pool
     {
+        /// <summary>The pool's name, which requests and returns use; the holder object is named after it.</summary>
         public string tag = "";
+        /// <summary>The template the pool's copies are made from.</summary>
         public SceneObject? prefab;
+        /// <summary>Copies made at the start.</summary>
         public int amount;
+        /// <summary>An empty pool may make a new copy on request.</summary>
         public bool shouldExpandPool = true;
         /// <summary>0 or less: no limit; else growth is allowed while this exceeds the pooler's extensionSize.</summary>
         public int extensionLimit;
     }
 
+    /// <summary>The pooler of the process: the last one created that did not stand down.</summary>
     private static ObjectPooler? _instance;
 
+    /// <summary>Writes the pool's messages (unknown tag, empty pool, growth) to the log.</summary>
     public bool isDebug;
+    /// <summary>The pooler and its objects go with the scene instead of surviving scene loads.</summary>
     public bool shouldDestroyOnLoad;
     /// <summary>Copies made beyond the start sizes, over all pools together; never goes down.</summary>
     public int extensionSize;
+    /// <summary>The pools, one per tag.</summary>
     public List<Pool> pools = new();
 
+    /// <summary>The holder object of each pool ("TAG_Pool"), by tag.</summary>
     private Dictionary<string, SceneObject> parents = new();
+    /// <summary>The idle copies of each pool, oldest first, by tag.</summary>
     private Dictionary<string, Queue<SceneObject>> poolDictionary = new();
+    /// <summary>The handed-out copies of each pool, by tag.</summary>
     private Dictionary<string, List<SceneObject>> activeObjects = new();
     /// <summary>The DiscardToPool operations of the handed-out objects that implement IPooledObject.</summary>
     private Action? onResetPools;

@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public sealed class PoolRelease : Script
 {
+    /// <summary>Seconds after each activation the object goes back to its pool.</summary>
     public float Seconds = 3f;
 
     protected override void onEnable()

@@ -8,7 +8,9 @@ public sealed class Spawner : Script
 {
     /// <summary>x and z: width and depth of the spawn rectangle.</summary>
     public Vec3 spawnArea;
+    /// <summary>Seconds between two spawns.</summary>
     public float defSpawnDelay = 1f;
+    /// <summary>Seconds left until the next spawn.</summary>
     public float spawnTimer;
 
     protected override void onFirstFrame() => spawnTimer = defSpawnDelay;

@@ -6,12 +6,14 @@ namespace Tumbledown.Game;
 
 public sealed class CannonAim : Script
 {
+    /// <summary>The harbour's level controller, whose last aimed hit the cannon turns to and whose cannon count shows it.</summary>
     public Shoting? Controller;
     /// <summary>The cannon shows from this many cannons on (1 for the first, 2 for the second).</summary>
     public int ShowFrom = 1;
     /// <summary>How fast the cannon turns, in degrees per second.</summary>
     public float TurnSpeed = 180f;
 
+    /// <summary>The cannon's rotation at the start, which it turns back to while nothing has been aimed at.</summary>
     private Quat rest;
 
     protected override void onFirstFrame() => rest = Object.Rotation;

@@ -11,15 +11,19 @@ public class Health : Script
     public const float DamageNumberLife = 2f;
     public const float RemoveAfterDeath = 5f;
 
+    /// <summary>The ship's hit points; at 0 it sinks.</summary>
     public int HP;
+    /// <summary>The ship's colliders, switched off when it sinks so that later shots pass through.</summary>
     public Collider?[] ShipColl = Array.Empty<Collider?>();
     /// <summary>The gold the ship is worth when sunk.</summary>
     public int Gold;
     /// <summary>The floating damage number template.</summary>
     public SceneObject? DmgText;
+    /// <summary>The screen canvas the damage numbers are placed on (the object named "Canvas").</summary>
     private Canvas? UICanvas;
     // Set at the first death: a ship pays and counts as sunk once, however many hits reach it.
     private bool Killed;
+    /// <summary>The harbour's level controller on the canvas, paid the gold and told of the sinking.</summary>
     private Shoting? ShotScript;
     /// <summary>The world text that shows the ship's hit points.</summary>
     public WorldText? Text3D;

@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public sealed class LayerCollisionOff : Script
 {
+    /// <summary>The first physics layer that stops colliding with the second.</summary>
     public int LayerA;
+    /// <summary>The second physics layer; may be the same as the first.</summary>
     public int LayerB;
 
     protected override void onCreate() => Physics.IgnoreLayerCollision(LayerA, LayerB);

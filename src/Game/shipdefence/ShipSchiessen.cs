@@ -11,8 +11,11 @@ public class ShipSchiessen : Script
 
     /// <summary>The damage the ship's cannonball does.</summary>
     public int Damag;
+    /// <summary>The speed the cannonball leaves the gun with, in metres per second.</summary>
     public int ShotForce;
+    /// <summary>Where the tower stood when the ship arrived (world point); the shot is aimed there, lifted by AimOffset.</summary>
     public Vec3 Target;
+    /// <summary>The point on the ship the cannonball leaves from.</summary>
     public SceneObject? ShotPoint;
     /// <summary>The cannonball template ("jadro": cannonball).</summary>
     public SceneObject? JadroPrefab;

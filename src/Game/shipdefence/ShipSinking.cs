@@ -9,6 +9,7 @@ public sealed class ShipSinking : Script
     public float SinkSpeed = 1.2f;
     /// <summary>Degrees a second the ship heels over (about its forward axis) and dips its bow.</summary>
     public float HeelSpeed = 9f;
+    /// <summary>Degrees a second the bow dips while the ship goes down.</summary>
     public float PitchSpeed = 4f;
 
     private Health? health;

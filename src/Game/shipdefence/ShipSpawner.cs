@@ -14,16 +14,25 @@ public class ShipSpawner : Script
     public const int LastPlannedLevel = 24;
     public const float ReturnFireDelay = 5f;
 
+    /// <summary>The points on the water the ships of a wave start at, one per ship (at least 3).</summary>
     public SceneObject?[] Spawn = Array.Empty<SceneObject?>();
+    /// <summary>The ships of the current wave, one slot per ship (at least 3 slots).</summary>
     public SceneObject?[] ShipsSpawned = Array.Empty<SceneObject?>();
+    /// <summary>Hit points of a ship by strength level (levels 0 to 7).</summary>
     public int[] ShipHP = Array.Empty<int>();
+    /// <summary>Damage of a ship's cannonball by damage level (levels 0 to 7).</summary>
     public int[] ShipDamage = Array.Empty<int>();
+    /// <summary>The ships last ordered to fire (every object tagged "Enemy").</summary>
     public SceneObject?[] ShipCannons = Array.Empty<SceneObject?>();
+    /// <summary>The ship templates; each ship of a wave takes one at random.</summary>
     public SceneObject?[] Ships = Array.Empty<SceneObject?>();
+    /// <summary>The campaign level, read from the saved progress at the start.</summary>
     public int Level;
     /// <summary>Ships in the wave being sent ("Zahl": number).</summary>
     public int ShipZahl;
+    /// <summary>The wave's strength level: the index into ShipHP.</summary>
     public int ShipLevel;
+    /// <summary>The wave's damage level: the index into ShipDamage.</summary>
     public int ShipDmgLevel;
     /// <summary>The harbour level's controller (Shoting) that counts the ships.</summary>
     public Shoting? ShotingScript;

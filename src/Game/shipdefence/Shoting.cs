@@ -36,11 +36,13 @@ public class Shoting : Script
     public const float IntroDistance = 30f;
     public const float IntroInterval = 0.02f;
 
+    /// <summary>The object with the ship spawner, told after every salvo to have the ships fire back.</summary>
     public SceneObject? Spawner;
     /// <summary>The win window ("Fenster": window).</summary>
     public SceneObject? WinFenster;
     /// <summary>The game-over window ("Fenster": window).</summary>
     public SceneObject? GameOverFenster;
+    /// <summary>The player's tower, whose hit points are set from the saved progress at the start.</summary>
     public SceneObject? Tower;
     /// <summary>The tower's cannonball template ("jadro pushki": the cannon's ball).</summary>
     public SceneObject? JadroPushki;
@@ -48,19 +50,27 @@ public class Shoting : Script
     public SceneObject? HauptCamera;
     /// <summary>The button that buys the second cannon ("Kauf": purchase, "pushka": cannon).</summary>
     public SceneObject? KaufPushkaButton;
+    /// <summary>The cannons' muzzles (objects tagged "ShotPoint"), the first cannon's first.</summary>
     public SceneObject?[] ShotPoints = Array.Empty<SceneObject?>();
+    /// <summary>The tower's cannons ("pushka": cannon); kept for the scene, the cannons aim by themselves.</summary>
     public SceneObject?[] Pushka = Array.Empty<SceneObject?>();
+    /// <summary>The speed a cannonball leaves the muzzle with, in metres per second.</summary>
     public float ShotForce;
     /// <summary>How far the camera has run in so far.</summary>
     public float Delta;
+    /// <summary>Seconds the cannons take to reload after a salvo.</summary>
     public float ReloadTime;
     /// <summary>Seconds since the last shot, counted up to ReloadTime.</summary>
     public float tmpReload;
+    /// <summary>The campaign level, kept in the saved progress.</summary>
     public int GameLevel;
     /// <summary>Cannons the tower has, 1 or 2 ("Menge": amount).</summary>
     public int CannonMenge;
+    /// <summary>The damage of the tower's cannonball, kept in the saved progress.</summary>
     public int Damage;
+    /// <summary>The tower's hit points, kept in the saved progress and shown on the tower label.</summary>
     public int TowerHP;
+    /// <summary>The player's gold, kept in the saved progress and shown on the gold label.</summary>
     public int Gold;
     /// <summary>Price of the next damage upgrade ("Kosten": cost).</summary>
     public int KostenDmg;
@@ -68,16 +78,27 @@ public class Shoting : Script
     public int KostenHP;
     /// <summary>Price of a repair ("Kosten": cost); nothing reads it.</summary>
     public int KostenRepair;
+    /// <summary>Ships of the wave still afloat; at 0 the level is won.</summary>
     public int ShipCounter;
+    /// <summary>Where the last aiming ray struck; the cannons turn to its point.</summary>
     public RayHit hit;
+    /// <summary>The last aiming ray, from the camera through the pointer.</summary>
     private Ray ray;
+    /// <summary>The direction of the last shot, from the muzzle to the aimed point ("Schuss": shot).</summary>
     private Vec3 SchussDir;
+    /// <summary>The shot's sound, the own AudioSource.</summary>
     public AudioSource? AudioS;
+    /// <summary>The label that shows the gold.</summary>
     public Label? GoldTxt;
+    /// <summary>The label that shows the tower's hit points.</summary>
     public Label? TowerHPTxt;
+    /// <summary>A switch from testing the level; nothing reads it.</summary>
     private bool testmode = false;
+    /// <summary>The reward the next completed advert grants ("Belohnung": reward): 1 damage, 2 tower, 3 gold, 4 repair.</summary>
     private int Belonung;
+    /// <summary>The camera's run-in has arrived ("am Ziel": at the goal) and touches fire.</summary>
     private bool AmZiel;
+    /// <summary>The cannons are loaded and may fire.</summary>
     private bool Loaded = true;
 
     /// <summary>The run-in is over and touches fire.</summary>

@@ -8,14 +8,19 @@ namespace Tumbledown.Game;
 
 public class TowerHP : Script
 {
+    /// <summary>The tower's hit points; cannonballs take them off directly, and at 0 the game is over.</summary>
     public int Hp;
     /// <summary>The hit points last shown, to see when they change.</summary>
     public int TempHp;
     /// <summary>The object with the level's controller (Shoting).</summary>
     public SceneObject? ShotScriptObj;
+    /// <summary>The game-over window, shown when the tower falls.</summary>
     public SceneObject? GameOver;
+    /// <summary>The damage number template for ShowDamag.</summary>
     public SceneObject? DmgText;
+    /// <summary>The screen canvas (the object named "Canvas") that damage numbers are placed on.</summary>
     private Canvas? UICanvas;
+    /// <summary>A world text above the tower; the harbour leaves it unused.</summary>
     public WorldText? Text3D;
 
     protected override void onFirstFrame()

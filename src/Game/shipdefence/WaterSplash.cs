@@ -5,6 +5,7 @@ namespace Tumbledown.Game;
 
 public sealed class WaterSplash : Script
 {
+    /// <summary>The splash template, created on the water's surface where the ball lands; none: no splash.</summary>
     public SceneObject? Splash;
 
     protected override void onContactBegin(Contact contact) => Land(contact.OtherObject);
