@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public sealed class Collectable : Script
 {
+    /// <summary>The level's course goal the star counts on.</summary>
     public CourseGoal? Goal;
+    /// <summary>How fast the star spins about its vertical axis, in degrees per second.</summary>
     public float DegreesPerSecond = 90f;
 
     protected override void onFrame() => Object.Rotate(new Vec3(0f, DegreesPerSecond * Time.FrameTime, 0f));

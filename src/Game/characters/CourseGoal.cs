@@ -8,11 +8,15 @@ namespace Tumbledown.Game;
 
 public sealed class CourseGoal : Script
 {
+    /// <summary>The win window, shown when the player reaches the goal with every star taken.</summary>
     public SceneObject? WinWindow;
+    /// <summary>The goal label: the stars taken of ToCollect, or GoalText.</summary>
     public Label? GoalLabel;
+    /// <summary>The goal label's text when there is nothing to collect.</summary>
     public string GoalText = "Reach the flag";
     /// <summary>How many Collectables must be taken first (0: none).</summary>
     public int ToCollect;
+    /// <summary>Stars taken so far.</summary>
     public int Collected;
 
     public const string ReachedLog = "Goal reached";

@@ -10,21 +10,31 @@ public sealed class HumanoidLandController : Script
 {
     /// <summary>The camera-follow target that is pitched.</summary>
     public SceneObject? CameraFollow;
+    /// <summary>The humanoid's own rigid body, found at its creation.</summary>
     public RigidBody? _rigidbody;
+    /// <summary>This step's move stick (x sideways, z forward), scaled to the push in metres per second.</summary>
     public Vec3 _playerMoveInput;
+    /// <summary>This step's smoothed look stick (x yaw, y pitch), per second of the step.</summary>
     public Vec3 _playerLookInput;
+    /// <summary>The look input of the step before, which the new one is smoothed from.</summary>
     public Vec3 _previousPlayerLookInput;
     /// <summary>Pitch of the follow target in degrees, -60 … 89; starts at 0.</summary>
     public float _cameraPitch;
+    /// <summary>Metres per second added each step at full move stick, up to MoveSpeed.</summary>
     public float _movementMultiplier = 30f;
+    /// <summary>How much of the way to the raw look stick the smoothed input goes each step (0 to 1).</summary>
     public float _playerLookInputLerpTime = 0.35f;
+    /// <summary>Yaw at full look stick, in degrees per second.</summary>
     public float _rotationSpeedMultiplier = 180f;
+    /// <summary>Pitch of the camera-follow target at full look stick, in degrees per second.</summary>
     public float _pitchSpeedMultiplier = 180f;
     /// <summary>The look stick.</summary>
     public Joystick? RJoy;
     /// <summary>The move stick.</summary>
     public Joystick? LJoy;
+    /// <summary>The feet are on the ground (set by GroundCheck); only then can the humanoid jump.</summary>
     public bool IsGrounded;
+    /// <summary>The upward impulse of a jump, in newton-seconds.</summary>
     public float JumpForce = 10f;
     /// <summary>Speed limit in metres per second.</summary>
     public float MoveSpeed = 5f;

@@ -5,6 +5,8 @@ namespace Tumbledown.Game;
 
 public sealed class HumanoidLandInput : Script
 {
+    /// <summary>The move stick's value (x sideways, y forward, each −1 to 1).</summary>
     public Vec2 MoveInput;
+    /// <summary>The look stick's value (x yaw, y pitch, each −1 to 1).</summary>
     public Vec2 LookInput;
 }

@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public sealed class KeyButton : Script
 {
+    /// <summary>The key that presses the button.</summary>
     public Key Key = Key.Space;
+    /// <summary>The screen button pressed as a tap on it would.</summary>
     public Button? Target;
 
     protected override void onFrame()

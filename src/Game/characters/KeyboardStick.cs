@@ -7,15 +7,21 @@ namespace Tumbledown.Game;
 
 public sealed class KeyboardStick : Script
 {
+    /// <summary>The on-screen stick the keys move.</summary>
     public Joystick? Stick;
+    /// <summary>The key that pushes the stick forward.</summary>
     public Key Up = Key.W;
+    /// <summary>The key that pulls the stick back.</summary>
     public Key Down = Key.S;
+    /// <summary>The key that pushes the stick left.</summary>
     public Key Left = Key.A;
+    /// <summary>The key that pushes the stick right.</summary>
     public Key Right = Key.D;
     /// <summary>A little of the other axis added while only one is held: a walker that ignores a stick
     /// held exactly on an axis still walks (drifting round by this much) and turns (creeping on).</summary>
     public float Lean;
 
+    /// <summary>The keys moved the stick last frame, so letting them go recentres it once.</summary>
     private bool driving;
 
     protected override void onFrame()

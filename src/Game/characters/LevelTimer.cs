@@ -7,19 +7,29 @@ namespace Tumbledown.Game;
 
 public sealed class LevelTimer : Script
 {
+    /// <summary>The time the level gives, in seconds of level time.</summary>
     public float Seconds = 60f;
+    /// <summary>The label that shows the time left.</summary>
     public Label? Caption;
+    /// <summary>The win window; once it shows, the clock stops.</summary>
     public SceneObject? WinWindow;
+    /// <summary>The game-over window, opened when the time runs out.</summary>
     public SceneObject? GameOverWindow;
+    /// <summary>The game-over window's title, set to OutTitle when the time runs out.</summary>
     public Label? GameOverTitle;
+    /// <summary>The game-over window's line, set to OutLine when the time runs out.</summary>
     public Label? GameOverLine;
+    /// <summary>The label's text; {0} is the whole seconds left, rounded up.</summary>
     public string CaptionText = "Time left: {0}";
+    /// <summary>The game-over title when the time runs out.</summary>
     public string OutTitle = "Out of time";
+    /// <summary>The game-over line when the time runs out.</summary>
     public string OutLine = "The clock ran out. Try again, a little quicker.";
 
     public const string OutLog = "Out of time: the level is lost";
 
     public float Left { get; private set; }
+    /// <summary>The clock has stopped: the time ran out or the level ended another way.</summary>
     private bool over;
 
     protected override void onFirstFrame()

@@ -7,11 +7,17 @@ namespace Tumbledown.Game;
 
 public sealed class PlayerJump : Script
 {
+    /// <summary>The own character capsule that is moved.</summary>
     public CharacterCapsule? _characterController;
+    /// <summary>The capsule's vertical speed in metres per second (only y is used).</summary>
     public Vec3 _playerVelocity;
+    /// <summary>The capsule stood on the ground at this frame's check.</summary>
     public bool _groundedPlayer;
+    /// <summary>A jump was asked for and takes off at the next grounded frame.</summary>
     public bool _jumpPressed;
+    /// <summary>How high a jump goes, in metres.</summary>
     public float _jumpHight = 5f;
+    /// <summary>The character's gravity, in metres per second squared (negative: down).</summary>
     public float _gravityValue = -9.81f;
 
     protected override void onFirstFrame() => _characterController = Object.Get<CharacterCapsule>();

@@ -10,13 +10,21 @@ public sealed class PlayerMove : Script
 {
     /// <summary>The animation controller on the own object, found at the first frame.</summary>
     public AnimController? AContr;
+    /// <summary>The left stick: forward drives, sideways turns.</summary>
     public Joystick? JoyLeft;
+    /// <summary>The right stick: sideways turns.</summary>
     public Joystick? JoyRight;
+    /// <summary>The own rigid body whose velocity is set.</summary>
     public RigidBody? Rb;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public Vec3 playerVelocity;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public bool groundedPlayer;
+    /// <summary>The drive speed factor: velocity = stick × frame time × this.</summary>
     public float playerSpeed = 2f;
+    /// <summary>A jump height in metres, kept for the scenes that set it; nothing reads it.</summary>
     public float jumpHeight = 1f;
+    /// <summary>A gravity in metres per second squared, kept for the scenes that set it; nothing reads it.</summary>
     public float gravityValue = -9.81f;
 
     protected override void onFirstFrame()

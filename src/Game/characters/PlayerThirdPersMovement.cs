@@ -8,18 +8,25 @@ namespace Tumbledown.Game;
 
 public sealed class PlayerThirdPersMovement : Script
 {
+    /// <summary>The own character capsule that walks.</summary>
     public CharacterCapsule? controller;
     /// <summary>The camera whose heading is "forward".</summary>
     public SceneObject? Cam;
     /// <summary>The free-look camera rig that the right stick turns.</summary>
     public FreeLookRig? CMashFreeLook;
+    /// <summary>Walking speed, in metres per second.</summary>
     public float speed = 6f;
     /// <summary>How far the right stick tilts the rig vertically per frame.</summary>
     public float CamYSence = 0.01f;
+    /// <summary>How far the right stick turns the rig horizontally per frame at full tilt ("Sense": sensitivity).</summary>
     public float CamXSence = 2f;
+    /// <summary>Seconds the body takes to turn towards the walking direction.</summary>
     public float turnSmoothTime = 0.1f;
+    /// <summary>The body's turning speed in degrees per second, carried between frames by the smoothing.</summary>
     public float turnSmoothVelocity;
+    /// <summary>The left stick: the walking direction, relative to the camera.</summary>
     public Joystick? JoyL;
+    /// <summary>The right stick: turns the free-look rig.</summary>
     public Joystick? JoyR;
     /// <summary>The animation controller on the own object, found at the first frame.</summary>
     public AnimController? AContr;

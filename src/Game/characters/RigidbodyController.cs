@@ -10,21 +10,31 @@ public sealed class RigidbodyController : Script
 {
     /// <summary>The scene's orbit rig; nothing reads it.</summary>
     public FreeLookRig? CMashFreeLook;
+    /// <summary>The character's own rigid body, found at the first frame.</summary>
     public RigidBody? Rb;
     /// <summary>Push factor of the move stick.</summary>
     public float Speed = 100f;
     /// <summary>Degrees of turn per frame (and per physics step, for the body) at full look stick.</summary>
     public float RotateSpeed = 2f;
+    /// <summary>The upward impulse of a jump, in newton-seconds.</summary>
     public float JumpForce = 5f;
+    /// <summary>This frame's move stick (x sideways, z forward, each −1 to 1).</summary>
     public Vec3 PlayerMovementInput;
     /// <summary>The camera-follow target, a child of the character.</summary>
     public SceneObject? FollowTransform;
+    /// <summary>The move stick.</summary>
     public Joystick? JoyMove;
+    /// <summary>The look stick.</summary>
     public Joystick? JoyCam;
+    /// <summary>A horizontal look sensitivity kept for the scenes that set it; nothing reads it.</summary>
     public float CamXSence = 2f;
+    /// <summary>A vertical look sensitivity kept for the scenes that set it; nothing reads it.</summary>
     public float CamYSence = 0.01f;
+    /// <summary>This frame's look stick sideways (−1 to 1): the yaw.</summary>
     public float CamHorizontal;
+    /// <summary>This frame's look stick forward (−1 to 1): the pitch.</summary>
     public float CamVertical;
+    /// <summary>The feet are on the ground (set by GroundCheck); only then can the character jump.</summary>
     public bool Grounded;
 
     /// <summary>Drag that stops the body quickly once the move stick is let go.</summary>

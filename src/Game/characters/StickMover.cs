@@ -6,11 +6,14 @@ namespace Tumbledown.Game;
 
 public sealed class StickMover : Script
 {
+    /// <summary>The on-screen stick that moves the object.</summary>
     public Joystick? Stick;
+    /// <summary>Speed at full stick, in metres per second.</summary>
     public float Speed = 6f;
     /// <summary>Half-extents of the box (x and z) it may move in around its start.</summary>
     public Vec3 Range = new(10f, 0f, 10f);
 
+    /// <summary>Where the object stood at its first frame: the centre of its box.</summary>
     private Vec3 start;
 
     protected override void onFirstFrame() => start = Object.Position;

@@ -6,11 +6,16 @@ namespace Tumbledown.Game;
 
 public sealed class TargetsDownGoal : Script
 {
+    /// <summary>The level's enemy count that says when every enemy is down.</summary>
     public LevelManagement? Level;
+    /// <summary>The win window, shown once every enemy is down.</summary>
     public SceneObject? WinWindow;
+    /// <summary>Seconds between the last enemy going down and the win.</summary>
     public float DelaySeconds = 1f;
 
+    /// <summary>Seconds since every enemy was down.</summary>
     private float downFor;
+    /// <summary>The level has been won; the check stops.</summary>
     private bool won;
 
     protected override void onFrame()

@@ -13,6 +13,7 @@ public class WalkKeys : Script
     /// <summary>How far the finger is pushed from where it went down, in shares of the screen height.</summary>
     public float Reach = 0.2f;
 
+    /// <summary>The keyboard's finger is down on the screen.</summary>
     private bool down;
 
     protected override void onFrame()

@@ -7,8 +7,11 @@ namespace Tumbledown.Game;
 
 public sealed class GrowAndFade : Script
 {
+    /// <summary>Seconds of game time the flash lasts before it removes itself.</summary>
     public float Duration = 0.8f;
+    /// <summary>The size at the end, as a multiple of the authored scale.</summary>
     public float EndScale = 3f;
+    /// <summary>The colour the shape runs to; its alpha 0 fades it out.</summary>
     public Colour EndColour = new(0.25f, 0.22f, 0.2f, 0f);
 
     private Vec3 startScale;

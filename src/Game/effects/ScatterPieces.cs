@@ -8,7 +8,7 @@ public sealed class ScatterPieces : Script
 {
     /// <summary>Outward speed of each piece in metres per second, varied by up to half.</summary>
     public float Speed = 4f;
-    /// <summary>Extra upward speed, so the pieces arc before they fall.</summary>
+    /// <summary>Extra upward speed of each piece in metres per second, so the pieces arc before they fall.</summary>
     public float Lift = 2f;
 
     protected override void onFirstFrame()

@@ -7,8 +7,11 @@ namespace Tumbledown.Game;
 
 public class PlayMode : Script
 {
+    /// <summary>The controllable robot, shown only in robot mode.</summary>
     public SceneObject? Robot;
+    /// <summary>The on-screen controls of robot mode.</summary>
     public SceneObject?[] RobotUI = Array.Empty<SceneObject?>();
+    /// <summary>The on-screen controls of touch mode.</summary>
     public SceneObject?[] TouchUI = Array.Empty<SceneObject?>();
 
     protected override void onFirstFrame() => InitTouch();

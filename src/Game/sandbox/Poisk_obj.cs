@@ -28,9 +28,11 @@ public class Poisk_obj : Script
     public bool Gravitazija = true;
     /// <summary>0: block gravity on, 1: off.</summary>
     public Sprite?[] Grav_icon = Array.Empty<Sprite?>();
+    /// <summary>The site's controls by role ("elementi": elements): 0-12 shooting, 13-16 building, 17 the bigger-ground offer.</summary>
     public SceneObject?[] UIElementi = Array.Empty<SceneObject?>();
     /// <summary>Which gravity state the gravity button shows; reset at the first frame.</summary>
     public int gravindex;
+    /// <summary>The world-gravity slider, shown in shooting mode (and always in a scene without building mode).</summary>
     public SceneObject? GravSlider;
     /// <summary>The scene has a building mode.</summary>
     public bool BaumodusOn;

@@ -10,7 +10,9 @@ public sealed class SiteSurvey : Script
 {
     public const string BlockTag = Tags.Brick;
 
+    /// <summary>The highest block's height when shooting started, in metres.</summary>
     private float startHeight;
+    /// <summary>The building has been reported down (or the site was empty); nothing more is said.</summary>
     private bool down;
 
     protected override void onEnable()
