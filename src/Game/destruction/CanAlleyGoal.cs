@@ -9,16 +9,22 @@ namespace Tumbledown.Game;
 
 public sealed class CanAlleyGoal : Script
 {
+    /// <summary>The can alley whose points, balls and level targets are read.</summary>
     public Mainscript? Alley;
     /// <summary>The goal label: "cans / target".</summary>
     public Label? GoalLabel;
+    /// <summary>The win window, shown once the floor has counted enough cans.</summary>
     public SceneObject? WinWindow;
+    /// <summary>The game-over window, shown when the balls are spent without reaching the target.</summary>
     public SceneObject? GameOverWindow;
     /// <summary>Seconds after the last throw before the level counts as lost.</summary>
     public float LoseDelay = 6f;
 
+    /// <summary>The points last written on the goal label (−1: none yet).</summary>
     private int shownPoints = -1;
+    /// <summary>Seconds since the last ball was thrown (−1: balls are left).</summary>
     private float sinceLastBall = -1f;
+    /// <summary>The level has ended one way or the other; the checks stop.</summary>
     private bool over;
 
     protected override void onFrame()

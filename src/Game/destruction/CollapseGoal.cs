@@ -10,23 +10,35 @@ namespace Tumbledown.Game;
 
 public sealed class CollapseGoal : Script
 {
+    /// <summary>The tower whose direct children are the bricks counted.</summary>
     public SceneObject? Tower;
     /// <summary>Bricks that must come down for the win.</summary>
     public int Needed;
+    /// <summary>How far a brick must fall below its settled height to count as down, in metres.</summary>
     public float DropToCount = 1.5f;
+    /// <summary>Seconds the tower is given to settle before the bricks' heights are taken.</summary>
     public float SettleSeconds = 2f;
+    /// <summary>The goal label that shows the bricks down.</summary>
     public Label? GoalLabel;
+    /// <summary>The goal label's text: {0} the bricks down, {1} the bricks needed.</summary>
     public string LabelText = "{0} / {1} bricks down";
+    /// <summary>The win window, shown once enough bricks are down.</summary>
     public SceneObject? WinWindow;
 
     public const string WonLog = "Tower down: ";
     public const float CountInterval = 0.25f;
 
+    /// <summary>The tower's bricks, taken at the first frame.</summary>
     private SceneObject[] bricks = Array.Empty<SceneObject>();
+    /// <summary>Each brick's height once the tower had settled, in metres.</summary>
     private float[] startHeights = Array.Empty<float>();
+    /// <summary>Seconds since the bricks were last counted.</summary>
     private float sinceCount = CountInterval;
+    /// <summary>Seconds the tower has had to settle so far.</summary>
     private float settling;
+    /// <summary>The tower has settled and the heights are taken.</summary>
     private bool settled;
+    /// <summary>The level is won; the counting stops.</summary>
     private bool over;
 
     public int Down { get; private set; }

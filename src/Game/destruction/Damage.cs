@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 
 public class Damage : Script
 {
+    /// <summary>Hit points each contact with an HP or HitPointsPlayer target takes off.</summary>
     public int DamageHit;
 
     protected override void onContactBegin(Contact contact)

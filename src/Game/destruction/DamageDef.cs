@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public class DamageDef : Script
 {
+    /// <summary>Hit points the projectile takes off an HPDef target it touches.</summary>
     public int DamageHit;
     /// <summary>The impact effect template ("Vzriv": explosion).</summary>
     public SceneObject? Vzriv;

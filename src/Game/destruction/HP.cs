@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public class HP : Script
 {
+    /// <summary>The target's hit points; at 0 or below it is removed.</summary>
     public int HitPoint;
     /// <summary>The goal zone that carries the level's LevelManagement (found by the tag "Finish").</summary>
     public SceneObject? LevMng;

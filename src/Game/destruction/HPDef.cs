@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public class HPDef : Script
 {
+    /// <summary>The target's hit points; at 0 or below it is removed.</summary>
     public int HitPoint;
+    /// <summary>The effect template left where the target was destroyed.</summary>
     public SceneObject? Vfx;
 
     public void CheckHitPoints()

@@ -7,7 +7,9 @@ namespace Tumbledown.Game;
 
 public class HitPointsPlayer : Script
 {
+    /// <summary>The player's hit points; at 0 or below the game is over.</summary>
     public int HitPoint;
+    /// <summary>The game-over window, shown when the player's hit points run out.</summary>
     public SceneObject? GameOverWindow;
     /// <summary>The label that shows the player's hit points.</summary>
     public Label? HpPlayerTxt;

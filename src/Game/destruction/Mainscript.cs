@@ -8,10 +8,13 @@ namespace Tumbledown.Game;
 
 public class Mainscript : Script
 {
+    /// <summary>The main camera the throws are aimed through, found at the first frame.</summary>
     public Camera? Cam;
     /// <summary>Direction of the last throw (not normalised).</summary>
     public Vec3 Direction;
+    /// <summary>Where the last aiming ray struck.</summary>
     public RayHit hit;
+    /// <summary>The last aiming ray, from the camera through the finger.</summary>
     public Ray ray;
     /// <summary>Where the balls leave the hand.</summary>
     public SceneObject? ShotPoint;
@@ -21,7 +24,9 @@ public class Mainscript : Script
     public SceneObject? BulPrefab;
     /// <summary>Speed of a thrown ball, metres per second.</summary>
     public float Force;
+    /// <summary>The label that shows the cans counted.</summary>
     public Label? PointsTxt;
+    /// <summary>The label that shows the balls left ("Bälle": balls).</summary>
     public Label? BalleTxt;
     /// <summary>Cans counted so far; the floor writes it.</summary>
     public int Points;

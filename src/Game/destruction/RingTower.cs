@@ -14,7 +14,9 @@ public sealed class RingTower : Script
 {
     /// <summary>The brick template (1 x 0.5 x 0.5 m by its scale).</summary>
     public SceneObject? Brick;
+    /// <summary>Courses (layers of bricks) the tower is high.</summary>
     public int Courses = 16;
+    /// <summary>Bricks in each course of the outer ring (at least 8).</summary>
     public int PerRing = 100;
     /// <summary>Concentric rings side by side: the wall is this many bricks thick.</summary>
     public int Rings = 1;

@@ -10,6 +10,7 @@ public class destroj_obj : Script
     public bool onetouch;
     /// <summary>Seconds from a contact until removal.</summary>
     public float TimeToDespawn;
+    /// <summary>The piece's own rigid body, found at the first frame.</summary>
     public RigidBody? rb;
 
     protected override void onFirstFrame() => rb = Object.Get<RigidBody>();

@@ -10,10 +10,13 @@ public class Bomb : Script
     public const float Lifetime = 30f;
     public const float AfterTouch = 2f;
 
+    /// <summary>Hit points the ball takes off the ship or tower it hits, set by whoever fires it.</summary>
     public int Damage;
     /// <summary>The explosion template ("Expl.": explosion); cleared by a landing in water.</summary>
     public SceneObject? ExplPrefab;
+    /// <summary>The ball's own sound source, which plays the blast or the splash.</summary>
     public AudioSource? Audio;
+    /// <summary>The ball's sounds ("zvuk": sound): 0 the blast, 1 the splash in water.</summary>
     public SoundClip?[] Zvuk = Array.Empty<SoundClip?>();
 
     protected override void onFirstFrame()
