@@ -25,6 +25,7 @@ public sealed class ShippedScene
     public const float FrameTime = 1f / 60f;
     public Runtime Runtime { get; }
     public CountingStore Store { get; }
+    public ContentLibrary Library { get; }
     public Scene Scene => Runtime.Scene;
     public IEnumerable<string> Errors => Runtime.Log.Errors.Select(e => e.Text);
     public IEnumerable<string> Lines => Runtime.Log.Entries.Select(e => e.Text);
@@ -32,8 +33,8 @@ public sealed class ShippedScene
     public ShippedScene(string name, CountingStore? store = null, int seed = 1)
     {
         Store = store ?? new CountingStore();
-        var library = new ContentLibrary(ShippedGame.ContentFolder, GameAssembly.Components());
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Catalogue = library.LoadCatalogue(), Content = library, Store = Store });
+        Library = new ContentLibrary(ShippedGame.ContentFolder, GameAssembly.Components());
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Catalogue = Library.LoadCatalogue(), Content = Library, Store = Store });
         Assert.True(Runtime.LoadSceneNow(name), string.Join("\n", Errors));
     }
 
