@@ -12,12 +12,13 @@ import json
 import os
 
 # name, colour, cab colour, mass kg, chassis [w, h, l], wheel radius, spring N/m, damper N s/m,
-# grip, motor torque, full lock degrees, brake torque
+# grip, motor torque, full lock degrees, brake torque, drag per second (it sets the top speed:
+# about the motor's push over mass and drag; 14, 16, 27 and 18 m/s)
 CARS = [
-    ("Runabout", "#3A7BD5", "#DDE6F2", 150, [1.8, 0.5, 3.6], 0.35, 3000, 400, 1.0, 110, 30, 3000),
-    ("Pickup", "#D9773A", "#F2E6D0", 230, [2.0, 0.55, 4.2], 0.40, 4600, 620, 1.1, 190, 28, 4000),
-    ("Racer", "#D23C3C", "#2A2A2A", 130, [1.9, 0.35, 3.9], 0.33, 3600, 460, 1.35, 200, 24, 3000),
-    ("Hauler", "#5C8F4C", "#E0C040", 400, [2.3, 0.7, 5.0], 0.45, 8200, 1100, 1.2, 480, 22, 7000),
+    ("Runabout", "#3A7BD5", "#DDE6F2", 150, [1.8, 0.5, 3.6], 0.35, 3000, 400, 1.0, 110, 30, 3000, 0.3),
+    ("Pickup", "#D9773A", "#F2E6D0", 230, [2.0, 0.55, 4.2], 0.40, 4600, 620, 1.1, 190, 28, 4000, 0.25),
+    ("Racer", "#D23C3C", "#2A2A2A", 130, [1.9, 0.35, 3.9], 0.33, 3600, 460, 1.35, 200, 24, 3000, 0.35),
+    ("Hauler", "#5C8F4C", "#E0C040", 400, [2.3, 0.7, 5.0], 0.45, 8200, 1100, 1.2, 480, 22, 7000, 0.3),
 ]
 
 WHEELS = [("FrontLeft", -1, 1), ("FrontRight", 1, 1), ("RearLeft", -1, -1), ("RearRight", 1, -1)]
@@ -27,7 +28,7 @@ def r(v):
     return round(v, 3)
 
 
-def car(index, name, colour, cab, mass, size, radius, spring, damper, grip, motor, steer, brake):
+def car(index, name, colour, cab, mass, size, radius, spring, damper, grip, motor, steer, brake, drag):
     w, h, l = size
     track, base = w / 2 - 0.05, l / 2 - radius - 0.15
     children = []
@@ -63,7 +64,7 @@ def car(index, name, colour, cab, mass, size, radius, spring, damper, grip, moto
     return {
         "name": name, "tag": "Player",
         "components": [
-            {"type": "RigidBody", "Mass": mass, "AngularDrag": 0.5},
+            {"type": "RigidBody", "Mass": mass, "Drag": drag, "AngularDrag": 0.5},
             {"type": "BoxCollider", "Size": size},
             {"type": "ShapeRenderer", "Shape": "Box", "Size": size, "Colour": colour},
             {"type": "SimpleCarController", "motorForce": motor, "maxSteerAngle": steer, "Bremskraft": brake,
