@@ -17,11 +17,14 @@ internal sealed class LitShader
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -29,6 +32,7 @@ internal sealed class LitShader
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -36,12 +40,24 @@ internal sealed class LitShader
         uniform vec3 ambient;
         uniform float edgeShade;
         uniform vec2 tiling;
+        uniform vec3 flashPos;
+        uniform vec3 flashColour;
+        uniform float flashRange;
         out vec4 finalColor;
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord * tiling);
-            float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 light = min(ambient + lightColour * lambert, vec3(1.0));
+            vec3 n = normalize(fragNormal);
+            float lambert = max(dot(n, -lightDir), 0.0);
+            vec3 light = ambient + lightColour * lambert;
+            // A blast's flash: a point light fading to nothing at its range.
+            if (flashRange > 0.0) {
+                vec3 toFlash = flashPos - fragPosition;
+                float d = length(toFlash);
+                float fall = clamp(1.0 - d / flashRange, 0.0, 1.0);
+                light += flashColour * fall * fall * (0.35 + 0.65 * max(dot(n, toFlash / max(d, 1e-4)), 0.0));
+            }
+            light = min(light, vec3(1.0));
             // Box faces darken towards their edges, so a wall of equal bricks shows every brick.
             vec2 e = min(fragTexCoord, 1.0 - fragTexCoord);
             float rim = mix(1.0 - edgeShade, 1.0, smoothstep(0.0, 0.08, min(e.x, e.y)));
@@ -51,7 +67,7 @@ internal sealed class LitShader
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc, tilingLoc;
+    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc, tilingLoc, flashPosLoc, flashColourLoc, flashRangeLoc;
 
     public unsafe LitShader()
     {
@@ -67,6 +83,9 @@ internal sealed class LitShader
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
         edgeShadeLoc = Raylib.GetShaderLocation(Shader, "edgeShade");
         tilingLoc = Raylib.GetShaderLocation(Shader, "tiling");
+        flashPosLoc = Raylib.GetShaderLocation(Shader, "flashPos");
+        flashColourLoc = Raylib.GetShaderLocation(Shader, "flashColour");
+        flashRangeLoc = Raylib.GetShaderLocation(Shader, "flashRange");
         if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
@@ -77,6 +96,15 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColourLoc, colour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The frame's brightest flash (position in Raylib's frame, colour times brightness); a range of 0 for none.</summary>
+    public void SetFlash(Vector3 position, Vector3 colour, float range)
+    {
+        if (!IsUsable) return;
+        Raylib.SetShaderValue(Shader, flashPosLoc, position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, flashColourLoc, colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, flashRangeLoc, range, ShaderUniformDataType.Float);
     }
 
     /// <summary>How much the edges of faces darken (0 for none); boxes use it, round shapes do not.</summary>

@@ -17,6 +17,9 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly LitShader shader;
     private readonly TextureCache textures;
     private readonly ShapeBatcher batcher;
+    private readonly ParticleShader particleShader;
+    private readonly ParticleBatcher particles;
+    private readonly Random shakeRandom = new(7);
     private readonly WidgetPainter widgets;
     private readonly List<TwoPointLine> lines = new();
     private readonly List<WorldText> texts = new();
@@ -43,6 +46,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         textures = new TextureCache(runtime.Log);
         Fonts = new FontCache(runtime.Log, defaultFontPath);
         batcher = new ShapeBatcher(meshes, shader, textures);
+        particleShader = new ParticleShader();
+        particles = new ParticleBatcher(meshes, particleShader, textures);
         widgets = new WidgetPainter(runtime, Fonts, textures);
     }
 
@@ -60,6 +65,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         // stands behind everything, so gaps between viewports are never left undrawn.
         Raylib.ClearBackground(cameras.Count > 0 ? RaylibFrame.Colour(cameras[0].Background) : new Color(30, 30, 34, 255));
         batcher.ResetCounts();
+        particles.ResetCounts();
         for (int i = 0; i < cameras.Count; i++) Draw3D(scene, cameras[i], i);
         widgets.Paint(scene);
         widgets.PaintGui(gui);
@@ -85,6 +91,14 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
 
         var rc = RaylibFrame.Camera(camera);
+        float shake = CameraShake.For(scene).Amplitude;
+        if (shake > 0f)
+        {
+            // The picture shakes; the camera's object stays where its scripts put it.
+            var jolt = new Vector3((float)shakeRandom.NextDouble() - 0.5f, (float)shakeRandom.NextDouble() - 0.5f, (float)shakeRandom.NextDouble() - 0.5f) * (2f * shake);
+            rc.Position += jolt;
+            rc.Target += jolt;
+        }
         float near = Math.Max(0.01f, camera.NearClip), far = Math.Max(camera.NearClip + 1f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rc);
@@ -105,9 +119,12 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Colour lc = light != null ? new Colour(light.Colour.r * light.Intensity, light.Colour.g * light.Intensity, light.Colour.b * light.Intensity) : new Colour(0.75f, 0.75f, 0.72f);
         Colour amb = light?.Ambient ?? new Colour(0.35f, 0.37f, 0.42f);
         shader.SetLight(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
+        SetFlash(scene);
+        particleShader.SetFrame(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), rc.Position, Vector3.Zero, 0f);
         var upShade = DirectionalLight.Shade(dir, new Colour(lc.r, lc.g, lc.b), 1f, amb, new Vec3(0.3f, 1f, -0.4f));
         batcher.Draw(upShade);
 
+        particles.Draw(camera, scene.Runtime.Time.SinceLoad);
         foreach (var l in lines) WorldDrawing.Line(l, rc.Position);
         foreach (var t in texts) WorldDrawing.Text(t, Fonts.Get(t.Font), t.Orientation(camera.Object.Rotation));
         if (DebugView)
@@ -117,6 +134,22 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
         Raylib.EndMode3D();
         if (!fullScreen) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    // The brightest flash of the frame lights the shapes around it.
+    private void SetFlash(Scene scene)
+    {
+        var flashes = RenderList.For(scene).Set<LightFlash>();
+        float now = scene.Runtime.Time.SinceLoad, best = 0f;
+        LightFlash? brightest = null;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            float b = flashes[i].BrightnessAt(now);
+            if (b > best) { best = b; brightest = flashes[i]; }
+        }
+        if (brightest == null) { shader.SetFlash(Vector3.Zero, Vector3.Zero, 0f); return; }
+        var c = brightest.Colour;
+        shader.SetFlash(RaylibFrame.Point(brightest.Object.Position), new Vector3(c.r, c.g, c.b) * best, brightest.Range);
     }
 
     /// <summary>What to draw this frame, from the scene's render list: shapes, lines, texts and the sun.</summary>
@@ -132,6 +165,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         for (int i = 0; i < ls.Count; i++) lines.Add(ls[i]);
         var ts = list.Texts;
         for (int i = 0; i < ts.Count; i++) texts.Add(ts[i]);
+        particles.Collect(list.Set<ParticleEmitter>());
     }
 
     private void DrawOverlay(Scene scene)
@@ -140,6 +174,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         string text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
+            $"particles {particles.Particles} in {particles.DrawCalls} draw calls\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
             physicsMeter.Line(scene);
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
@@ -175,6 +210,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         textures.Unload();
         Fonts.Unload();
         shader.Unload();
+        particleShader.Unload();
         meshes.Unload();
     }
 }
