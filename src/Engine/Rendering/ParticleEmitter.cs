@@ -185,29 +185,3 @@ public sealed class ParticleEmitter : RenderedComponent
     /// <summary>The size of a particle at its age.</summary>
     public float SizeOf(in Particle p) => StartSize + (EndSize - StartSize) * Maths.Clamp01(p.Age / p.Life);
 }
-
-/// <summary>One live particle of an emitter, in world space.</summary>
-public struct Particle
-{
-    public Vec3 Position;
-    public Vec3 Velocity;
-    public float Age;
-    public float Life;
-    /// <summary>A unit axis it tumbles about (cubes).</summary>
-    public Vec3 Spin;
-    /// <summary>A number in [0, 1) of its own, for variety in drawing.</summary>
-    public float Seed;
-}
-
-/// <summary>How the window draws a particle.</summary>
-public enum ParticleShape
-{
-    /// <summary>A round, soft-edged glow or puff facing the camera.</summary>
-    Soft,
-    /// <summary>A thin streak along the particle's flight.</summary>
-    Spark,
-    /// <summary>A small lit cube that tumbles and catches the light (shards, chips, debris).</summary>
-    Cube,
-    /// <summary>A square facing the camera, for a texture.</summary>
-    Quad,
-}
