@@ -14,7 +14,7 @@ public static class LinkNotice
     {
         var scene = runtime.Scene;
         if (scene.FindByName(ObjectName) is { } old) scene.Remove(old);
-        var root = new SceneObject(ObjectName) { Tag = "Interface" };
+        var root = new SceneObject(ObjectName) { Tag = EngineTags.Interface };
         root.Add(new Canvas { SortOrder = 20000, ReferenceWidth = 1280f, ReferenceHeight = 720f });
         var timer = new LinkNoticeTimer { Remaining = NoticeSeconds };
         root.Add(timer);
@@ -37,7 +37,7 @@ public static class LinkNotice
 
     private static SceneObject Child(SceneObject parent, string name, UiRect rect)
     {
-        var o = new SceneObject(name) { Tag = "Interface" };
+        var o = new SceneObject(name) { Tag = EngineTags.Interface };
         o.Add(rect);
         o.SetParent(parent, keepWorld: false);
         return o;

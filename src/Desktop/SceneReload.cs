@@ -33,7 +33,7 @@ public static class SceneReload
     {
         var scene = runtime.Scene;
         if (scene.FindByName(NoticeName) is { } old) scene.Remove(old);
-        var root = new SceneObject(NoticeName) { Tag = "Interface" };
+        var root = new SceneObject(NoticeName) { Tag = EngineTags.Interface };
         root.Add(new Canvas { SortOrder = 20001, ReferenceWidth = 1280f, ReferenceHeight = 720f });
         root.Add(new LinkNoticeTimer { Remaining = NoticeSeconds });
         var panel = Child(root, "Panel", new UiRect { AnchorMin = new Vec2(0.5f, 1f), AnchorMax = new Vec2(0.5f, 1f), Pivot = new Vec2(0.5f, 1f), Offset = new Vec2(0f, -90f), Size = new Vec2(1180f, 130f) });
@@ -52,7 +52,7 @@ public static class SceneReload
 
     private static SceneObject Child(SceneObject parent, string name, UiRect rect)
     {
-        var o = new SceneObject(name) { Tag = "Interface" };
+        var o = new SceneObject(name) { Tag = EngineTags.Interface };
         o.Add(rect);
         o.SetParent(parent, keepWorld: false);
         return o;

@@ -104,9 +104,11 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
             {
-                // A capture runs fixed frames so the same scene gives the same picture, and a recorded
-                // session so that its replay runs the same frames.
-                float dt = capturing || bench != null || recorder != null ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+                // A capture runs fixed frames so the same scene gives the same picture, a recorded
+                // session so that its replay runs the same frames, and an input script, as long as
+                // it runs, so that it plays as it does headless.
+                bool scripted = options.Input is { Finished: false };
+                float dt = capturing || bench != null || recorder != null || scripted ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
 

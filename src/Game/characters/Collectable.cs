@@ -13,7 +13,7 @@ public sealed class Collectable : Script
 
     protected override void onTriggerBegin(Collider other)
     {
-        if (other.Object.Tag != "Player" && other.Object.Root.Tag != "Player") return;
+        if (other.Object.Tag != Tags.Player && other.Object.Root.Tag != Tags.Player) return;
         var goal = Need.Set(Goal);
         goal.Collected++;
         Log.Write("Star taken: " + goal.Collected + " / " + goal.ToCollect);

@@ -23,7 +23,7 @@ public sealed class CourseGoal : Script
 
     protected override void onTriggerBegin(Collider other)
     {
-        if (other.Object.Tag != "Player" && other.Object.Root.Tag != "Player") return;
+        if (other.Object.Tag != Tags.Player && other.Object.Root.Tag != Tags.Player) return;
         if (Collected < ToCollect) return;
         Log.Write(ReachedLog);
         Runtime.TimeScale = 0f;

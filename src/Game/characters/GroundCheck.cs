@@ -17,13 +17,13 @@ public sealed class GroundCheck : Script
 
     protected override void onTriggerEnd(Collider other)
     {
-        if (other.Object.Tag == "Player") return;
+        if (other.Object.Tag == Tags.Player) return;
         Set(false);
     }
 
     private void Touching(Collider other)
     {
-        if (other.Object.Tag == "Player") return;
+        if (other.Object.Tag == Tags.Player) return;
         Set(true);
     }
 

@@ -22,7 +22,11 @@ public sealed class CreationShelf : Script
     public const string FolderName = "creations";
     public const string BlockTag = Tags.Brick;
 
-    protected override void onFirstFrame() => RefreshList();
+    protected override void onFirstFrame()
+    {
+        RefreshList();
+        if (Status != null && Need.Set(List).Options.Count == 0) Status.Text = "Nothing saved yet";
+    }
 
     // ---- operations -----------------------------------------------------------------------------
 

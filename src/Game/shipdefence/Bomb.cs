@@ -35,7 +35,7 @@ public class Bomb : Script
         // A ball can touch something in the physics step before its first frame.
         var audio = Audio ?? Object.Get<AudioSource>();
         if (Zvuk.Length < 2) throw new MissingPartException("Zvuk needs the blast and the splash clip");
-        if (touched.Tag == "Water")
+        if (touched.Tag == Tags.Water)
         {
             if (audio != null) { audio.Clip = Zvuk[1]; audio.Play(); }
             ExplPrefab = null;

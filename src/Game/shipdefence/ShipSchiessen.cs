@@ -23,7 +23,7 @@ public class ShipSchiessen : Script
 
     protected override void onFirstFrame()
     {
-        var tower = Scene.FindByTag("Player") ?? throw new MissingPartException("the scene has no object tagged 'Player'");
+        var tower = Scene.FindByTag(Tags.Player) ?? throw new MissingPartException("the scene has no object tagged 'Player'");
         Target = tower.Position;
         AudioS = Object.Get<AudioSource>();
     }

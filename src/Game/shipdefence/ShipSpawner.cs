@@ -75,7 +75,7 @@ public class ShipSpawner : Script
     /// <summary>Gives every ship in the scene, sunk or not, an order to fire once.</summary>
     public void ShipShoot()
     {
-        ShipCannons = Scene.FindAllByTag("Enemy").ToArray<SceneObject?>();
+        ShipCannons = Scene.FindAllByTag(Tags.Enemy).ToArray<SceneObject?>();
         foreach (var ship in ShipCannons) Need.On<ShipSchiessen>(ship!).KannSchiessen = true;
     }
 

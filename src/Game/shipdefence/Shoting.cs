@@ -104,8 +104,8 @@ public class Shoting : Script
         Need.Set(GoldTxt).Text = Text(Gold);
         Need.Set(TowerHPTxt).Text = Text(TowerHP);
         AudioS = Object.Get<AudioSource>();
-        ShotPoints = Scene.FindAllByTag("Schusspoint").ToArray<SceneObject?>();
-        HauptCamera = Scene.FindByTag("MainCamera");
+        ShotPoints = Scene.FindAllByTag(Tags.ShotPoint).ToArray<SceneObject?>();
+        HauptCamera = Scene.FindByTag(Tags.MainCamera);
         CallRepeating(nameof(StartMoveCamera), 0f, IntroInterval);
     }
 

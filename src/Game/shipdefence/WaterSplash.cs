@@ -13,7 +13,7 @@ public sealed class WaterSplash : Script
 
     private void Land(SceneObject touched)
     {
-        if (touched.Tag != "Water" || Splash == null) return;
+        if (touched.Tag != Tags.Water || Splash == null) return;
         var at = Object.Position;
         Create(Splash, new Vec3(at.x, touched.Position.y + touched.WorldScale.y * 0.5f, at.z), Quat.Identity);
     }

@@ -49,6 +49,15 @@ public class WheelTests
         Assert.InRange(car.Speed, 0f, 0.05f);
         foreach (var w in car.All)
             Assert.InRange(w.VisiblePose.Position.y, w.Radius - 0.03f, w.Radius + 0.03f);
+        // A visible wheel given to a wheel is kept at its pose after every step.
+        var tyre = game.Spawn("Tyre", Vec3.Zero);
+        car.Front[0].Visual = tyre;
+        car.Front[0].SteeringAngle = 20f;
+        game.Steps(2);
+        var (position, rotation) = car.Front[0].VisiblePose;
+        Assert.Equal(position, tyre.Position);
+        Assert.True(Quat.Angle(rotation, tyre.Rotation) < 0.01f);
+        Assert.InRange(Quat.Angle(car.Body.Object.Rotation, tyre.Rotation), 19f, 21f);
         Assert.Empty(game.Errors);
     }
 

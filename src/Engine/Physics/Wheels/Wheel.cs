@@ -30,6 +30,8 @@ public sealed class Wheel : Component
     public Vec3 Center;
     /// <summary>Layers the wheel stands on.</summary>
     public int GroundLayers = Layers.All;
+    /// <summary>A visible wheel that the wheel places at VisiblePose after every step (optional).</summary>
+    public SceneObject? Visual;
 
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal float lastCompression = float.NaN;

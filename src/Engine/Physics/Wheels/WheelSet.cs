@@ -47,7 +47,16 @@ internal sealed class WheelSet : IPhysicsStepPart
         foreach (var (w, body, hit) in contacts) Push(w, body, hit, grounded[body], gravity, dt);
     }
 
-    void IPhysicsStepPart.AfterStep(PhysicsWorld world, float dt) { }
+    void IPhysicsStepPart.AfterStep(PhysicsWorld world, float dt)
+    {
+        foreach (var w in wheels)
+        {
+            if (w.Visual is not { } visual || visual == null || ReferenceEquals(visual, w.Object)) continue;
+            var (position, rotation) = w.VisiblePose;
+            visual.Position = position;
+            visual.Rotation = rotation;
+        }
+    }
 
     private static void Lift(Wheel w)
     {

@@ -152,7 +152,7 @@ public sealed class BlockPlacementTests : IDisposable
     }
 
     [Fact]
-    public void A_palette_icon_selects_its_block_by_its_name_and_a_name_that_is_no_number_selects_nothing()
+    public void A_palette_icon_selects_its_block_by_its_name_and_a_bad_name_or_index_makes_nothing()
     {
         var templates = Enumerable.Range(0, 5).Select(k => SiteRig.BareBlock("Kind" + k)).ToArray();
         var placer = site.Placer(templates);
@@ -172,5 +172,12 @@ public sealed class BlockPlacementTests : IDisposable
         var ex = Assert.Throws<MissingPartException>(stray.SelectIndex);
         Assert.Contains("'three' is not named by a block index", ex.Message);
         Assert.Equal(3, Peretask.Indx);
+
+        // An index beyond the palette's templates makes no block.
+        Peretask.Indx = 5;
+        var before = site.Game.Scene.FindAllByTag("Kirpich").Count();
+        ex = Assert.Throws<MissingPartException>(placer.Klik1);
+        Assert.Contains("Prefabi has no block template at index 5", ex.Message);
+        Assert.Equal(before, site.Game.Scene.FindAllByTag("Kirpich").Count());
     }
 }
