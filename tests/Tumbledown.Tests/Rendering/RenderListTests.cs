@@ -124,6 +124,23 @@ public sealed class RenderListTests
         public void Present(Scene scene, Gui gui) => seen.AddRange(RenderList.For(scene).FrameCameras.Select(c => c.Object.Name));
     }
 
+    /// <summary>A drawn kind the list does not know by name (particles, shadow casters to come).</summary>
+    private sealed class Sparks : RenderedComponent { }
+
+    [Fact]
+    public void A_new_drawn_kind_gets_a_set_of_its_own()
+    {
+        var game = new TestGame();
+        var a = game.Spawn("A", new Sparks(), new ShapeRenderer());
+        var b = game.Spawn("B", new Sparks());
+        var list = RenderList.For(game.Scene);
+        Assert.Equal(new[] { "A", "B" }.ToHashSet(), Names(list.Set<Sparks>()));
+        Assert.Equal(new[] { "A" }, list.Shapes.Items.Select(s => s.Object.Name));
+        a.Get<Sparks>()!.Enabled = false;
+        Assert.Equal(new[] { "B" }, list.Set<Sparks>().Items.Select(s => s.Object.Name));
+        Assert.NotNull(b);
+    }
+
     [Fact]
     public void The_first_live_light_is_the_sun()
     {

@@ -1,0 +1,95 @@
+// FirstPersonController: the smaller first-person walker: the same two fingers as PlayerController
+// (left half walks, right half looks), with the eye camera tilted and the player turned, and a
+// log line for every frame in which a finger drives it.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class FirstPersonController : Script
+{
+    /// <summary>The eye camera, a child of the player; it is tilted.</summary>
+    public SceneObject? cameraTransform;
+    public CharacterCapsule? characterController;
+    public float cameraSensitivity;
+    /// <summary>Walking speed, metres per second.</summary>
+    public float moveSpeed;
+    /// <summary>In the scene: a divisor of the screen height; from the first frame the squared dead-zone radius in pixels.</summary>
+    public float moveInputDeadZone;
+    public int leftFingerId = -1;
+    public int rightFingerId = -1;
+    public float halfScreenWidth;
+    public Vec2 lookInput;
+    public float cameraPitch;
+    public Vec2 moveTouchStartPosition;
+    public Vec2 moveInput;
+
+    protected override void onFirstFrame()
+    {
+        leftFingerId = -1;
+        rightFingerId = -1;
+        halfScreenWidth = TouchSticks.HalfWidth(Screen);
+        moveInputDeadZone = TouchSticks.DeadZone(Screen, moveInputDeadZone);
+    }
+
+    protected override void onFrame()
+    {
+        foreach (var t in Input.Touches)
+        {
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    if (t.Position.x < halfScreenWidth && leftFingerId == -1)
+                    {
+                        leftFingerId = t.FingerId;
+                        moveTouchStartPosition = t.Position;
+                    }
+                    else if (t.Position.x > halfScreenWidth && rightFingerId == -1)
+                        rightFingerId = t.FingerId;
+                    break;
+                case TouchPhase.Moved:
+                    if (t.FingerId == rightFingerId) lookInput = t.Delta * cameraSensitivity * Time.FrameTime;
+                    else if (t.FingerId == leftFingerId) moveInput = t.Position - moveTouchStartPosition;
+                    break;
+                case TouchPhase.Stationary:
+                    if (t.FingerId == rightFingerId) lookInput = Vec2.Zero;
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Cancelled:
+                    if (t.FingerId == leftFingerId)
+                    {
+                        leftFingerId = -1;
+                        Log.Write("Stopped tracking left finger");
+                    }
+                    else if (t.FingerId == rightFingerId)
+                    {
+                        rightFingerId = -1;
+                        Log.Write("Stopped tracking right finger");
+                    }
+                    break;
+            }
+        }
+        if (rightFingerId != -1)
+        {
+            Log.Write("Rotating");
+            LookAround();
+        }
+        if (leftFingerId != -1)
+        {
+            Log.Write("Moving");
+            Move();
+        }
+    }
+
+    private void LookAround()
+    {
+        cameraPitch = Maths.Clamp(cameraPitch - lookInput.y, -90f, 90f);
+        Need.Set(cameraTransform).LocalRotation = Quat.FromEuler(cameraPitch, 0f, 0f);
+        Object.Rotate(Object.Up, lookInput.x);
+    }
+
+    private void Move()
+    {
+        if ((moveInput.x * moveInput.x + moveInput.y * moveInput.y) > moveInputDeadZone)
+            TouchSticks.Walk(Need.Set(characterController), Object, moveInput, moveSpeed, Time.FrameTime);
+    }
+}

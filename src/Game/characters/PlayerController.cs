@@ -1,0 +1,167 @@
+// PlayerController: the walking player on a touch screen, two fingers and no on-screen controls.
+// The left-half finger is a stick (walk), the right-half finger looks (turn the player, tilt the
+// camera). First person tilts the eye camera; third person tilts a camera pole behind the player
+// and pulls the camera in along the pole when a wall stands between them. One controller at a
+// time: a second one removes its own object.
+//
+//   idle      no finger            nothing turns or moves
+//   looking   look finger down     turns every frame by the last look change (until it stands still)
+//   walking   move finger outside  walks at moveSpeed, whatever the finger's distance
+//             the dead zone
+//   standing  move finger inside   isMoving false
+//             the dead zone
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class PlayerController : Script
+{
+    /// <summary>The one live controller.</summary>
+    public static PlayerController? instance;
+
+    public PlayerControlMode mode;
+    public CharacterCapsule? characterController;
+    /// <summary>The first-person camera, a child of the player; it is tilted.</summary>
+    public SceneObject? fpCameraTransform;
+    /// <summary>The third-person camera pole, a child of the player; it is tilted.</summary>
+    public SceneObject? cameraPole;
+    /// <summary>The third-person camera, a child of the pole along its local z.</summary>
+    public SceneObject? tpCameraTransform;
+    /// <summary>The visible body, a child of the player.</summary>
+    public SceneObject? graphics;
+    public float cameraSensitivity;
+    /// <summary>Walking speed, metres per second.</summary>
+    public float moveSpeed;
+    /// <summary>In the scene: a divisor of the screen height; from the first frame the squared dead-zone radius in pixels.</summary>
+    public float moveInputDeadZone;
+    /// <summary>The layers that block the third-person camera.</summary>
+    public int cameraObstacleLayers = Layers.All;
+    /// <summary>The third-person camera's local z on the pole (negative: behind), read at the first frame.</summary>
+    public float maxCameraDistance;
+    public bool isMoving;
+    public int leftFingerId = -1;
+    public int rightFingerId = -1;
+    public float halfScreenWidth;
+    /// <summary>This frame's look change in degrees (x turns, y tilts).</summary>
+    public Vec2 lookInput;
+    /// <summary>Camera tilt in degrees.</summary>
+    public float cameraPitch;
+    public Vec2 moveTouchStartPosition;
+    /// <summary>The move finger's offset from where it went down, pixels.</summary>
+    public Vec2 moveInput;
+
+    protected override void onCreate()
+    {
+        if (instance == null || instance.Object.IsRemoved || !instance.HasObject) instance = this;
+        else if (instance != this) Remove(Object);
+    }
+
+    protected override void onFirstFrame()
+    {
+        leftFingerId = -1;
+        rightFingerId = -1;
+        halfScreenWidth = TouchSticks.HalfWidth(Screen);
+        moveInputDeadZone = TouchSticks.DeadZone(Screen, moveInputDeadZone);
+        if (mode == PlayerControlMode.ThirdPerson)
+        {
+            cameraPitch = TouchSticks.Wrap360(Need.Set(cameraPole).LocalRotation.ToEuler().x);
+            maxCameraDistance = Need.Set(tpCameraTransform).LocalPosition.z;
+        }
+    }
+
+    protected override void onFrame()
+    {
+        GetTouchInput();
+        if (rightFingerId != -1) LookAround();
+        if (leftFingerId != -1) Move();
+    }
+
+    protected override void onPhysicsStep()
+    {
+        if (mode == PlayerControlMode.ThirdPerson) MoveCamera();
+    }
+
+    public void GetTouchInput()
+    {
+        foreach (var t in Input.Touches)
+        {
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    if (t.Position.x < halfScreenWidth && leftFingerId == -1)
+                    {
+                        leftFingerId = t.FingerId;
+                        moveTouchStartPosition = t.Position;
+                    }
+                    else if (t.Position.x > halfScreenWidth && rightFingerId == -1)
+                        rightFingerId = t.FingerId;
+                    break;
+                case TouchPhase.Moved:
+                    if (t.FingerId == rightFingerId) lookInput = t.Delta * cameraSensitivity * Time.FrameTime;
+                    else if (t.FingerId == leftFingerId) moveInput = t.Position - moveTouchStartPosition;
+                    break;
+                case TouchPhase.Stationary:
+                    if (t.FingerId == rightFingerId) lookInput = Vec2.Zero;
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Cancelled:
+                    if (t.FingerId == leftFingerId)
+                    {
+                        leftFingerId = -1;
+                        isMoving = false;
+                    }
+                    else if (t.FingerId == rightFingerId) rightFingerId = -1;
+                    break;
+            }
+        }
+    }
+
+    public void LookAround()
+    {
+        cameraPitch = Maths.Clamp(cameraPitch - lookInput.y, -90f, 90f);
+        var tilted = Need.Set(mode == PlayerControlMode.ThirdPerson ? cameraPole : fpCameraTransform,
+            mode == PlayerControlMode.ThirdPerson ? "cameraPole" : "fpCameraTransform");
+        tilted.LocalRotation = Quat.FromEuler(cameraPitch, 0f, 0f);
+        if (mode == PlayerControlMode.ThirdPerson && !isMoving)
+        {
+            var body = Need.Set(graphics);
+            body.Rotate(body.Up, -lookInput.x);
+        }
+        Object.Rotate(Object.Up, lookInput.x);
+    }
+
+    public void Move()
+    {
+        if ((moveInput.x * moveInput.x + moveInput.y * moveInput.y) <= moveInputDeadZone)
+        {
+            isMoving = false;
+            return;
+        }
+        if (!isMoving)
+        {
+            Need.Set(graphics).LocalRotation = Quat.Identity;
+            isMoving = true;
+        }
+        TouchSticks.Walk(Need.Set(characterController), Object, moveInput, moveSpeed, Time.FrameTime);
+    }
+
+    public void MoveCamera()
+    {
+        var pole = Need.Set(cameraPole);
+        var camera = Need.Set(tpCameraTransform);
+        var v = camera.Position - pole.Position;
+        DebugDraw.Ray(Scene, pole.Position, v, Colour.Red);
+        var direction = v.LengthSquared > 1e-12f ? v.Normalized : -pole.Forward;
+        if (Physics.Raycast(new Ray(pole.Position, direction), out var hit, MathF.Abs(maxCameraDistance), cameraObstacleLayers))
+            camera.Position = hit.Point;
+        else
+            camera.LocalPosition = new Vec3(0f, 0f, maxCameraDistance);
+    }
+
+    /// <summary>Drops both fingers.</summary>
+    public void ResetInput()
+    {
+        leftFingerId = -1;
+        rightFingerId = -1;
+    }
+}

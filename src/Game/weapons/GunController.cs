@@ -1,0 +1,26 @@
+// GunController: a gun that fires when the primary pointer button is let go. The push is an
+// impulse along the line from the gun's own position to its muzzle, not normalised, so a longer
+// barrel throws harder.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class GunController : Script
+{
+    public SceneObject? bullet;
+    public SceneObject? spawnPoint;
+    public float speed;
+
+    protected override void onFrame()
+    {
+        if (Input.WentUp(0) && Runtime.TimeScale != 0f) Fire();
+    }
+
+    public void Fire()
+    {
+        var muzzle = Need.Set(spawnPoint);
+        var d = muzzle.Position - Object.Position;
+        var shot = Create(Need.Set(bullet), muzzle.Position, Object.Rotation);
+        Need.On<RigidBody>(shot).AddForce(d * speed, ForceKind.Impulse);
+    }
+}

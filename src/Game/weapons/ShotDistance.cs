@@ -1,0 +1,37 @@
+// ShotDistance: shows how far the catapult's projectile landed, from the distance it measures at
+// each touch (Snarjad), and keeps the best throw of the level.
+using System.Globalization;
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class ShotDistance : Script
+{
+    /// <summary>The projectiles of the level's catapults.</summary>
+    public Snarjad?[] Shells = Array.Empty<Snarjad?>();
+    public Label? Caption;
+    public string CaptionText = "Last throw: {0:F1} m   Best: {1:F1} m";
+
+    private readonly Dictionary<Snarjad, float> seen = new();
+    private float last, best;
+
+    protected override void onFirstFrame() => Show();
+
+    protected override void onFrame()
+    {
+        foreach (var shell in Shells)
+        {
+            if (shell == null || shell.Dist <= 0f) continue;
+            if (seen.TryGetValue(shell, out float before) && before == shell.Dist) continue;
+            seen[shell] = shell.Dist;
+            last = shell.Dist;
+            best = MathF.Max(best, last);
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        if (Caption != null) Caption.Text = string.Format(CultureInfo.InvariantCulture, CaptionText, last, best);
+    }
+}

@@ -1,0 +1,41 @@
+// SniperRifleManager: the sniper rifle. A press of the primary pointer button fires, at most once a
+// reload time; each bullet flies its own parabola (ParabolicBullet) and is removed after its
+// lifetime at the latest.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class SniperRifleManager : Script
+{
+    public SceneObject? bulletPref;
+    /// <summary>The muzzle.</summary>
+    public SceneObject? shootPoint;
+    /// <summary>Muzzle speed given to each bullet.</summary>
+    public float shootSpeed;
+    /// <summary>Drop coefficient given to each bullet.</summary>
+    public float gravityForce;
+    /// <summary>Seconds after which a bullet is removed.</summary>
+    public float bulletLifetime;
+    /// <summary>Seconds since the last shot.</summary>
+    public float T;
+    /// <summary>The least time between shots, seconds.</summary>
+    public float reloadTime = 1f;
+
+    protected override void onFrame()
+    {
+        T += Time.FrameTime;
+        if (Input.WentDown(0) && T >= reloadTime && Runtime.TimeScale != 0f)
+        {
+            T = 0f;
+            Shoot();
+        }
+    }
+
+    public void Shoot()
+    {
+        var muzzle = Need.Set(shootPoint);
+        var shot = Create(Need.Set(bulletPref), muzzle.Position, muzzle.Rotation);
+        shot.Get<ParabolicBullet>()?.Initialize(muzzle, shootSpeed, gravityForce);
+        Remove(shot, bulletLifetime);
+    }
+}
