@@ -14,7 +14,7 @@ internal sealed class ParticleShader
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragTint;

@@ -19,6 +19,14 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly ShapeBatcher batcher;
     private readonly ParticleShader particleShader;
     private readonly ParticleBatcher particles;
+    private readonly ShadowMap shadows = new();
+    private bool shadowsDrawn;
+    // TUMBLEDOWN_SHADOW_COMPARE=1: shadows on and off in turn, frame by frame, unthrottled, and the
+    // drawing time of each logged side by side (the figures of docs/desktop.md).
+    private readonly bool compareShadows = Environment.GetEnvironmentVariable("TUMBLEDOWN_SHADOW_COMPARE") == "1";
+    private readonly List<double>[] compareMs = { new(), new() };
+    private readonly int[] compareCalls = new int[2];
+    private long compareFrame;
     private readonly Random shakeRandom = new(7);
     private readonly WidgetPainter widgets;
     private readonly List<TwoPointLine> lines = new();
@@ -56,6 +64,26 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Present(Scene scene, Gui gui)
     {
+        if (!compareShadows) { PresentFrame(scene, gui); return; }
+        if (compareFrame == 0) Raylib.SetTargetFPS(0);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        PresentFrame(scene, gui);
+        int on = compareFrame++ % 2 == 0 ? 1 : 0;
+        compareMs[on].Add(sw.Elapsed.TotalMilliseconds);
+        compareCalls[on] = batcher.DrawCalls + particles.DrawCalls + (on == 1 ? shadows.DrawCalls : 0);
+        if (compareMs[0].Count >= 60 && compareMs[1].Count >= 60)
+        {
+            double Median(List<double> l) { l.Sort(); return l[l.Count / 2]; }
+            double mOn = Median(compareMs[1]), mOff = Median(compareMs[0]);
+            runtime.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Shadow compare at {runtime.Time.SinceLoad:0.0} s, median of {compareMs[1].Count} frames each: shadows on {mOn:0.00} ms ({compareCalls[1]} draw calls, {shadows.Casters} casters), off {mOff:0.00} ms ({compareCalls[0]} draw calls), on/off {mOn / mOff:0.00}"));
+            compareMs[0].Clear();
+            compareMs[1].Clear();
+        }
+    }
+
+    private void PresentFrame(Scene scene, Gui gui)
+    {
         Raylib.BeginDrawing();
         var list = RenderList.For(scene);
         Collect(list);
@@ -66,6 +94,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Raylib.ClearBackground(cameras.Count > 0 ? RaylibFrame.Colour(cameras[0].Background) : new Color(30, 30, 34, 255));
         batcher.ResetCounts();
         particles.ResetCounts();
+        RenderShadows(cameras);
         for (int i = 0; i < cameras.Count; i++) Draw3D(scene, cameras[i], i);
         widgets.Paint(scene);
         widgets.PaintGui(gui);
@@ -120,6 +149,12 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Colour amb = light?.Ambient ?? new Colour(0.35f, 0.37f, 0.42f);
         shader.SetLight(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b));
         SetFlash(scene);
+        if (shadowsDrawn)
+        {
+            var fit = shadows.Fit;
+            shader.SetShadow(true, shadows.LightViewProjection, fit.TexelSize, shadows.Size, fit.Far - fit.Near);
+        }
+        else shader.SetShadow(false, default, 0f, 0f, 0f);
         particleShader.SetFrame(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), rc.Position, Vector3.Zero, 0f);
         var upShade = DirectionalLight.Shade(dir, new Colour(lc.r, lc.g, lc.b), 1f, amb, new Vec3(0.3f, 1f, -0.4f));
         batcher.Draw(upShade);
@@ -134,6 +169,30 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
         Raylib.EndMode3D();
         if (!fullScreen) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The shadow map size the player's setting asks for; 0 for no shadows.</summary>
+    private int ShadowMapSize => runtime.Settings.Shadows switch
+    {
+        PlayerSettings.ShadowsOff => 0,
+        PlayerSettings.ShadowsLow => 1024,
+        _ => 2048,
+    };
+
+    public int ShadowCasters => shadowsDrawn ? shadows.Casters : 0;
+
+    // The sun's shadow map, fitted to the first camera that draws (the main one among equals); the
+    // other cameras look it up too.
+    private void RenderShadows(IReadOnlyList<EngineCamera> cameras)
+    {
+        shadowsDrawn = false;
+        int size = compareShadows ? (compareFrame % 2 == 0 ? 2048 : 0) : ShadowMapSize;
+        if (size > 0 && cameras.Count > 0 && shader.IsUsable)
+        {
+            Vec3 dir = sun?.Direction ?? new Vec3(0.3f, -0.8f, 0.5f).Normalized;
+            shadowsDrawn = shadows.Render(batcher, cameras[0], dir, size, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        batcher.SetShadowMap(shadowsDrawn ? shadows.Depth : null);
     }
 
     // The brightest flash of the frame lights the shapes around it.
@@ -174,7 +233,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         string text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Raylib.GetFPS()} fps   scene '{scene.Name}'   objects {scene.ObjectCount}\n" +
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
-            $"particles {particles.Particles} in {particles.DrawCalls} draw calls\n" +
+            $"particles {particles.Particles} in {particles.DrawCalls} draw calls   shadows {(shadowsDrawn ? $"{shadows.Size} px, {shadows.Casters} casters in {shadows.DrawCalls} draw calls" : "off")}\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
             physicsMeter.Line(scene);
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
@@ -211,6 +270,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         Fonts.Unload();
         shader.Unload();
         particleShader.Unload();
+        shadows.Unload();
         meshes.Unload();
     }
 }
