@@ -49,6 +49,10 @@ internal sealed class LitShader
         uniform float shadowTexel;
         uniform float shadowMapSize;
         uniform float shadowDepthRange;
+        uniform vec3 viewPos;
+        uniform vec3 fogColour;
+        uniform float fogDensity;
+        uniform float fogStart;
         out vec4 finalColor;
 
         // How much of the sun reaches this point: 1 in full light, 0 in full shadow. The lookup
@@ -90,7 +94,10 @@ internal sealed class LitShader
             // Box faces darken towards their edges, so a wall of equal bricks shows every brick.
             vec2 e = min(fragTexCoord, 1.0 - fragTexCoord);
             float rim = mix(1.0 - edgeShade, 1.0, smoothstep(0.0, 0.08, min(e.x, e.y)));
-            finalColor = vec4(tex.rgb * colDiffuse.rgb * light * rim, tex.a * colDiffuse.a);
+            vec3 colour = tex.rgb * colDiffuse.rgb * light * rim;
+            // Fog: far shapes fade towards the sky's fog colour.
+            float fog = 1.0 - exp(-fogDensity * max(length(viewPos - fragPosition) - fogStart, 0.0));
+            finalColor = vec4(mix(colour, fogColour, clamp(fog, 0.0, 1.0)), tex.a * colDiffuse.a);
         }
         """;
 
@@ -100,7 +107,8 @@ internal sealed class LitShader
     public Shader Shader { get; }
     public bool IsUsable { get; }
     private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc, tilingLoc, flashPosLoc, flashColourLoc, flashRangeLoc,
-        shadowOnLoc, shadowMapLoc, lightVpLoc, shadowTexelLoc, shadowMapSizeLoc, shadowDepthRangeLoc;
+        shadowOnLoc, shadowMapLoc, lightVpLoc, shadowTexelLoc, shadowMapSizeLoc, shadowDepthRangeLoc,
+        viewPosLoc, fogColourLoc, fogDensityLoc, fogStartLoc;
 
     public unsafe LitShader()
     {
@@ -125,6 +133,10 @@ internal sealed class LitShader
         shadowMapSizeLoc = Raylib.GetShaderLocation(Shader, "shadowMapSize");
         shadowDepthRangeLoc = Raylib.GetShaderLocation(Shader, "shadowDepthRange");
         shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColourLoc = Raylib.GetShaderLocation(Shader, "fogColour");
+        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
         if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
@@ -144,6 +156,16 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, flashPosLoc, position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, flashColourLoc, colour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, flashRangeLoc, range, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The camera's position (Raylib's frame) and the sky's fog for this camera.</summary>
+    public void SetFog(Vector3 viewPosition, Vector3 colour, float density, float start)
+    {
+        if (!IsUsable) return;
+        Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColourLoc, colour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogDensityLoc, MathF.Max(0f, density), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogStartLoc, MathF.Max(0f, start), ShaderUniformDataType.Float);
     }
 
     /// <summary>Turns the shadow lookup on with the map's light matrix and sizes, or off.</summary>

@@ -47,6 +47,7 @@ internal sealed class ParticleShader
         uniform vec3 viewPos;
         uniform vec3 fogColour;
         uniform float fogDensity;
+        uniform float fogStart;
         out vec4 finalColor;
         void main()
         {
@@ -70,7 +71,7 @@ internal sealed class ParticleShader
             }
             if (alpha < 0.004) discard;
             float d = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-fogDensity * d);
+            float fog = 1.0 - exp(-fogDensity * max(d - fogStart, 0.0));
             colour = mix(colour, fogColour, clamp(fog, 0.0, 1.0));
             finalColor = vec4(colour, alpha);
         }
@@ -78,7 +79,7 @@ internal sealed class ParticleShader
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int modeLoc, lightDirLoc, lightColourLoc, ambientLoc, viewPosLoc, fogColourLoc, fogDensityLoc;
+    private readonly int modeLoc, lightDirLoc, lightColourLoc, ambientLoc, viewPosLoc, fogColourLoc, fogDensityLoc, fogStartLoc;
 
     public unsafe ParticleShader()
     {
@@ -95,10 +96,11 @@ internal sealed class ParticleShader
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
         fogColourLoc = Raylib.GetShaderLocation(Shader, "fogColour");
         fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
         if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
-    public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, float fogDensity)
+    public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, float fogDensity, float fogStart)
     {
         if (!IsUsable) return;
         Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
@@ -107,6 +109,7 @@ internal sealed class ParticleShader
         Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColourLoc, fogColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogStartLoc, fogStart, ShaderUniformDataType.Float);
     }
 
     /// <summary>0: soft disc, 1: textured, 2: lit cube.</summary>

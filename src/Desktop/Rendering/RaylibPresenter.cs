@@ -20,6 +20,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly ParticleShader particleShader;
     private readonly ParticleBatcher particles;
     private readonly ShadowMap shadows = new();
+    private readonly SkyPainter skyPainter = new();
+    private readonly FrameSplitMeter frameSplit = new();
     private bool shadowsDrawn;
     // TUMBLEDOWN_SHADOW_COMPARE=1: shadows on and off in turn, frame by frame, unthrottled, and the
     // drawing time of each logged side by side (the figures of docs/desktop.md).
@@ -84,6 +86,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     private void PresentFrame(Scene scene, Gui gui)
     {
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        frameSplit.DrawingStarts(scene, drawStart);
         Raylib.BeginDrawing();
         var list = RenderList.For(scene);
         Collect(list);
@@ -100,7 +104,9 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         widgets.PaintGui(gui);
         if (DebugView) DrawOverlay(scene);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        long swapStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        frameSplit.Drawn(drawStart, swapStart, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     private void Draw3D(Scene scene, EngineCamera camera, int order)
@@ -155,7 +161,12 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             shader.SetShadow(true, shadows.LightViewProjection, fit.TexelSize, shadows.Size, fit.Far - fit.Near);
         }
         else shader.SetShadow(false, default, 0f, 0f, 0f);
-        particleShader.SetFrame(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), rc.Position, Vector3.Zero, 0f);
+        // The scene's sky, or one made from this camera's background; its fog for shapes and particles.
+        var sky = Sky.Of(scene) ?? Sky.Default(camera.Background);
+        if (shader.IsUsable) skyPainter.Paint(sky, rc.Position, dir, meshes[MeshKind.Sphere]);
+        var fogColour = new Vector3(sky.FogColour.r, sky.FogColour.g, sky.FogColour.b);
+        shader.SetFog(rc.Position, fogColour, sky.FogDensity, sky.FogStart);
+        particleShader.SetFrame(RaylibFrame.Direction(dir), new Vector3(lc.r, lc.g, lc.b), new Vector3(amb.r, amb.g, amb.b), rc.Position, fogColour, sky.FogDensity, sky.FogStart);
         var upShade = DirectionalLight.Shade(dir, new Colour(lc.r, lc.g, lc.b), 1f, amb, new Vec3(0.3f, 1f, -0.4f));
         batcher.Draw(upShade);
 
@@ -235,7 +246,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"particles {particles.Particles} in {particles.DrawCalls} draw calls   shadows {(shadowsDrawn ? $"{shadows.Size} px, {shadows.Casters} casters in {shadows.DrawCalls} draw calls" : "off")}\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
-            physicsMeter.Line(scene);
+            physicsMeter.Line(scene) + "\n" + frameSplit.Line;
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
         // left, the shooter's controls bottom right).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
@@ -271,6 +282,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         shader.Unload();
         particleShader.Unload();
         shadows.Unload();
+        skyPainter.Unload();
         meshes.Unload();
     }
 }
