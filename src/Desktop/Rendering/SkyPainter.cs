@@ -60,8 +60,6 @@ internal sealed class SkyPainter
                 if (h < far) colour = mix(ground, horizon, 0.55);
                 if (h < near) colour = mix(ground, horizon, 0.25);
                 if (h < 0.0) colour = mix(mix(ground, horizon, 0.25), ground * 0.8, clamp(-h * 3.0, 0.0, 1.0));
-            } else if (h < 0.0) {
-                colour = mix(horizon, horizon * 0.6, clamp(-h * 3.0, 0.0, 1.0));
             }
             // The sun, above the horizon: a disc and its glow.
             if (sunSize > 0.0 && h > -0.01) {

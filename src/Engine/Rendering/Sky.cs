@@ -2,7 +2,7 @@
 // draws: a gradient from the horizon up to the zenith, the sun's disc where the scene's light comes
 // from, and below the horizon distant hills or the sea. Fog then fades far shapes towards the fog
 // colour, so that large scenes read in depth. One live Sky in a scene is used (the first); a scene
-// without one gets a sky made from its main camera's Background colour and a light fog (Default).
+// without one gets a sky made from its camera's Background colour and a light fog (Default).
 namespace Tumbledown.Engine;
 
 public sealed class Sky : RenderedComponent
@@ -36,15 +36,15 @@ public sealed class Sky : RenderedComponent
     }
 
     /// <summary>
-    /// The sky of a scene that sets none: the camera's Background as the horizon (a little paler)
-    /// and the zenith (a little deeper), low green hills, and a light fog of the horizon's colour.
+    /// The sky of a scene that sets none: the camera's Background at and below the horizon (so what
+    /// the scene showed before stays as it was), deepening a little towards the zenith, and a light
+    /// fog of that colour.
     /// </summary>
     public static Sky Default(Colour background)
     {
-        var deeper = new Colour(background.r * 0.7f, background.g * 0.8f, MathF.Min(1f, background.b * 1.02f), 1f);
-        var paler = Colour.Lerp(background, Colour.White, 0.3f);
-        paler.a = 1f;
-        return new Sky { Zenith = deeper, Horizon = paler, FogColour = paler, FogDensity = 0.003f, FogStart = 20f };
+        var deeper = new Colour(background.r * 0.75f, background.g * 0.85f, MathF.Min(1f, background.b * 1.02f), 1f);
+        var horizon = new Colour(background.r, background.g, background.b, 1f);
+        return new Sky { Zenith = deeper, Horizon = horizon, Backdrop = SkyBackdrop.None, FogColour = horizon, FogDensity = 0.003f, FogStart = 20f };
     }
 
     /// <summary>How much of a shape's colour the fog takes at a distance, 0 to 1.</summary>

@@ -3,7 +3,7 @@ namespace Tumbledown.Engine;
 
 public enum SkyBackdrop
 {
-    /// <summary>Nothing: the horizon colour darkening downwards.</summary>
+    /// <summary>Nothing: the horizon colour goes on below the horizon.</summary>
     None,
     /// <summary>A line of distant hills in the Ground colour, hazy with distance.</summary>
     Hills,

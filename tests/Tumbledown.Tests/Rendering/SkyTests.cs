@@ -21,7 +21,8 @@ public sealed class SkyTests
 
         var background = new Colour(0.56f, 0.77f, 0.93f, 1f);
         var made = Sky.Default(background);
-        Assert.True(made.Horizon.r > background.r && made.Horizon.g > background.g, "the horizon is paler than the background");
+        Assert.Equal(background, made.Horizon);   // what the scene showed below the horizon stays
+        Assert.Equal(SkyBackdrop.None, made.Backdrop);
         Assert.True(made.Zenith.r < background.r, "the zenith is deeper than the background");
         Assert.Equal(made.Horizon, made.FogColour);
         Assert.True(made.FogDensity > 0f);
