@@ -1,6 +1,6 @@
 // DisplayProbe: looks for the X display before the window opens. The window library cannot start
 // without one and takes the process down with it (a segmentation fault), so the game asks the X
-// library itself first and, when there is no display to open, says so and exits with 1. On Wayland
+// server itself first and, when there is no display to open, says so and exits with 1. On Wayland
 // the window opens through XWayland, which sets DISPLAY.
 using System.Runtime.InteropServices;
 
@@ -8,7 +8,7 @@ namespace Tumbledown.Desktop;
 
 internal static class DisplayProbe
 {
-    private static readonly string[] XLibraries = { "libX11.so.6", "libX11.so" };
+    private static readonly string[] XcbLibraries = { "libxcb.so.1", "libxcb.so" };
 
     /// <summary>Null when the window can open; otherwise what stops it, for the player.</summary>
     public static string? Problem()
@@ -21,22 +21,23 @@ internal static class DisplayProbe
                 ? "no display to open the window on (DISPLAY is not set); run under a desktop session, use xvfb-run, or add --headless"
                 : "the window needs X: this Wayland session has no XWayland (DISPLAY is not set); enable XWayland, or add --headless";
         }
+        // Asked through the X protocol library (xcb), not through Xlib: the window library sets up
+        // Xlib itself, and an Xlib display opened before that leaves Xlib's locks in a state in
+        // which the window later crashes on a mouse click.
         IntPtr lib = IntPtr.Zero;
-        foreach (var name in XLibraries)
+        foreach (var name in XcbLibraries)
             if (NativeLibrary.TryLoad(name, out lib)) break;
-        if (lib == IntPtr.Zero) return "cannot load the X library (libX11.so.6) to open the window; install libx11-6, or add --headless";
-        try
+        if (lib == IntPtr.Zero) return "cannot load the X libraries (libxcb.so.1) to open the window; install libx11-6, or add --headless";
+        if (!NativeLibrary.TryGetExport(lib, "xcb_connect", out var connect) || !NativeLibrary.TryGetExport(lib, "xcb_connection_has_error", out var hasError)
+            || !NativeLibrary.TryGetExport(lib, "xcb_disconnect", out var disconnect))
+            return null; // an X library without them: let the window try
+        unsafe
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-                return null; // an X library without them: let the window try
-            unsafe
-            {
-                var handle = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-                if (handle == IntPtr.Zero) return $"cannot open the display '{display}' (is the X server running, and may this user use it?); add --headless to run without a window";
-                ((delegate* unmanaged<IntPtr, int>)close)(handle);
-            }
-            return null;
+            var connection = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)connect)(IntPtr.Zero, IntPtr.Zero);
+            bool failed = connection == IntPtr.Zero || ((delegate* unmanaged<IntPtr, int>)hasError)(connection) != 0;
+            if (connection != IntPtr.Zero) ((delegate* unmanaged<IntPtr, void>)disconnect)(connection);
+            if (failed) return $"cannot open the display '{display}' (is the X server running, and may this user use it?); add --headless to run without a window";
         }
-        finally { NativeLibrary.Free(lib); }
+        return null;
     }
 }

@@ -52,9 +52,10 @@ internal static unsafe class PressCounter
             Installed = true;
             return null;
         }
-        catch (Exception ex) when (ex is IOException or DllNotFoundException or EntryPointNotFoundException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            return ex.Message;
+            // Counting quick presses is a help, not a need: whatever goes wrong here, the game runs on.
+            return $"{ex.GetType().Name}: {ex.Message}";
         }
     }
 
