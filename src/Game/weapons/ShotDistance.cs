@@ -1,5 +1,6 @@
-// ShotDistance: shows how far the catapult's projectile landed, from the distance it measures at
-// each touch (Snarjad), and keeps the best throw of the level.
+// ShotDistance: shows how far each catapult's stone got, from the distance it measures at each
+// touch (Snarjad): a throw's distance is the furthest of its touches, so the rolls and the knocks
+// on the arm after it do not shorten it. It keeps the best throw of the level too.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -22,7 +23,7 @@ public class ShotDistance : Script
         foreach (var shell in Shells)
         {
             if (shell == null || shell.Dist <= 0f) continue;
-            if (seen.TryGetValue(shell, out float before) && before == shell.Dist) continue;
+            if (seen.TryGetValue(shell, out float before) && shell.Dist <= before) continue;
             seen[shell] = shell.Dist;
             last = shell.Dist;
             best = MathF.Max(best, last);
