@@ -73,6 +73,8 @@ public sealed class SliceScenesTests
         for (int level = 1; level <= 34; level++)
         {
             var button = game.Find($"Canvas/Grid/Level {level}");
+            // The bonus entries 33 and 34 stay hidden until the menu's level offer is granted.
+            if (level >= 33) { Assert.False(button.ActiveSelf); continue; }
             bool built = catalogue.IsBuilt(level + 1);
             Assert.Equal(built, button.Get<Button>()!.Interactable);
             var state = game.Find($"Canvas/Grid/Level {level}/State").Get<Label>()!.Text;
