@@ -115,8 +115,9 @@ mkdir -p "$W/d7"
 "${GAME[@]}" --store-exercise "$W/d7" > "$W/gone.txt" 2>&1 &
 HOLDER=$!
 for _ in $(seq 1 100); do grep -q flushed "$W/gone.txt" 2>/dev/null && break; sleep 0.1; done
-# The copy writes into the folder while it goes: remove it until it is gone.
-for _ in $(seq 1 50); do rm -rf "$W/d7" 2>/dev/null; [ -d "$W/d7" ] || break; done
+# The copy writes into the folder while it goes, so removing it file by file races with the copy
+# ("Directory not empty"): move it away in one step, then remove it.
+mv "$W/d7" "$W/d7-gone"
 if timeout 30 tail --pid="$HOLDER" -f /dev/null; then
     wait "$HOLDER"; code=$?
     if [ "$code" = 2 ] && grep -q "was not saved; stopping" "$W/gone.txt"; then echo "ok    the store exercise stops once its folder is gone"; passed=$((passed + 1))
