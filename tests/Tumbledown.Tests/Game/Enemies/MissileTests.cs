@@ -191,3 +191,25 @@ public class MissileTests
         Assert.Equal(Target.Drift, trb.Velocity);
     }
 }
+
+public class MissileLauncherTests
+{
+    [Fact]
+    public void A_launcher_fires_after_its_delay_then_at_its_interval_aims_its_missiles_and_stops_when_destroyed()
+    {
+        var game = new TestGame();
+        var bunker = game.Spawn("Bunker", new Vec3(0, 0, -20));
+        var template = TestGame.Build("Homing", Vec3.Zero, new RigidBody { UseGravity = false }, new SphereCollider { Radius = 0.2f }, new Missile());
+        var launcher = game.Spawn("Launcher", Vec3.Zero, new MissileLauncher { MissileTemplate = template, Target = bunker, Delay = 1f, Interval = 2f });
+        game.Seconds(0.95f);
+        Assert.Empty(game.Scene.FindAll<Missile>());
+        game.Seconds(4.1f); // launches at 1, 3 and 5 s
+        var missiles = game.Scene.FindAll<Missile>();
+        Assert.Equal(3, missiles.Count);
+        Assert.All(missiles, m => Assert.Same(bunker, m.RocketTarget));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Text == Missile.NoTargetLog);
+        game.Scene.Remove(launcher);
+        game.Seconds(5f);
+        Assert.Equal(3, game.Scene.FindAll<Missile>().Count);
+    }
+}
