@@ -31,14 +31,14 @@ public class LevelSelectOffersTests
         game.Seconds(0.3f);
         Assert.False(game.Find("Canvas/Grid/Level offer").ActiveSelf);
         Assert.True(game.Find("Canvas/Grid/Building offer").ActiveSelf);
-        foreach (int level in new[] { 33, 34 })
+        foreach (var (level, caption) in new[] { (33, "Black-hole storm"), (34, "Cloudburst") })
         {
             var entry = game.Find($"Canvas/Grid/Level {level}");
             Assert.True(entry.ActiveSelf);
             bool built = catalogue.IsBuilt(level + 1);
             Assert.Equal(built, entry.Get<Button>()!.Interactable);
             var state = game.Find($"Canvas/Grid/Level {level}/State").Get<Label>()!.Text;
-            Assert.Equal(built ? "Bonus" : "not built yet", state);
+            Assert.Equal(built ? caption : "not built yet", state);
         }
 
         // Back on the title and into the level select again: the offer stays gone.
