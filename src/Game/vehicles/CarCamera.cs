@@ -1,0 +1,30 @@
+// CarCamera: the chase camera of the vehicle level. It follows the car being driven (DataBase's
+// selected car) from behind and above, turning with the car's heading and catching up over about
+// Lag seconds, and looks at a point a little ahead of it. With no car shown it holds still.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class CarCamera : Script
+{
+    public DataBase? Cars;
+    public float Distance = 9f;
+    public float Height = 4f;
+    /// <summary>How far ahead of the car the camera looks.</summary>
+    public float LookAhead = 4f;
+    /// <summary>Seconds the camera takes to catch up (0: at once).</summary>
+    public float Lag = 0.25f;
+
+    protected override void onLateFrame()
+    {
+        var car = Need.Set(Cars).SelectedCar;
+        if (car is null || car == null || !car.ActiveInHierarchy) return;
+        Vec3 forward = car.Forward;
+        forward = new Vec3(forward.x, 0f, forward.z);
+        forward = forward.Length < 1e-3f ? Vec3.Forward : forward.Normalized;
+        Vec3 goal = car.Position - forward * Distance + Vec3.Up * Height;
+        float t = Lag <= 0f || Time.FrameTime <= 0f ? 1f : Maths.Clamp(Time.FrameTime / Lag, 0f, 1f);
+        Object.Position = Vec3.Lerp(Object.Position, goal, t);
+        Object.LookAt(car.Position + forward * LookAhead);
+    }
+}

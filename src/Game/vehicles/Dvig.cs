@@ -1,0 +1,11 @@
+// Dvig ("move"): slides its object along its own −x at a constant speed, units per second.
+using Tumbledown.Engine;
+
+namespace Tumbledown.Game;
+
+public class Dvig : Script
+{
+    public float speed;
+
+    protected override void onFrame() => Object.TranslateLocal(-Vec3.Right * speed * Time.FrameTime);
+}
