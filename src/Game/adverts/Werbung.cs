@@ -9,9 +9,11 @@ namespace Tumbledown.Game;
 public class Werbung : Script
 {
     // Counts of this run of the application; never stored, so a restart offers both rewards again.
-    private static int k;
-    private static int RewButonCount;
-    private static int RewButtonLevCount;
+    // Scripts only ever run on the game's main thread, so one copy per thread is one copy per run;
+    // it keeps games that tests run side by side from counting each other's menu starts.
+    [ThreadStatic] private static int k;
+    [ThreadStatic] private static int RewButonCount;
+    [ThreadStatic] private static int RewButtonLevCount;
 
     public const int InterstitialEvery = 4;
 
