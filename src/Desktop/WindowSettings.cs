@@ -31,6 +31,8 @@ public sealed class WindowSettings
     public bool ShowFrameRate { get; set; }
     /// <summary>Physics solver threads; 0 is automatic (every core, at most 8).</summary>
     public int PhysicsThreads { get; set; }
+    /// <summary>The sun's shadows: 0 off, 1 low, 2 high (a file without it gets high).</summary>
+    public int Shadows { get; set; } = Tumbledown.Engine.PlayerSettings.ShadowsHigh;
 
     /// <summary>The most threads the file may ask for.</summary>
     public const int MaxPhysicsThreads = 64;
@@ -44,6 +46,7 @@ public sealed class WindowSettings
         s.WindowHeight = WindowHeight;
         s.ShowFrameRate = ShowFrameRate;
         s.PhysicsThreads = PhysicsThreads;
+        s.Shadows = Shadows;
     }
 
     /// <summary>Takes the game's settings, the window size limited to what the file accepts.</summary>
@@ -55,6 +58,7 @@ public sealed class WindowSettings
         WindowHeight = Math.Clamp(s.WindowHeight, 200, 16384);
         ShowFrameRate = s.ShowFrameRate;
         PhysicsThreads = Math.Clamp(s.PhysicsThreads, 0, MaxPhysicsThreads);
+        Shadows = Math.Clamp(s.Shadows, 0, Tumbledown.Engine.PlayerSettings.ShadowsHigh);
     }
 
     /// <summary>Set when the file on disk is of a newer format: Save then leaves it alone.</summary>
@@ -119,6 +123,8 @@ public sealed class WindowSettings
             problem = $"has a window size {WindowWidth}x{WindowHeight} outside 320x200 to 16384x16384";
         else if (PhysicsThreads < 0 || PhysicsThreads > MaxPhysicsThreads)
             problem = $"has PhysicsThreads {PhysicsThreads} outside 0 (automatic) to {MaxPhysicsThreads}";
+        else if (Shadows < 0 || Shadows > Tumbledown.Engine.PlayerSettings.ShadowsHigh)
+            problem = $"has Shadows {Shadows} outside 0 (off) to {Tumbledown.Engine.PlayerSettings.ShadowsHigh} (high)";
         return problem.Length == 0;
     }
 

@@ -28,8 +28,36 @@ internal sealed class ShapeBatcher
         if (shader.IsUsable) material.Shader = shader.Shader;
     }
 
+    /// <summary>The sun's shadow map for the lit pass, or none.</summary>
+    public void SetShadowMap(Texture2D? map)
+    {
+        Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+        if (map is { } m) Rlgl.EnableTexture(m.Id);
+        else Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
     /// <summary>Starts the counts of a frame: every camera's Draw adds to them.</summary>
     public void ResetCounts() => DrawCalls = Instances = Groups = 0;
+
+    /// <summary>
+    /// Draws the opaque groups with a depth-only material (the sun's shadow map); returns the
+    /// instances drawn and the draw calls. Glass and other see-through shapes cast no shadow.
+    /// </summary>
+    public unsafe (int Instances, int Calls) DrawDepth(Material depth)
+    {
+        if (!shader.IsUsable) return (0, 0);
+        int instances = 0, calls = 0;
+        foreach (var (key, g) in Shapes.InDrawingOrder())
+        {
+            if (key.IsTranslucent) continue;
+            var list = CollectionsMarshal.AsSpan(g.Transforms);
+            fixed (System.Numerics.Matrix4x4* p = list) Raylib.DrawMeshInstanced(meshes[key.Mesh], depth, p, list.Length);
+            instances += list.Length;
+            calls++;
+        }
+        return (instances, calls);
+    }
 
     /// <summary>Draws every group; call inside the 3D mode. flatLight tints the groups when the shader is missing.</summary>
     public unsafe void Draw(Colour flatLight)

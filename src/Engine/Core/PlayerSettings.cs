@@ -18,6 +18,10 @@ public sealed class PlayerSettings
     public bool ShowFrameRate { get; set; }
     /// <summary>Physics solver threads; 0 is automatic: every core, at most MaxAutomaticThreads.</summary>
     public int PhysicsThreads { get; set; }
+    /// <summary>The sun's shadows: 0 off, 1 low (a coarser map), 2 high.</summary>
+    public int Shadows { get; set; } = ShadowsHigh;
+
+    public const int ShadowsOff = 0, ShadowsLow = 1, ShadowsHigh = 2;
 
     /// <summary>Raised by Apply: the host makes the settings take effect and writes them.</summary>
     public event Action<PlayerSettings>? Applied;

@@ -7,8 +7,8 @@ public abstract class RenderedComponent : Component
     [NotCopied] internal int renderSlot = -1;
     [NotCopied] private RenderList? joined;
 
-    /// <summary>Kinds whose first member means something (the sun, the main camera) keep their order.</summary>
-    internal static bool KeepsOrder(Type t) => t == typeof(DirectionalLight) || t == typeof(Camera);
+    /// <summary>Kinds whose first member means something (the sun, the main camera, the sky) keep their order.</summary>
+    internal static bool KeepsOrder(Type t) => t == typeof(DirectionalLight) || t == typeof(Camera) || t == typeof(Sky);
 
     protected internal override void OnActivated() => Join();
     protected internal override void OnDeactivated() => Leave();

@@ -1,6 +1,6 @@
 // SettingsWindow: the settings window of the title and the levels (ui/SettingsWindow). Its rows
 // change the player's settings (master volume, full screen, window size, the frame-rate counter,
-// physics threads), and each change takes effect at once: the window host applies it and writes
+// physics threads, shadows), and each change takes effect at once: the window host applies it and writes
 // settings.json.
 using System.Globalization;
 using Tumbledown.Engine;
@@ -15,12 +15,16 @@ public sealed class SettingsWindow : Script
     public Dropdown? SizeList;
     public Label? FrameRateCaption;
     public Dropdown? ThreadsList;
+    public Dropdown? ShadowsList;
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>
     public static readonly (int Width, int Height)[] Sizes =
         { (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080) };
     /// <summary>The thread counts offered; 0 is automatic.</summary>
     public static readonly int[] ThreadChoices = { 0, 1, 2, 4, 8 };
+
+    /// <summary>The shadow settings offered, by PlayerSettings.Shadows.</summary>
+    public static readonly string[] ShadowChoices = { "off", "low", "high" };
 
     public const string OnText = "on";
     public const string OffText = "off";
@@ -69,6 +73,13 @@ public sealed class SettingsWindow : Script
         Changed();
     }
 
+    public void SetShadows(int index)
+    {
+        if (index < 0 || index >= ShadowChoices.Length) return;
+        Values.Shadows = index;
+        Changed();
+    }
+
     private void Changed()
     {
         Values.Apply();
@@ -78,7 +89,7 @@ public sealed class SettingsWindow : Script
     }
 
     public static string Describe(PlayerSettings s) => string.Create(CultureInfo.InvariantCulture,
-        $"volume {s.Volume:0.00}, full screen {(s.Fullscreen ? OnText : OffText)}, window {s.WindowWidth} x {s.WindowHeight}, frame rate {(s.ShowFrameRate ? OnText : OffText)}, physics threads {(s.PhysicsThreads == 0 ? "automatic" : s.PhysicsThreads)}");
+        $"volume {s.Volume:0.00}, full screen {(s.Fullscreen ? OnText : OffText)}, window {s.WindowWidth} x {s.WindowHeight}, frame rate {(s.ShowFrameRate ? OnText : OffText)}, physics threads {(s.PhysicsThreads == 0 ? "automatic" : s.PhysicsThreads)}, shadows {ShadowChoices[Math.Clamp(s.Shadows, 0, ShadowChoices.Length - 1)]}");
 
     /// <summary>Shows the current values without running the rows' bindings.</summary>
     private void Refresh()
@@ -109,6 +120,11 @@ public sealed class SettingsWindow : Script
                 at = ThreadsList.Options.Count - 1;
             }
             ThreadsList.Value = at;
+        }
+        if (ShadowsList != null)
+        {
+            ShadowsList.Options = ShadowChoices.ToList();
+            ShadowsList.Value = Math.Clamp(s.Shadows, 0, ShadowChoices.Length - 1);
         }
     }
 
