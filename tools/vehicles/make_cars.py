@@ -79,10 +79,10 @@ def car(index, name, colour, cab, mass, size, radius, spring, damper, grip, moto
 if __name__ == "__main__":
     out = os.path.join(os.path.dirname(__file__), "..", "..", "content", "templates", "vehicles")
     os.makedirs(out, exist_ok=True)
-    for i, spec in enumerate(CARS):
+    for i, car_def in enumerate(CARS):
         path = os.path.join(out, f"Car{i}.json")
         with open(path, "w") as f:
-            f.write(f"// The {spec[0].lower()}: written by tools/vehicles/make_cars.py; change the script, not this file.\n")
-            json.dump(car(i, *spec), f, indent=1)
+            f.write(f"// The {car_def[0].lower()}: written by tools/vehicles/make_cars.py; change the script, not this file.\n")
+            json.dump(car(i, *car_def), f, indent=1)
             f.write("\n")
         print("wrote", path)
