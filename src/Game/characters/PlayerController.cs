@@ -19,7 +19,9 @@ public class PlayerController : Script
     /// <summary>The one live controller.</summary>
     public static PlayerController? instance;
 
+    /// <summary>First-person or third-person view.</summary>
     public PlayerControlMode mode;
+    /// <summary>The capsule that walks the player and keeps it on the ground.</summary>
     public CharacterCapsule? characterController;
     /// <summary>The first-person camera, a child of the player; it is tilted.</summary>
     public SceneObject? fpCameraTransform;
@@ -29,6 +31,7 @@ public class PlayerController : Script
     public SceneObject? tpCameraTransform;
     /// <summary>The visible body, a child of the player.</summary>
     public SceneObject? graphics;
+    /// <summary>Look speed: degrees turned or tilted per pixel of finger travel per second.</summary>
     public float cameraSensitivity;
     /// <summary>Walking speed, metres per second.</summary>
     public float moveSpeed;
@@ -38,14 +41,19 @@ public class PlayerController : Script
     public int cameraObstacleLayers = Layers.All;
     /// <summary>The third-person camera's local z on the pole (negative: behind), read at the first frame.</summary>
     public float maxCameraDistance;
+    /// <summary>Whether the player is walking this frame (the move finger is past the dead zone).</summary>
     public bool isMoving;
+    /// <summary>The finger steering movement on the left half of the screen (−1: none).</summary>
     public int leftFingerId = -1;
+    /// <summary>The finger looking around on the right half of the screen (−1: none).</summary>
     public int rightFingerId = -1;
+    /// <summary>Half the screen width in pixels, set at the first frame; splits move and look halves.</summary>
     public float halfScreenWidth;
     /// <summary>This frame's look change in degrees (x turns, y tilts).</summary>
     public Vec2 lookInput;
     /// <summary>Camera tilt in degrees.</summary>
     public float cameraPitch;
+    /// <summary>Where the move finger went down, pixels.</summary>
     public Vec2 moveTouchStartPosition;
     /// <summary>The move finger's offset from where it went down, pixels.</summary>
     public Vec2 moveInput;

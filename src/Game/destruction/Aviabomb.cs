@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public class Aviabomb : Script
 {
+    /// <summary>Reach of the blast in metres, pivot to pivot: bodies farther away are neither pushed nor hurt.</summary>
     public float explosionRadius = 5f;
+    /// <summary>Push of the blast in newtons at its centre, weakening to 5 % at explosionRadius.</summary>
     public float power = 500f;
     /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
@@ -14,6 +16,7 @@ public class Aviabomb : Script
     public bool exp = true;
     /// <summary>The loop counter over its children while they are hidden.</summary>
     public int i;
+    /// <summary>Hit points the blast takes from each HP and player hit-point component within its reach, the same at any distance.</summary>
     public int DamageHit;
     /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();

@@ -8,7 +8,9 @@ namespace Tumbledown.Game;
 
 public class BlackHole : Script
 {
+    /// <summary>Reach of the pull in metres around its centre; grows by 0.8 m with each swallowed brick.</summary>
     public float radius;
+    /// <summary>Pull in newtons at its centre on a brick (three times that on a guard), weakening towards radius; grows by 0.08 with each swallowed brick.</summary>
     public float power;
     /// <summary>Seconds of physics time since it stopped (timer); it goes at LifeTime.</summary>
     public float tmr;

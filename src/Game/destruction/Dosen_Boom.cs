@@ -6,7 +6,9 @@ namespace Tumbledown.Game;
 
 public class Dosen_Boom : Script
 {
+    /// <summary>Reach of the blast in metres, pivot to pivot: bodies farther away are not pushed.</summary>
     public float explosionRadius = 5f;
+    /// <summary>Push of the blast in newtons at its centre, weakening to 5 % at explosionRadius.</summary>
     public float power = 500f;
     /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;

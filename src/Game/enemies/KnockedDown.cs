@@ -8,8 +8,11 @@ namespace Tumbledown.Game;
 
 public sealed class KnockedDown : Script
 {
+    /// <summary>Tilt from upright, in degrees, beyond which the guard counts as lying over.</summary>
     public float TiltDegrees = 55f;
+    /// <summary>Drop below its starting height, in metres, beyond which the guard counts as fallen.</summary>
     public float DropMetres = 1.5f;
+    /// <summary>Seconds of level time in a row the guard must lie down before it counts as down.</summary>
     public float Seconds = 2f;
 
     public const string DownLog = "Guard knocked down";

@@ -17,6 +17,7 @@ public class MissileController : Script
     public SceneObject? Target;
     /// <summary>The point the missile steers to.</summary>
     public Vec3 TargetPos;
+    /// <summary>The flight state: idle (waiting for a click), start (climbing), fly (steering to TargetPos), end (removed).</summary>
     public Missile_state missile_State_t = Missile_state.idle;
     /// <summary>Kept for the scenes; not used.</summary>
     public float timer;

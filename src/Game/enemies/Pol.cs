@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public class Pol : Script
 {
+    /// <summary>The level's menu, whose Restart reloads the level when the player lands on the floor.</summary>
     public InGameMenu? ScriptInGame;
 
     public const float RemoveAfter = 5f;

@@ -9,6 +9,7 @@ public class PolSkript : Script
 {
     /// <summary>The goal zone's object with LevelManagement (tag "Finish"), found at the first frame.</summary>
     public SceneObject? GOLevelManagement;
+    /// <summary>The game-over window opened when the player falls into the kill zone.</summary>
     public SceneObject? GameOverWindow;
     // Starts of a kill-zone level in this run of the application; never stored.
     private static int k;

@@ -10,6 +10,7 @@ public class WaypointController : Script
     public List<SceneObject?> waypoints = new();
     /// <summary>The waypoint being approached.</summary>
     public SceneObject? targetWaypoint;
+    /// <summary>Index in waypoints of the waypoint being approached; wraps to 0 after the last.</summary>
     public int targetWaypointIndex;
     /// <summary>Arrival distance.</summary>
     public float minDistance = 0.5f;

@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public sealed class AnnounceOnShow : Script
 {
+    /// <summary>The line written to the log each time the object is shown; empty writes nothing.</summary>
     public string Text = "";
 
     protected override void onEnable()

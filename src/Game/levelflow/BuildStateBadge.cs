@@ -13,6 +13,7 @@ public sealed class BuildStateBadge : Script
     public string SceneName = "";
     /// <summary>The label that tells the player the level is missing.</summary>
     public Label? Caption;
+    /// <summary>The caption shown on a level that is not built yet.</summary>
     public string NotBuiltText = "not built yet";
     /// <summary>Shown when the player has won the level (kept in the save).</summary>
     public SceneObject? WonMark;

@@ -9,7 +9,9 @@ namespace Tumbledown.Game;
 
 public sealed class EscapeKey : Script
 {
+    /// <summary>The operations Esc runs, as a button press would, when no window of CloseFirst is open.</summary>
     public List<EventBinding> OnEscape = new();
+    /// <summary>Windows Esc closes first, topmost first, one per press.</summary>
     public List<SceneObject> CloseFirst = new();
 
     protected override void onFrame()

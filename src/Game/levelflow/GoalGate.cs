@@ -13,10 +13,13 @@ public sealed class GoalGate : Script
     public LevelManagement? Level;
     /// <summary>Switched off when the gate opens.</summary>
     public SceneObject? Gate;
+    /// <summary>The banner that announces each guard down and the gate opening.</summary>
     public Label? Banner;
     /// <summary>Real seconds a message stays on the banner (the level may stand still meanwhile).</summary>
     public float BannerSeconds = 2.5f;
+    /// <summary>Announced for each guard down, followed by "down / total".</summary>
     public string EnemyDownText = "Guard down!";
+    /// <summary>Announced when the last guard is down and the gate opens.</summary>
     public string OpenText = "All guards down: the gate is open!";
     /// <summary>Played at each announcement, when set.</summary>
     public AudioSource? Chime;

@@ -9,17 +9,25 @@ namespace Tumbledown.Game;
 
 public sealed class LevelScreen : Script
 {
+    /// <summary>The pause menu; opening it pauses the level, Esc on it resumes.</summary>
     public SceneObject? PauseMenu;
+    /// <summary>The banner shown while the level stands still with no end window open.</summary>
     public SceneObject? PausedBanner;
+    /// <summary>The help panel, closed first by Esc when open.</summary>
     public SceneObject? HelpPanel;
+    /// <summary>The win window; Esc on it goes to the level select.</summary>
     public SceneObject? WinWindow;
+    /// <summary>The game-over window; Esc on it goes to the level select.</summary>
     public SceneObject? GameOverWindow;
+    /// <summary>The settings window, opened from the pause menu and closed by Esc.</summary>
     public SettingsWindow? Settings;
+    /// <summary>The quit question, asked before quitting and answered "no" by Esc.</summary>
     public QuitConfirm? QuitQuestion;
     /// <summary>The pause button of the top bar; its picture follows the pause menu.</summary>
     public PausePlay? PauseButton;
     /// <summary>The caption of the win window's "Next level", which says so when this is the last level built.</summary>
     public Label? NextCaption;
+    /// <summary>The "Next level" caption on the last level built.</summary>
     public string LastLevelText = "More soon";
 
     public const string PausedLog = "Level paused";

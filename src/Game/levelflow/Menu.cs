@@ -5,7 +5,9 @@ namespace Tumbledown.Game;
 
 public class Menu : Script
 {
+    /// <summary>The settings window opened by the Settings button.</summary>
     public SettingsWindow? SettingsPanel;
+    /// <summary>The question asked before quitting; without one, Exit quits at once.</summary>
     public QuitConfirm? QuitQuestion;
 
     protected override void onFirstFrame() => FrameRateDisplay.Apply(Scene);

@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 
 public sealed class NoticeLabel : Script
 {
+    /// <summary>The label that shows the notice.</summary>
     public Label? Text;
 
     protected override void onFirstFrame()

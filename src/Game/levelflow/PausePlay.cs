@@ -6,8 +6,11 @@ namespace Tumbledown.Game;
 
 public class PausePlay : Script
 {
+    /// <summary>The picture shown while the game runs.</summary>
     public Sprite? PauseImg;
+    /// <summary>The picture shown while the game is paused.</summary>
     public Sprite? PlayImg;
+    /// <summary>True while the game runs, so the next press pauses; false before the first frame.</summary>
     public bool pause;
 
     // A level entered after a lost or won level (time scale 0) runs again: `pause` is false here,

@@ -9,12 +9,19 @@ namespace Tumbledown.Game;
 
 public sealed class SettingsWindow : Script
 {
+    /// <summary>The master volume slider, from 0 (silent) to 1 (full).</summary>
     public Slider? VolumeSlider;
+    /// <summary>Shows the master volume as a percentage.</summary>
     public Label? VolumeValue;
+    /// <summary>Says "on" or "off" for full screen.</summary>
     public Label? FullscreenCaption;
+    /// <summary>The window sizes to choose from, in pixels (width x height).</summary>
     public Dropdown? SizeList;
+    /// <summary>Says "on" or "off" for the frame-rate counter.</summary>
     public Label? FrameRateCaption;
+    /// <summary>The physics thread counts to choose from ("automatic" or a number).</summary>
     public Dropdown? ThreadsList;
+    /// <summary>The shadow settings to choose from (off, low, high).</summary>
     public Dropdown? ShadowsList;
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>

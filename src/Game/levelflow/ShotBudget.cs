@@ -11,19 +11,27 @@ public sealed class ShotBudget : Script
 {
     /// <summary>Shots the level allows; 0 or less: unlimited (the label hides).</summary>
     public int Shots;
-    /// <summary>The label that shows the shots left, and the panel around it (both hidden without a budget).</summary>
+    /// <summary>The label that shows the shots left (hidden without a budget).</summary>
     public Label? Caption;
+    /// <summary>The panel around the shots-left label, hidden when the level has no budget.</summary>
     public SceneObject? Panel;
+    /// <summary>The level's win window; while it is open the budget cannot lose the level.</summary>
     public SceneObject? WinWindow;
+    /// <summary>The game-over window opened when the shots run out.</summary>
     public SceneObject? GameOverWindow;
+    /// <summary>The game-over window's title, set to OutTitle when the shots run out.</summary>
     public Label? GameOverTitle;
+    /// <summary>The game-over window's line, set to OutLine when the shots run out.</summary>
     public Label? GameOverLine;
     /// <summary>Seconds of level time the ball must lie still after the last shot before the level is lost.</summary>
     public float SettleSeconds = 5f;
     /// <summary>A ball slower than this (metres per second) counts as lying still.</summary>
     public float StillSpeed = 0.25f;
+    /// <summary>The shots-left label's text; {0} is the number of shots left.</summary>
     public string CaptionText = "Shots left: {0}";
+    /// <summary>Game-over title shown when the level is lost for want of shots.</summary>
     public string OutTitle = "Out of shots";
+    /// <summary>Game-over line shown when the level is lost for want of shots.</summary>
     public string OutLine = "The level still stands. Fewer, better shots next time.";
 
     public const string SpentLog = "Shot budget spent";

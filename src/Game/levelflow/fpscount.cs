@@ -12,8 +12,11 @@ public class fpscount : Script
 {
     /// <summary>The scene time at which the frames now being counted began.</summary>
     public float timeA;
+    /// <summary>Frames counted so far in the current window of just over one second.</summary>
     public int fps;
+    /// <summary>Frames of the last completed window (about frames per second); the value shown.</summary>
     public int lastFPS;
+    /// <summary>The text style of the frame-rate label.</summary>
     public TextStyle? textStyle;
 
     protected override void onFirstFrame()

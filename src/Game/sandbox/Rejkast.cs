@@ -15,20 +15,27 @@ public class Rejkast : Script
     /// <summary>Class-wide reference to the shooter; nothing sets or reads it yet.</summary>
     public static Rejkast? Instance { get; private set; }
 
+    /// <summary>Where the shots appear: its position is read before each shot.</summary>
     public SceneObject? spawnPoint;
     /// <summary>The ground ("Zemlja") that the large-ground reward enlarges.</summary>
     public SceneObject? Zemlja;
+    /// <summary>Launch speed of a shot along the aiming ray, in metres per second (the vehicle shot multiplies it by the vector to the touched point instead).</summary>
     public float speed;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public float Timer;
+    /// <summary>What the last aiming ray hit.</summary>
     public RayHit hit;
+    /// <summary>The last aiming ray, from the main camera through the touch.</summary>
     public Ray ray;
+    /// <summary>The shot fired last.</summary>
     public SceneObject? createdBullet;
     /// <summary>The image that shows the icon of the shot in use ("knp": button).</summary>
     public SceneObject? iknp;
     /// <summary>The black-hole projectile template.</summary>
     public SceneObject? BlackHl;
+    /// <summary>The spawn point's position, read before each shot.</summary>
     public Vec3 BulletPosition;
+    /// <summary>The shot templates, each with a rigid body, chosen by Bullindex: eight of them, 0 to 7.</summary>
     public SceneObject?[] bullets = Array.Empty<SceneObject?>();
     /// <summary>A finger is down on the shooting surface ("kasanie": touch).</summary>
     public bool kasanie;
@@ -40,6 +47,7 @@ public class Rejkast : Script
     public static int Bullindex;
     /// <summary>The reward a finished advert grants: 0 the large ground, 1 more black holes ("Belohnung": reward).</summary>
     public int Belonung;
+    /// <summary>Black holes left to fire; its button shows the count and locks at 0.</summary>
     public int BlHoleCount = 8;
     /// <summary>Black holes the reward adds ("Menge": amount).</summary>
     public int BlHoleMengeReward;
@@ -47,14 +55,17 @@ public class Rejkast : Script
     public static int Indx;
     /// <summary>The black-hole button has been pressed: black holes are armed.</summary>
     public bool BlkHolActiv;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public Label? txt;
     /// <summary>The shot icons, one per entry of bullets ("knopka": button).</summary>
     public Sprite?[] knopka = Array.Empty<Sprite?>();
+    /// <summary>Seconds since the last burst shot; the next goes at 0.1 s. It starts at 2, so a burst fires at once.</summary>
     public float interval;
     /// <summary>Burst fire is on ("ochered'": burst).</summary>
     public bool ochered;
     /// <summary>The large-ground reward was granted in this run; the building-mode switches read it.</summary>
     public static bool Erdegros;
+    /// <summary>The black-hole button: its child label shows BlHoleCount, its colour red while black holes are armed, white otherwise; none in levels without black holes.</summary>
     public Button? BlackHoleButton;
     /// <summary>The direction of the last shot, not normalised ("Schuss": shot).</summary>
     public Vec3 SchussDir;
@@ -63,12 +74,17 @@ public class Rejkast : Script
     // black hole is armed. Each is optional.
     /// <summary>Names of the shots, in the order of bullets.</summary>
     public string[] ShotNames = Array.Empty<string>();
+    /// <summary>Shows the name of the shot in use, when the scene has it.</summary>
     public Label? ShotCaption;
+    /// <summary>Shows whether burst fire is on, when the scene has it.</summary>
     public Label? FireModeCaption;
+    /// <summary>Tinted BurstOnColour while burst fire is on, white otherwise, when the scene has it.</summary>
     public Image? FireModeImage;
+    /// <summary>Tells whether a black hole is armed, when the scene has it.</summary>
     public Label? BlackHoleCaption;
     /// <summary>The level's shot budget, when it has one.</summary>
     public ShotBudget? Budget;
+    /// <summary>The tint of FireModeImage while burst fire is on (red, green, blue, alpha, 0 to 1).</summary>
     public Colour BurstOnColour = new(1f, 0.85f, 0.3f, 1f);
 
     public const float RayLength = 2000f;

@@ -5,6 +5,7 @@ namespace Tumbledown.Game;
 
 public class Bremsen : Script
 {
+    /// <summary>The car whose wheels the buttons brake; it carries the car controller.</summary>
     public SceneObject? Car;
 
     public void BremsenAuto() => Need.On<SimpleCarController>(Need.Set(Car)).Bremsen();

@@ -7,8 +7,11 @@ namespace Tumbledown.Game;
 
 public class CarCamera : Script
 {
+    /// <summary>The level's car list; the camera follows its selected car.</summary>
     public DataBase? Cars;
+    /// <summary>How far behind the car the camera sits, metres along the level ground.</summary>
     public float Distance = 9f;
+    /// <summary>How far above the car the camera sits, metres.</summary>
     public float Height = 4f;
     /// <summary>How far ahead of the car the camera looks.</summary>
     public float LookAhead = 4f;

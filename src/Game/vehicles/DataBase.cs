@@ -23,6 +23,7 @@ public class DataBase : Script
     public SceneObject?[] AutosPrefab = Array.Empty<SceneObject?>();
     /// <summary>The selected car.</summary>
     public int AutoIndex;
+    /// <summary>The price of each car in bricks, by car number ("Preise": prices).</summary>
     public int[] AutoPreise = Array.Empty<int>();
     /// <summary>The level's copy of the owned flags ("gekauft": bought).</summary>
     public int[] AutoGekauft = new int[AutoAuswahl.CarCount];

@@ -12,6 +12,7 @@ public class MoveTransport : Script
     public float SpeedForwardMax;
     /// <summary>Forward push per second at full input.</summary>
     public float Speed;
+    /// <summary>The vehicle's rigid body, found on the same object at the first frame.</summary>
     public RigidBody? rb;
 
     protected override void onFirstFrame() => rb = Object.Get<RigidBody>();

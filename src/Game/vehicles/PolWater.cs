@@ -18,6 +18,7 @@ public class PolWater : Script
     public int DestrObj;
     /// <summary>Shows DestrObj.</summary>
     public Label? DesObjTxt;
+    /// <summary>The game-over window, shown when the player's car touches the water.</summary>
     public SceneObject? GameOverWindow;
     /// <summary>The won window ("gewonnen": won); the finish opens it.</summary>
     public SceneObject? GewonnenWindow;

@@ -9,13 +9,19 @@ namespace Tumbledown.Game;
 
 public class SimpleCarController : Script
 {
+    /// <summary>This step's steering input from the "Horizontal" axis, −1 (left) to 1 (right).</summary>
     public float m_horizontalInput;
+    /// <summary>This step's throttle input from the "Vertical" axis, −1 (reverse) to 1 (forward).</summary>
     public float m_verticalInput;
     /// <summary>The last steering angle applied, degrees.</summary>
     public float m_steeringAngle;
+    /// <summary>The physical front wheels (driver's and passenger's side); they steer and drive.</summary>
     public Wheel? frontDriverW, frontPassengerW;
+    /// <summary>The physical rear wheels (driver's and passenger's side); they only roll and brake.</summary>
     public Wheel? rearDriverW, rearPassengerW;
+    /// <summary>The visible front wheels, kept on the pose of their physical wheels.</summary>
     public SceneObject? frontDriverT, frontPassengerT;
+    /// <summary>The visible rear wheels, kept on the pose of their physical wheels.</summary>
     public SceneObject? rearDriverT, rearPassengerT;
     /// <summary>Full-lock steering angle, degrees.</summary>
     public float maxSteerAngle = 30f;

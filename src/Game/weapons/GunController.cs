@@ -7,8 +7,11 @@ namespace Tumbledown.Game;
 
 public class GunController : Script
 {
+    /// <summary>The projectile template created at each shot; it needs a rigid body.</summary>
     public SceneObject? bullet;
+    /// <summary>The muzzle: shots appear here and are pushed away from the gun along it.</summary>
     public SceneObject? spawnPoint;
+    /// <summary>Push strength: the impulse is this times the gun-to-muzzle offset in metres.</summary>
     public float speed;
 
     protected override void onFrame()

@@ -30,8 +30,10 @@ public class GunSchiessen : Script
     public float BulletSpeed;
     /// <summary>Kept for the scenes that set them; nothing reads them.</summary>
     public RayHit hit;
+    /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public Ray ray;
     public Vec2 ScreenKoord;
+    /// <summary>The aiming camera; kept for the scenes that set it, nothing reads it.</summary>
     public Camera? Cam;
     /// <summary>The selected kind, 0 to 7.</summary>
     public int BullIndx;

@@ -11,10 +11,15 @@ namespace Tumbledown.Game;
 
 public class ParabolicBullet : Script
 {
+    /// <summary>Launch speed along the muzzle's forward, metres per second.</summary>
     public float speed;
+    /// <summary>Downward bend of the flight: the drop after t seconds is gravity × t² metres.</summary>
     public float gravity;
+    /// <summary>Where the flight began (the muzzle's position at launch), world metres.</summary>
     public Vec3 startPosition;
+    /// <summary>The launch direction (the muzzle's forward at launch), unit length.</summary>
     public Vec3 startForward;
+    /// <summary>Whether the bullet has been launched; it neither moves nor hits before.</summary>
     public bool isInitialized;
     /// <summary>Game time of the start of the flight; −1 until the first physics step.</summary>
     public float startTime = -1f;

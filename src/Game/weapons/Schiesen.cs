@@ -18,6 +18,7 @@ public class Schiesen : Script
     public float ReloadTime;
     /// <summary>Seconds since the last shot.</summary>
     public float TempTime;
+    /// <summary>The projectile template created at each shot; it needs a rigid body and is removed after 3 seconds.</summary>
     public SceneObject? BulletPrefab;
     /// <summary>The muzzle.</summary>
     public SceneObject? SpawnPoint;

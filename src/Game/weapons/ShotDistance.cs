@@ -10,7 +10,9 @@ public class ShotDistance : Script
 {
     /// <summary>The projectiles of the level's catapults.</summary>
     public Snarjad?[] Shells = Array.Empty<Snarjad?>();
+    /// <summary>The label that shows the last and best throw distances.</summary>
     public Label? Caption;
+    /// <summary>Format of the caption: {0} is the last throw, {1} the best, both in metres.</summary>
     public string CaptionText = "Last throw: {0:F1} m   Best: {1:F1} m";
 
     private readonly Dictionary<Snarjad, float> seen = new();

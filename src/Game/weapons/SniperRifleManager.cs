@@ -7,6 +7,7 @@ namespace Tumbledown.Game;
 
 public class SniperRifleManager : Script
 {
+    /// <summary>The bullet template created at each shot; it flies by its parabolic-bullet script.</summary>
     public SceneObject? bulletPref;
     /// <summary>The muzzle.</summary>
     public SceneObject? shootPoint;

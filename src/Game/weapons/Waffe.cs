@@ -6,6 +6,7 @@ namespace Tumbledown.Game;
 public class Waffe : Script
 {
     public Vec2 DisplMitte;
+    /// <summary>Where the carried weapon's shots start; nothing reads it.</summary>
     public SceneObject? SpawnPoint;
 
     protected override void onFirstFrame() => DisplMitte = new Vec2(Screen.Width * 0.5f, Screen.Height * 0.5f);

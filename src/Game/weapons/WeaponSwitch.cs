@@ -11,7 +11,9 @@ public class WeaponSwitch : Script
     public SceneObject?[] Weapons = Array.Empty<SceneObject?>();
     /// <summary>A label that names the weapon in hand.</summary>
     public Label? Caption;
+    /// <summary>The name shown for each weapon, in the order of the weapon objects.</summary>
     public string[] Names = Array.Empty<string>();
+    /// <summary>Index of the weapon in hand; the one taken in hand at the first frame.</summary>
     public int Selected;
 
     private int pending = -1;

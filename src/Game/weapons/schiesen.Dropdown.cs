@@ -12,12 +12,15 @@ public class schiesen : Script
 
     /// <summary>Where the current shot starts.</summary>
     public Vec3 BulletPosition;
+    /// <summary>What the aiming ray met at the last touch (up to 2000 metres away).</summary>
     public RayHit hit;
+    /// <summary>The aiming ray of the last touch, from the main camera through the pointer.</summary>
     public Ray ray;
     /// <summary>The projectile created last.</summary>
     public SceneObject? createdBullet;
     /// <summary>Projectile templates, one per option of the drop-down.</summary>
     public SceneObject?[] bullets = Array.Empty<SceneObject?>();
+    /// <summary>The muzzle: each shot starts here.</summary>
     public SceneObject? spawnPoint;
     /// <summary>Launch speed, metres per second.</summary>
     public float speed;
