@@ -1,0 +1,148 @@
+// The robot workshop (level 15) as shipped: the switch between the touch view and the robot, the
+// loading pit's count, and a whole win played at the keyboard with the robot's tools.
+using System.Globalization;
+using Tumbledown.Engine;
+using Tumbledown.Game;
+using Tumbledown.Tests.Game.Support;
+using Tumbledown.Tests.Scenes;
+
+namespace Tumbledown.Tests.Game.Vehicles;
+
+[Collection(StaticsCollection.Name)]
+public sealed class RobotWorkshopTests
+{
+    private static ShippedScene Workshop()
+    {
+        FirePuxaRobot.Bullindex = 0;
+        var s = new ShippedScene("Level15");
+        s.Frames(2);
+        return s;
+    }
+
+    private static void TapKey(ShippedScene s, Key key)
+    {
+        s.Runtime.Input.SetKey(key, true);
+        s.Frames(1);
+        s.Runtime.Input.SetKey(key, false);
+        s.Frames(1);
+    }
+
+    private static string[] Shown(ShippedScene s, params string[] paths) =>
+        paths.Where(p => s.At(p).ActiveInHierarchy).ToArray();
+
+    [Fact]
+    public void Tab_switches_between_the_touch_view_and_the_robot_whose_camera_then_draws_on_top()
+    {
+        var s = Workshop();
+        string[] touch = { "Canvas/ShootSurface", "Canvas/Controls", "Canvas/RobotMode" };
+        string[] robot = { "Robot", "RobotCanvas/LookSurface", "RobotCanvas/Crosshair", "RobotCanvas/Gun", "RobotCanvas/MoveStick", "Canvas/TouchMode" };
+        Assert.Equal(touch, Shown(s, touch));
+        Assert.Empty(Shown(s, robot));
+
+        TapKey(s, Key.Tab);
+        Assert.Equal(robot, Shown(s, robot));
+        Assert.Empty(Shown(s, touch));
+        var eye = RenderList.For(s.Scene).CamerasInDrawingOrder().Last();
+        Assert.Equal(Tags.PlayerCamera, eye.Object.Tag);
+        Assert.Same(eye, s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!.Cam);
+        Assert.Equal("Heavy ball", s.Text("RobotCanvas/Gun/Select/Caption"));
+
+        TapKey(s, Key.Tab);   // now the robot's own mode button answers the key
+        Assert.Equal(touch, Shown(s, touch));
+        Assert.Empty(Shown(s, robot));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void Each_crate_counts_while_it_is_in_the_pit_and_the_last_one_in_wins()
+    {
+        var s = Workshop();
+        var pit = new Vec3(-9f, -1.5f, -9f);
+        void Place(string crate, Vec3 at) { s.At(crate).Position = at; s.Frames(1); }
+
+        Place("Crates/Open", pit);
+        Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
+        Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
+        Place("Crates/Shelved", new Vec3(0f, 0.5f, 0f));   // lifted out again
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+        Place("Crates/Stored", new Vec3(-7.4f, 0.5f, -9f));   // on the floor beside the rim: not in
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.False(s.At("Canvas/WinWindow").ActiveSelf);
+
+        Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
+        Place("Crates/Stored", pit + new Vec3(-1.2f, 0f, -1.2f));
+        s.Frames(1);
+        Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.True(s.At("Canvas/WinWindow").ActiveSelf);
+        Assert.Single(s.Lines, l => l == CrateBay.AllLoadedLog);
+        // Each new count is logged: 1, 2, the lift back to 1 is not, 2 again, 3.
+        Assert.Equal(new[] { "Crate loaded: 1 / 3", "Crate loaded: 2 / 3", "Crate loaded: 2 / 3", "Crate loaded: 3 / 3" },
+                     s.Lines.Where(l => l.StartsWith("Crate loaded")).ToArray());
+        Assert.Empty(s.Errors);
+    }
+
+    /// <summary>
+    /// The whole level won at the keyboard: each crate pulled in over the pit with the grab tool from
+    /// the far side of it (the open one, the one on the shelf), the store room's brick wall blown
+    /// down with two bombs, and its crate pulled out and over the pit. The run is also the scripted
+    /// win: TUMBLEDOWN_WRITE_INPUTS=1 writes it to tests/inputs/level15-win.input.
+    /// </summary>
+    [Fact]
+    public void The_three_crates_can_be_loaded_with_the_robots_tools()
+    {
+        var s = Workshop();
+        var p = new RobotPlayer(s);
+        static bool OverPit(Vec3 c) => c.x < -7.3f && c.x > -10.7f && c.z < -7.3f && c.z > -10.7f;
+
+        p.Wait(28);
+        p.Tap(Key.Tab);
+        p.Select(FirePuxaRobot.GrabKind);
+
+        // Round the pit to its far side, then pull the open crate across it.
+        p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f); p.DriveTo(-12.6f, -10.4f);
+        p.LookAt(s.At("Crates/Open").Position);
+        p.Pull(s.At("Crates/Open"), c => c.x < -6.5f);
+        p.Wait(90);
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+
+        // The shelf is straight behind the pit seen from the front.
+        p.DriveTo(-12.6f, -13f); p.DriveTo(-9f, -13f);
+        p.LookAt(s.At("Crates/Shelved").Position);
+        p.Pull(s.At("Crates/Shelved"), c => c.z < -6.5f);
+        p.Wait(90);
+        Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
+
+        // Two bombs at the store room's wall, then the crate behind it.
+        p.Select(1);
+        p.DriveTo(-4f, -13f); p.DriveTo(6f, 2f);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            p.LookAt(new Vec3(10.5f, 0.9f, 9.2f));
+            p.Tap(Key.Space);
+            p.Wait(60);
+        }
+        p.Select(FirePuxaRobot.GrabKind);
+        p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f);
+        p.LookAt(s.At("Crates/Stored").Position);
+        p.Pull(s.At("Crates/Stored"), c => OverPit(c));
+        p.Wait(120);
+
+        Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.Contains(CrateBay.AllLoadedLog, s.Lines);
+        Assert.Contains(s.Lines, l => l.StartsWith("Level won"));
+        Assert.DoesNotContain(s.Lines, l => l.StartsWith("Level lost"));
+        Assert.Empty(s.Errors);
+
+        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_INPUTS") != "1") return;
+        string header =
+            "# Level 15 (\"Robot workshop\") won at the keyboard: the robot pulls the open crate and the shelf's\n" +
+            "# crate over the loading pit with the grab tool, blows down the store room's wall with two bombs\n" +
+            "# and pulls its crate over the pit too. Written by RobotWorkshopTests (RobotPlayer) with\n" +
+            "#   TUMBLEDOWN_WRITE_INPUTS=1 dotnet test Tumbledown.slnx --filter RobotWorkshopTests\n" +
+            "# after a change to the level; replay it with\n" +
+            "#   tumbledown --headless --scene Level15 --input tests/inputs/level15-win.input --strict\n";
+        string tail = string.Create(CultureInfo.InvariantCulture, $"at {p.Frame / 60.0 + 0.5:0.######}\n") +
+                      "expect \"All crates loaded\"\nexpect \"Level won\"\nquit\n";
+        File.WriteAllText(Path.Combine(ShippedGame.ContentFolder, "..", "tests", "inputs", "level15-win.input"), header + p.Script + tail);
+    }
+}
