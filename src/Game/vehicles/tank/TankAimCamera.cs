@@ -1,8 +1,9 @@
 // TankAimCamera: what the tank's two aiming cameras share. Every frame the camera casts a ray
 // through the middle of its picture and hands the point it hits to the turret as its target, then
 // turns by the on-screen look axes: "Horizontal" about its own y, "Vertical" tilting it (up for a
-// positive value), never rolling. The aim is taken before the turn, so the turret follows the view
-// of the frame before. A ray into the empty sky leaves the turret's target where it was.
+// positive value, never past straight up or down), never rolling. The aim is taken before the
+// turn, so the turret follows the view of the frame before. A ray into the empty sky leaves the
+// turret's target where it was.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -11,6 +12,8 @@ public abstract class TankAimCamera : Script
 {
     /// <summary>How far the aiming ray reaches, metres.</summary>
     public const float AimReach = 2000f;
+    /// <summary>The steepest the view tilts up or down, degrees.</summary>
+    public const float MaxTilt = 89f;
 
     /// <summary>This frame's tilt change, degrees.</summary>
     public float RotateX;
@@ -50,7 +53,11 @@ public abstract class TankAimCamera : Script
         RotateVector = new Vec3(-RotateX, RotateY, 0f);
         var view = Need.Set(Cam).Object;
         var e = view.LocalEulerAngles;
-        view.LocalEulerAngles = new Vec3(e.x - RotateX, e.y + RotateY, 0f);
+        // NOTE: the tilt stops short of straight up and straight down. Past the vertical the angles
+        // read back as a view turned round and rolled over, which the zero roll then flips: the
+        // view would jump half a turn and spin while the player holds the look up.
+        float tilt = Maths.Clamp(Maths.DeltaAngle(0f, e.x) - RotateX, -MaxTilt, MaxTilt);
+        view.LocalEulerAngles = new Vec3(tilt, e.y + RotateY, 0f);
     }
 
     /// <summary>Casts the ray through the picture's middle and, on a hit, makes its point the turret's target.</summary>

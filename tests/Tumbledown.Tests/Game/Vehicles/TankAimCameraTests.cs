@@ -78,6 +78,20 @@ public sealed class TankAimCameraTests
         Near(new Vec3(355f, 45f, 0f), rig.View.LocalEulerAngles, 0.01f);   // 15 degrees up from 10 down
     }
 
+    [Theory]
+    [InlineData(1f, -89f)]
+    [InlineData(-1f, 89f)]
+    public void Held_up_or_down_the_view_stops_short_of_the_vertical_without_turning_round(float vertical, float tilt)
+    {
+        var rig = new Rig(typeof(CamRotTank));
+        rig.Game.Runtime.Input.SetVirtualAxis("Vertical", vertical);
+        rig.Game.Seconds(4f);   // 240 degrees of input
+        var e = rig.View.LocalEulerAngles;
+        Assert.Equal(tilt, Maths.DeltaAngle(0f, e.x), 2);
+        Assert.Equal(0f, e.y, 2);
+        Assert.Equal(0f, e.z, 2);
+    }
+
     [Fact]
     public void A_missing_turret_keeps_the_aim_point_but_stops_the_turn_that_frame()
     {

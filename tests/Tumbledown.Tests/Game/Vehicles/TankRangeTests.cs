@@ -35,7 +35,14 @@ public sealed class TankRangeTests
     {
         var (s, rack, cam) = Range();
         Click(s, new Vec2(640f, 700f));   // the sky above the range
+        var view = s.At("Tank/Aim Camera");
+        var level = view.LocalEulerAngles;
+        view.LocalEulerAngles = new Vec3(60f, 0f, 0f);   // looking down: ground behind the goal panel too
+        s.Frames(1);
+        s.Press("Canvas/ShootSurface/GoalPanel");   // a panel over the surface is a control
         Assert.Equal(6, rack.Left);
+        view.LocalEulerAngles = level;
+        s.Frames(1);
         Assert.Null(s.Scene.FindFirst<MissileController>());
 
         var tower = s.At("Tower A");
