@@ -29,6 +29,13 @@ public sealed class RobotGunControls : Script
     /// <summary>The tint of a tool's button otherwise.</summary>
     public Colour OffColour = new(1f, 1f, 1f, 1f);
 
+    // Put away (the touch view) with the grab key still held, the key's release would never be seen
+    // and the tool would pull on by itself when the robot comes back.
+    protected override void onDisable()
+    {
+        if (!Need.IsGone(Gun)) Gun!.GrubOff();
+    }
+
     protected override void onFrame()
     {
         var gun = Need.Set(Gun);
@@ -50,7 +57,8 @@ public sealed class RobotGunControls : Script
         if (ToolState == null) return;
         ToolState.Text = kind switch
         {
-            FirePuxaRobot.GrabKind => grabbing ? "Grabbing: let go to drop" : "Grab: hold G or the Grab button",
+            FirePuxaRobot.GrabKind => !grabbing ? "Grab: hold G or the Grab button"
+                : gun.hit.Body != null ? "Grabbing: let go to drop" : "Grab on: aim at a crate",
             FirePuxaRobot.PushKind => pushing ? "Pushing: P or Push to stop" : "Push: P or the Push button",
             _ => "Space or Fire: shoot",
         };

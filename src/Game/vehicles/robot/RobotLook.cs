@@ -26,11 +26,18 @@ public sealed class RobotLook : Script
     /// <summary>A drag on the look surface is held.</summary>
     public bool Dragging;
 
+    // The drag is measured from where the pointer went down, not from where it was the frame
+    // before: a finger that touches down elsewhere would otherwise spin the view by the jump.
+    private Vec2 lastPointer;
+
     protected override void onFirstFrame()
     {
         float x = Need.Set(Head).LocalEulerAngles.x;
         Tilt = Maths.Clamp(x > 180f ? x - 360f : x, MinTilt, MaxTilt);
     }
+
+    // A drag cut short by the switch to the touch view ends there.
+    protected override void onDisable() => Dragging = false;
 
     protected override void onFrame()
     {
@@ -38,7 +45,9 @@ public sealed class RobotLook : Script
         float tilt = 0f;
         if (Dragging)
         {
-            var d = Input.PointerDelta;
+            var now = Input.PointerPosition;
+            var d = now - lastPointer;
+            lastPointer = now;
             if (d.x != 0f) Object.Rotate(Vec3.Up, d.x * DegreesPerPixel);
             tilt -= d.y * DegreesPerPixel;   // the pointer's y grows upwards; dragging up looks up
         }
@@ -50,7 +59,11 @@ public sealed class RobotLook : Script
     }
 
     /// <summary>The look surface was pressed: drags turn and tilt until the release.</summary>
-    public void StartLook() => Dragging = true;
+    public void StartLook()
+    {
+        Dragging = true;
+        lastPointer = Input.PointerPosition;
+    }
 
     public void StopLook() => Dragging = false;
 }

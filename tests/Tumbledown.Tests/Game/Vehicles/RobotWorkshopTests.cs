@@ -54,6 +54,57 @@ public sealed class RobotWorkshopTests
     }
 
     [Fact]
+    public void A_drag_on_the_view_turns_the_robot_and_tilts_its_head_within_limits_and_the_tilt_keys_do_too()
+    {
+        var s = Workshop();
+        TapKey(s, Key.Tab);
+        var robot = s.At("Robot");
+        var look = robot.Get<RobotLook>()!;
+        float yaw0 = robot.EulerAngles.y;
+        Assert.Equal(12f, look.Tilt, 3);
+
+        var input = s.Runtime.Input;
+        var at = new Vec2(500f, 400f);
+        input.SetPointer(at);
+        input.SetButton(0, true);
+        s.Frames(1);
+        for (int i = 0; i < 5; i++) { at += new Vec2(10f, -4f); input.SetPointer(at); s.Frames(1); }   // right and down
+        input.SetButton(0, false);
+        s.Frames(1);
+        input.SetPointer(at + new Vec2(200f, 0f));   // moving with the button up turns nothing
+        s.Frames(2);
+        Assert.Equal(yaw0 + 10f, robot.EulerAngles.y, 1);
+        Assert.Equal(16f, look.Tilt, 2);
+        Assert.Equal(16f, s.At("Robot/Head").LocalEulerAngles.x, 1);
+
+        input.SetKey(Key.F, true);
+        s.Seconds(3f);   // 50 degrees a second, held far past the lowest tilt
+        input.SetKey(Key.F, false);
+        Assert.Equal(look.MaxTilt, look.Tilt, 3);
+        input.SetKey(Key.R, true);
+        s.Seconds(0.5f);
+        input.SetKey(Key.R, false);
+        Assert.Equal(look.MaxTilt - 25f, look.Tilt, 0);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void Switching_to_the_touch_view_with_the_grab_key_held_lets_the_crate_go()
+    {
+        var s = Workshop();
+        TapKey(s, Key.Tab);
+        var gun = s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!;
+        s.Runtime.Input.SetKey(Key.G, true);
+        s.Frames(1);
+        Assert.True(gun.Graben);
+        TapKey(s, Key.Tab);               // to the touch view, G still held ...
+        s.Runtime.Input.SetKey(Key.G, false);
+        s.Frames(1);                      // ... and let go there, where the robot does not hear it
+        TapKey(s, Key.Tab);
+        Assert.False(gun.Graben);
+    }
+
+    [Fact]
     public void Each_crate_counts_while_it_is_in_the_pit_and_the_last_one_in_wins()
     {
         var s = Workshop();
