@@ -98,6 +98,24 @@ public sealed class CarGunTests
         Assert.Equal(balls, Balls(f));
     }
 
+    [Theory]
+    [InlineData(false, "bullets has no template at index 5")]
+    [InlineData(true, "'Banner' has no RigidBody")]
+    public void A_kind_without_a_template_or_a_template_without_a_body_ends_the_shot_after_the_gun_is_placed(bool bodiless, string error)
+    {
+        var f = Open();
+        var gun = Gun(f);
+        // A gun set up with two kinds and the sixth selected, or with a body-less shape as a kind.
+        if (bodiless) gun.bullets[0] = f.At("Finish Arch/Banner");
+        else { gun.bullets = gun.bullets[..2]; FarzeugSchissen.Bullindex = 5; }
+        Tap(f, OnRoad);
+        Assert.Contains(f.Errors, e => e.Contains(error, StringComparison.Ordinal));
+        Assert.Contains("Bulpoz do lucha= " + gun.BulletPosition, f.Lines);
+        Assert.True((AboveCar(f) - gun.BulletPosition).Length < 0.05f, $"launch point {gun.BulletPosition}, car at {Cars(f).SelectedCar!.Position}");
+        Assert.Equal(bodiless, gun.createdBullet != null);   // the copy is made before its body is looked up
+        Assert.Equal(0, Balls(f));
+    }
+
     [Fact]
     public void A_direct_shot_before_any_aimed_one_leaves_from_the_world_origin_pushed_by_the_distance_to_the_point()
     {
