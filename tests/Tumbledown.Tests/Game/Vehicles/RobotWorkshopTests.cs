@@ -31,10 +31,10 @@ public sealed class RobotWorkshopTests
         paths.Where(p => s.At(p).ActiveInHierarchy).ToArray();
 
     [Fact]
-    public void Tab_switches_between_the_touch_view_and_the_robot_whose_camera_then_draws_on_top()
+    public void Tab_switches_between_the_touch_view_and_the_robot_whose_camera_then_draws_alone()
     {
         var s = Workshop();
-        string[] touch = { "Canvas/ShootSurface", "Canvas/Controls", "Canvas/RobotMode" };
+        string[] touch = { "Main Camera", "Canvas/ShootSurface", "Canvas/Controls", "Canvas/RobotMode" };
         string[] robot = { "Robot", "RobotCanvas/LookSurface", "RobotCanvas/Crosshair", "RobotCanvas/Gun", "RobotCanvas/MoveStick", "Canvas/TouchMode" };
         Assert.Equal(touch, Shown(s, touch));
         Assert.Empty(Shown(s, robot));
@@ -42,7 +42,7 @@ public sealed class RobotWorkshopTests
         TapKey(s, Key.Tab);
         Assert.Equal(robot, Shown(s, robot));
         Assert.Empty(Shown(s, touch));
-        var eye = RenderList.For(s.Scene).CamerasInDrawingOrder().Last();
+        var eye = Assert.Single(RenderList.For(s.Scene).CamerasInDrawingOrder());   // the overview no longer draws beneath
         Assert.Equal(Tags.PlayerCamera, eye.Object.Tag);
         Assert.Same(eye, s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!.Cam);
         Assert.Equal("Heavy ball", s.Text("RobotCanvas/Gun/Select/Caption"));
