@@ -59,8 +59,11 @@ public sealed class TankMissileRack : Script
 
     protected override void onPointerDown(PointerEvent e)
     {
-        // The goal panel and the labels over the surface are controls: a press on them fires nothing.
-        if (e.Button != 0 || e.PressObject is { } pressed && pressed != null && pressed != Object && pressed.Tag == Tags.Interface) return;
+        // Only the primary button's own press fires, the one the missile picks its point with: not a
+        // second finger (the desktop's right-drag places one), and not a press on the goal panel or
+        // the labels over the surface, which are controls.
+        if (e.Button != 0 || !Input.WentDown(0)) return;
+        if (e.PressObject is { } pressed && pressed != null && pressed != Object && pressed.Tag == Tags.Interface) return;
         FireAtPointer();
     }
 

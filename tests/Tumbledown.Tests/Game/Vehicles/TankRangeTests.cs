@@ -31,7 +31,7 @@ public sealed class TankRangeTests
     }
 
     [Fact]
-    public void A_click_on_a_tower_fires_a_missile_at_it_that_frame_and_a_click_into_the_sky_fires_none()
+    public void A_click_on_a_tower_fires_a_missile_at_it_that_frame_and_the_sky_a_panel_or_a_second_finger_fire_none()
     {
         var (s, rack, cam) = Range();
         Click(s, new Vec2(640f, 700f));   // the sky above the range
@@ -40,6 +40,10 @@ public sealed class TankRangeTests
         view.LocalEulerAngles = new Vec3(60f, 0f, 0f);   // looking down: ground behind the goal panel too
         s.Frames(1);
         s.Press("Canvas/ShootSurface/GoalPanel");   // a panel over the surface is a control
+        s.Runtime.Input.SetFinger(2, new Vec2(960f, 360f));   // a second finger, as the desktop's right-drag places
+        s.Frames(2);
+        s.Runtime.Input.RemoveFinger(2);
+        s.Frames(1);
         Assert.Equal(6, rack.Left);
         view.LocalEulerAngles = level;
         s.Frames(1);
