@@ -80,6 +80,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Only what on-screen controls (a stick, a script standing in for one) fed into a named axis,
+    /// without the keyboard's share: 0 while nothing has fed it. The tank's aiming camera reads its
+    /// axes this way, so that the keys which drive the hull do not turn the view as well.
+    /// </summary>
+    public float GetVirtualAxis(string name) => virtualAxes.TryGetValue(name, out float v) ? v : 0f;
+
     private float KeyAxis(Key plus, Key minus) => (IsKeyHeld(plus) ? 1f : 0f) - (IsKeyHeld(minus) ? 1f : 0f);
 
     // ---- frame protocol -------------------------------------------------------------------------

@@ -34,8 +34,10 @@ public sealed partial class UiSystem
             Box(into, e, WidgetPart.Image, image.Colour * tint, image.Sprite);
         else if (button != null)
             Box(into, e, WidgetPart.Button, PlainButton * tint, null);
-        // A button under the pointer lights up: its own shape again in translucent white on top.
-        if (button is { Hovered: true, Pressed: false, Interactable: true })
+        // A button under the pointer lights up: its own shape again in translucent white on top. An
+        // invisible one (a clear image: a touch surface over the whole view) stays invisible, or the
+        // pointer over it would veil everything behind it.
+        if (button is { Hovered: true, Pressed: false, Interactable: true } && (image == null || image.Colour.a > 0f))
             Box(into, e, image != null ? WidgetPart.Image : WidgetPart.Button, HoverGlow, image?.Sprite);
 
         if (Live(o.Get<Slider>()) is { } slider) EmitSlider(slider, e, into);

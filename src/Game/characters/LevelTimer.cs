@@ -46,11 +46,7 @@ public sealed class LevelTimer : Script
         Refresh();
         if (Left > 0f) return;
         over = true;
-        if (GameOverTitle != null) GameOverTitle.Text = OutTitle;
-        if (GameOverLine != null) GameOverLine.Text = OutLine;
-        Log.Write(OutLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(GameOverWindow).SetActive(true);
+        this.Lose(GameOverWindow, GameOverTitle, OutTitle, GameOverLine, OutLine, OutLog);
     }
 
     private void Refresh()

@@ -93,34 +93,9 @@ public class PlayerController : Script
     {
         foreach (var t in Input.Touches)
         {
-            switch (t.Phase)
-            {
-                case TouchPhase.Began:
-                    if (t.Position.x < halfScreenWidth && leftFingerId == -1)
-                    {
-                        leftFingerId = t.FingerId;
-                        moveTouchStartPosition = t.Position;
-                    }
-                    else if (t.Position.x > halfScreenWidth && rightFingerId == -1)
-                        rightFingerId = t.FingerId;
-                    break;
-                case TouchPhase.Moved:
-                    if (t.FingerId == rightFingerId) lookInput = t.Delta * cameraSensitivity * Time.FrameTime;
-                    else if (t.FingerId == leftFingerId) moveInput = t.Position - moveTouchStartPosition;
-                    break;
-                case TouchPhase.Stationary:
-                    if (t.FingerId == rightFingerId) lookInput = Vec2.Zero;
-                    break;
-                case TouchPhase.Ended:
-                case TouchPhase.Cancelled:
-                    if (t.FingerId == leftFingerId)
-                    {
-                        leftFingerId = -1;
-                        isMoving = false;
-                    }
-                    else if (t.FingerId == rightFingerId) rightFingerId = -1;
-                    break;
-            }
+            var lifted = TouchSticks.Track(t, halfScreenWidth, cameraSensitivity, Time.FrameTime,
+                ref leftFingerId, ref rightFingerId, ref moveTouchStartPosition, ref moveInput, ref lookInput);
+            if (lifted == TouchSticks.Lifted.Move) isMoving = false;
         }
     }
 

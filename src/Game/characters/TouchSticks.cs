@@ -9,6 +9,51 @@ namespace Tumbledown.Game;
 
 internal static class TouchSticks
 {
+    /// <summary>Which finger a touch lifted, if it lifted a tracked one.</summary>
+    public enum Lifted { None, Move, Look }
+
+    /// <summary>
+    /// Reads one touch into the two-finger state: a new finger takes a free half, the move finger's
+    /// offset and the look finger's change per frame are updated, a lifted finger frees its half.
+    /// </summary>
+    public static Lifted Track(Touch t, float halfWidth, float lookSpeed, float frameTime,
+        ref int moveFinger, ref int lookFinger, ref Vec2 moveStart, ref Vec2 moveInput, ref Vec2 lookInput)
+    {
+        switch (t.Phase)
+        {
+            case TouchPhase.Began:
+                if (t.Position.x < halfWidth && moveFinger == -1)
+                {
+                    moveFinger = t.FingerId;
+                    moveStart = t.Position;
+                }
+                else if (t.Position.x > halfWidth && lookFinger == -1)
+                    lookFinger = t.FingerId;
+                break;
+            case TouchPhase.Moved:
+                if (t.FingerId == lookFinger) lookInput = t.Delta * lookSpeed * frameTime;
+                else if (t.FingerId == moveFinger) moveInput = t.Position - moveStart;
+                break;
+            case TouchPhase.Stationary:
+                if (t.FingerId == lookFinger) lookInput = Vec2.Zero;
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Cancelled:
+                if (t.FingerId == moveFinger)
+                {
+                    moveFinger = -1;
+                    return Lifted.Move;
+                }
+                if (t.FingerId == lookFinger)
+                {
+                    lookFinger = -1;
+                    return Lifted.Look;
+                }
+                break;
+        }
+        return Lifted.None;
+    }
+
     public static float HalfWidth(ScreenInfo screen) => screen.Width / 2;
 
     public static float DeadZone(ScreenInfo screen, float divisor)

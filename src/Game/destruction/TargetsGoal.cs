@@ -71,10 +71,6 @@ public sealed class TargetsGoal : Script
         spentFor = spent ? spentFor + Time.FrameTime : 0f;
         if (spentFor < SettleSeconds) return;
         over = true;
-        if (GameOverTitle != null) GameOverTitle.Text = OutTitle;
-        if (GameOverLine != null) GameOverLine.Text = OutLine;
-        Log.Write(OutLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(GameOverWindow).SetActive(true);
+        this.Lose(GameOverWindow, GameOverTitle, OutTitle, GameOverLine, OutLine, OutLog);
     }
 }

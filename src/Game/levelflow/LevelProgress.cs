@@ -1,7 +1,7 @@
 // LevelProgress: which levels the player has won, kept in the save under keys of the game's own
 // ("tumbledown/won/Level1" ...; no other key of the save has a slash), the way on from a won level
-// (the next numbered level of the catalogue that is built), and the word the level select shows
-// when there is none yet.
+// (the next numbered level of the catalogue that is built; the two bonus levels only once unlocked),
+// and the word the level select shows when there is none yet.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -27,10 +27,17 @@ public static class LevelProgress
         runtime.Store.flush();
     }
 
-    /// <summary>The next numbered level after this build index that is built, or null.</summary>
-    public static CatalogueEntry? NextBuilt(Catalogue catalogue, int buildIndex) =>
+    /// <summary>The build index of the first bonus level (level 33); the bonus levels follow the campaign.</summary>
+    public const int FirstBonusIndex = 34;
+    public const string BonusOfferText = "You have played every level! The advert offer here unlocks two bonus levels.";
+
+    /// <summary>
+    /// The next numbered level after this build index that is built, or null. The bonus levels
+    /// count only when bonusOpen: the menu's advert offer unlocks them.
+    /// </summary>
+    public static CatalogueEntry? NextBuilt(Catalogue catalogue, int buildIndex, bool bonusOpen = true) =>
         catalogue.Entries
-            .Where(e => e.Index is int i && i > buildIndex && i >= FirstLevelIndex && e.IsBuilt)
+            .Where(e => e.Index is int i && i > buildIndex && i >= FirstLevelIndex && e.IsBuilt && (bonusOpen || i < FirstBonusIndex))
             .OrderBy(e => e.Index)
             .FirstOrDefault();
 

@@ -2,7 +2,9 @@
 // whatever is open on top (the quit question, the settings, the help), does the back action of an
 // end window (the win and game-over windows lead to the level select), resumes from the pause menu,
 // and otherwise opens the pause menu, which pauses the level. While the level stands still (time
-// scale 0) without an end window, the paused banner says so.
+// scale 0) without an end window, the paused banner says so. A level adds its own controls to the
+// canvas after the screen's windows; the windows are moved behind them in the canvas (drawn later,
+// so on top, and hit first) so that no level button shows through a window or takes its presses.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -35,10 +37,12 @@ public sealed class LevelScreen : Script
 
     public bool IsPaused => Runtime.TimeScale == 0f;
 
+    protected override void onCreate() => RaiseWindows();
+
     protected override void onFirstFrame()
     {
         FrameRateDisplay.Apply(Scene);
-        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) == null) NextCaption.Text = LastLevelText;
+        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) == null) NextCaption.Text = LastLevelText;
         PauseMenu?.SetActive(false);
         PausedBanner?.SetActive(false);
     }
@@ -91,17 +95,24 @@ public sealed class LevelScreen : Script
         Runtime.LoadScene(1);
     }
 
-    /// <summary>The win window's way on: the next built level, or the level select with word that more are coming.</summary>
+    /// <summary>
+    /// The win window's way on: the next built level, or the level select with word that more are
+    /// coming (or, when the bonus levels are built and still locked, that the menu's offer unlocks them).
+    /// </summary>
     public void NextLevel()
     {
         Runtime.TimeScale = 1f;
-        if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) is { Index: int next }) Runtime.LoadScene(next);
+        if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) is { Index: int next }) Runtime.LoadScene(next);
         else
         {
-            LevelProgress.Notice = LevelProgress.MoreComingText;
+            bool bonusWaits = !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;
+            LevelProgress.Notice = bonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
             Runtime.LoadScene(1);
         }
     }
+
+    /// <summary>The bonus levels lead on from each other, and from the campaign once the menu's offer unlocked them.</summary>
+    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || Werbung.LevelRewards > 0;
 
     public void OpenSettings() => Need.Set(Settings).Open();
 
@@ -114,6 +125,18 @@ public sealed class LevelScreen : Script
         if (PauseButton != null && PauseButton.pause == paused) PauseButton.Pause();
         Runtime.TimeScale = paused ? 0f : 1f;
         Log.Write(paused ? PausedLog : ResumedLog);
+    }
+
+    /// <summary>Puts the windows last among the canvas's children, in the order the screen lists them.</summary>
+    private void RaiseWindows()
+    {
+        SceneObject?[] windows = { HelpPanel, WinWindow, GameOverWindow, PausedBanner, PauseMenu, Settings?.Object, QuitQuestion?.Object };
+        foreach (var window in windows)
+        {
+            if (window == null || !ReferenceEquals(window.Parent, Object)) continue;
+            window.SetParent(null, keepWorld: false);
+            window.SetParent(Object, keepWorld: false);
+        }
     }
 
     private static bool IsOpen(SceneObject? window) => window != null && window.ActiveSelf;

@@ -72,11 +72,7 @@ public sealed class ShotBudget : Script
         stillFor = still ? stillFor + Time.FrameTime : 0f;
         if (stillFor < SettleSeconds) return;
         lost = true;
-        if (GameOverTitle != null) GameOverTitle.Text = OutTitle;
-        if (GameOverLine != null) GameOverLine.Text = OutLine;
-        Log.Write(OutLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(GameOverWindow).SetActive(true);
+        this.Lose(GameOverWindow, GameOverTitle, OutTitle, GameOverLine, OutLine, OutLog);
     }
 
     private void Refresh()

@@ -1,7 +1,6 @@
-// CarCamera: the chase camera of the vehicle level. It follows the car being driven (DataBase's
-// selected car, or the level's own Car) from behind and above, turning with the car's heading and
-// catching up over about Lag seconds, and looks at a point a little ahead of it. With no car shown
-// it holds still.
+// CarCamera: the chase camera of the vehicle levels. It follows the car being driven (Target when
+// a level sets one, else DataBase's selected car) from behind and above, turning with the car's heading and catching up over about
+// Lag seconds, and looks at a point a little ahead of it. With no car shown it holds still.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -10,8 +9,8 @@ public class CarCamera : Script
 {
     /// <summary>The level's car list; the camera follows its selected car.</summary>
     public DataBase? Cars;
-    /// <summary>A car of the level's own to follow when there is no garage selection (Cars unset).</summary>
-    public SceneObject? Car;
+    /// <summary>The car to follow in a level without a car list (Cars not set).</summary>
+    public SceneObject? Target;
     /// <summary>How far behind the car the camera sits, metres along the level ground.</summary>
     public float Distance = 9f;
     /// <summary>How far above the car the camera sits, metres.</summary>
@@ -23,7 +22,7 @@ public class CarCamera : Script
 
     protected override void onLateFrame()
     {
-        var car = Car is not null ? Car : Need.Set(Cars).SelectedCar;
+        var car = Cars == null ? Target : Cars.SelectedCar;
         if (car is null || car == null || !car.ActiveInHierarchy) return;
         Vec3 forward = car.Forward;
         forward = new Vec3(forward.x, 0f, forward.z);

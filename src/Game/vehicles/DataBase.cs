@@ -31,7 +31,7 @@ public class DataBase : Script
     public SceneObject? SelAutoPan;
     /// <summary>The button that opens the panel.</summary>
     public SceneObject? OpenSelAutoPan;
-    /// <summary>The object that carries the car gun (the level has none yet).</summary>
+    /// <summary>The object that carries the car gun (FarzeugSchissen).</summary>
     public SceneObject? SpawnPnt;
     /// <summary>Not read by any operation.</summary>
     public SceneObject? KaufAutos;
@@ -71,12 +71,17 @@ public class DataBase : Script
     public void AIndexMinus()
     {
         if (AutoIndex > 0) Step(-1);
+        GunFindsCar();
     }
 
     public void AIndexPlus()
     {
         if (AutoIndex <= AutoAuswahl.LastCar - 1) Step(+1);
+        GunFindsCar();
     }
+
+    /// <summary>The car gun picks up the selected car, whether the panel stepped or not.</summary>
+    private void GunFindsCar() => Need.On<FarzeugSchissen>(Need.Set(SpawnPnt)).FindCar();
 
     private void Step(int by)
     {

@@ -21,6 +21,9 @@ public sealed class AdvertStartTests : IDisposable
     [InlineData("0")]
     public void The_advertising_service_runs_whatever_scene_the_game_starts_in(string scene)
     {
+        // A run that starts in a level is its first level start: the count of level starts that
+        // earlier tests bumped would otherwise bring the every-fifth-start interstitial here.
+        typeof(PolSkript).GetField("k", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, 0);
         var options = Tumbledown.Desktop.CommandLine.Parse(new[] { "--headless", "--seconds", "1", "--scene", scene, "--seed", "1", "--content", ShippedGame.ContentFolder, "--data-dir", data });
         using var session = GameSetup.Start(options);
         var runtime = session.Runtime;

@@ -108,4 +108,27 @@ public sealed class LevelScreenTests
         Assert.Equal("8", game.Find("Canvas/Controls/BlackHole/Count").Get<Label>()!.Text);
         Assert.Empty(game.Errors);
     }
+    // Levels 7 and 24 put their advert and weapon buttons on the canvas after the screen's windows;
+    // where such a button lies under a window's button, the window's button must get the press.
+    [Theory]
+    [InlineData(8, "Canvas/AmmoAdvert")]
+    [InlineData(25, "Canvas/AmmoAdvert")]
+    public void A_level_button_under_the_pause_menu_leaves_the_press_to_the_menu(int buildIndex, string levelButton)
+    {
+        var game = new ShippedGame(buildIndex);
+        game.Seconds(0.5f);
+        game.Key(Key.Escape);
+        Assert.True(game.Find("Canvas/PauseMenu").ActiveSelf);
+        Assert.True(game.Runtime.Ui.TryGetScreenRect(game.Find("Canvas/PauseMenu/Panel/Quit"), out var qMin, out var qMax));
+        Assert.True(game.Runtime.Ui.TryGetScreenRect(game.Find(levelButton), out var bMin, out var bMax));
+        var min = new Vec2(MathF.Max(qMin.x, bMin.x), MathF.Max(qMin.y, bMin.y));
+        var max = new Vec2(MathF.Min(qMax.x, bMax.x), MathF.Min(qMax.y, bMax.y));
+        Assert.True(min.x < max.x && min.y < max.y, "the level's button no longer lies under the menu's Quit");
+
+        game.Tap((min + max) * 0.5f);
+
+        Assert.True(game.Scene.FindFirst<QuitConfirm>()!.IsOpen);
+        Assert.True(game.Find("Canvas/PauseMenu").ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
 }

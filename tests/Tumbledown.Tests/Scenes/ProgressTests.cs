@@ -72,4 +72,52 @@ public sealed class ProgressTests
         Assert.Equal("Level1", LevelProgress.NextBuilt(catalogue, -1)?.Name);   // a scene loaded by name
         Assert.Null(LevelProgress.NextBuilt(catalogue, 4));
     }
+    // The bonus levels 33 and 34 are the level select's advert reward. The campaign's last level
+    // leads on to them only once that offer was granted in this run; one bonus level leads to the
+    // other either way, and the second back to the level select.
+    [Theory]
+    [InlineData(32, false)]
+    [InlineData(32, true)]
+    [InlineData(34, false)]
+    [InlineData(35, false)]
+    public void Next_level_leads_into_the_bonus_levels_only_once_they_are_unlocked(int buildIndex, bool unlocked)
+    {
+        var count = typeof(Werbung).GetField("RewButonCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        count.SetValue(null, unlocked ? 1 : 0);
+        try
+        {
+            var game = new ShippedGame(buildIndex);
+            var catalogue = game.Runtime.Catalogue;
+            string expected = buildIndex switch
+            {
+                32 when catalogue.IsBuilt(33) => "Level32",
+                32 => unlocked ? "Level33" : "LevelSelect",
+                34 => "Level34",
+                _ => "LevelSelect",
+            };
+            game.Seconds(0.3f);
+            game.Find("Canvas/WinWindow").SetActive(true);
+            game.Press("Canvas/WinWindow/Panel/Next");
+            game.Seconds(0.3f);
+            Assert.Equal(expected, game.Scene.Name);
+            if (expected == "LevelSelect")
+                Assert.Equal(buildIndex == 32 ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText,
+                             game.Find("Canvas/Notice/Text").Get<Label>()!.Text);
+            Assert.Empty(game.Errors);
+        }
+        finally { count.SetValue(null, 0); }
+    }
+
+    [Fact]
+    public void The_bonus_levels_count_as_next_only_when_open()
+    {
+        var catalogue = new Catalogue()
+            .Add(0, "Title", _ => { }).Add(1, "LevelSelect", _ => { }).Add(32, "Level31", _ => { })
+            .Add(new CatalogueEntry { Index = 33, Name = "Level32", File = "scenes/level32.json", IsBuilt = false })
+            .Add(34, "Level33", _ => { }).Add(35, "Level34", _ => { });
+        Assert.Null(LevelProgress.NextBuilt(catalogue, 32, bonusOpen: false));
+        Assert.Equal("Level33", LevelProgress.NextBuilt(catalogue, 32, bonusOpen: true)?.Name);
+        Assert.Equal("Level34", LevelProgress.NextBuilt(catalogue, 34)?.Name);
+        Assert.Null(LevelProgress.NextBuilt(catalogue, 35));
+    }
 }

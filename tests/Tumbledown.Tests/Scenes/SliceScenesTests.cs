@@ -67,6 +67,7 @@ public sealed class SliceScenesTests
     [Fact]
     public void The_level_select_greys_out_levels_that_are_not_built_and_never_asks_for_them()
     {
+        Tumbledown.Tests.Game.Support.AdvertOffers.FreshRun();
         var game = new ShippedGame(1);
         game.Seconds(0.2f);
         var catalogue = game.Runtime.Catalogue;

@@ -84,11 +84,12 @@ public sealed class SaveHazardTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_settings_is_not_read_and_the_defaults_are_used()
+    public async Task A_pipe_in_place_of_the_settings_is_not_read_and_the_defaults_are_used()
     {
         Assert.Equal(0, Syscall.mkfifo(Path.Combine(dir, WindowSettings.FileName), FilePermissions.DEFFILEMODE));
         var load = Task.Run(() => WindowSettings.Load(dir, reported.Add));
-        Assert.True(load.Wait(TimeSpan.FromSeconds(20)), "reading the settings waits on the pipe");
+        var first = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == load, "reading the settings waits on the pipe");
         Assert.Contains("not a regular file", Assert.Single(reported));
     }
 

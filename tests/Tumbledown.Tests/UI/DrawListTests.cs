@@ -63,6 +63,22 @@ public class DrawListTests
         Assert.Equal(UiKit.RectOf(game, o), (label.Min, label.Max));
     }
 
+    [Theory]
+    // image alpha, glows under the pointer
+    [InlineData(1f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0f, false)]      // a clear touch surface over the whole view must not veil it
+    public void A_hovered_button_glows_unless_its_image_is_clear(float alpha, bool glows)
+    {
+        var game = new TestGame();
+        var canvas = UiKit.Canvas(game);
+        var button = new Button { HoverTint = Colour.White };
+        UiKit.Widget(game, canvas, "Surface", new Vec2(400, 300), components: new Component[] { new Image { Colour = new Colour(0f, 0f, 0f, alpha) }, button });
+        int idle = Draw(game).Count;
+        button.Hovered = true;
+        Assert.Equal(idle + (glows ? 1 : 0), Draw(game).Count);
+    }
+
     [Fact]
     public void Slider_fill_follows_the_value_and_an_open_dropdown_list_paints_over_its_canvas()
     {

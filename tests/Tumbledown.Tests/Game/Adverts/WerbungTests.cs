@@ -88,8 +88,8 @@ public class WerbungTests
         Assert.True(m.Game.Log.Contains("Rewardcount= 1"));
         Assert.False(m.LevelOffer.ActiveSelf);
         Assert.True(m.BuildingOffer.ActiveSelf);
-        // Only the grant itself shows the entries; a new start gives them as the scene has them.
-        Assert.False(m.Bonus1.ActiveSelf || m.Bonus2.ActiveSelf);
+        // The unlocked entries are back at every later start, in place of the offer.
+        Assert.True(m.Bonus1.ActiveSelf && m.Bonus2.ActiveSelf);
         Assert.Empty(m.Game.Errors);
     }
 

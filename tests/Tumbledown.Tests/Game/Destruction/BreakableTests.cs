@@ -45,7 +45,7 @@ public class BreakableTests
             new RigidBody(), new DestrZamena { Zamena = broken });
         game.Seconds(0.3f);
         Assert.True(vase == null);
-        var copy = Assert.Single(game.Scene.ObjectsInOrder.Where(o => o.Name == "Broken" && !o.IsRemoved));
+        var copy = Assert.Single(game.Scene.ObjectsInOrder, o => o.Name == "Broken" && !o.IsRemoved);
         Assert.True(Vec3.Distance(new Vec3(0.46f, 0.245f, 0), copy.Position) < 0.05f, $"the broken copy is at {copy.Position}");
     }
 

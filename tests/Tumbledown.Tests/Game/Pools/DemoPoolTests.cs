@@ -61,7 +61,7 @@ public class DemoPoolTests
         Tap(game, Key.K);
         Assert.Equal(0, pooler.CountObjects());
         Assert.Equal(0, pooler.CountSounds());
-        Assert.Empty(game.Scene.AllObjects().Where(o => o.Name == "Cube"));
+        Assert.DoesNotContain(game.Scene.AllObjects(), o => o.Name == "Cube");
     }
 
     private static void Tap(TestGame game, Key key)

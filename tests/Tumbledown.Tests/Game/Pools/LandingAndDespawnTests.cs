@@ -32,7 +32,7 @@ public class LandingAndDespawnTests
         game.Seconds(1.2f);
         var bombs = game.Scene.AllObjects().Where(o => o.Name == "Bomb").ToList();
         Assert.Single(bombs);
-        Assert.Single(game.Scene.AllObjects().Where(o => o.Name == "Puff"));
+        Assert.Single(game.Scene.AllObjects(), o => o.Name == "Puff");
         var landedAt = game.Scene.AllObjects().Single(o => o.Name == "Puff").Position;
         Assert.Equal(landedAt + new Vec3(0, height, 0), bombs[0].Position);
         Assert.Equal(BodyConstraints.FreezePosition, marker.Get<RigidBody>()!.Constraints);

@@ -87,7 +87,7 @@ public class ObjectPoolerTests
         Assert.Equal(debug, game.Log.Contains("Couldn't reset the pool 'Crate': Pool tag not found!"));
         Assert.True(stranger.ActiveSelf);
         Assert.Equal(1, pooler.IdleCount("Cube"));
-        if (!debug) Assert.Empty(game.Log.Entries.Where(e => e.Text.Contains("pool", StringComparison.OrdinalIgnoreCase)));
+        if (!debug) Assert.DoesNotContain(game.Log.Entries, e => e.Text.Contains("pool", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -63,12 +63,14 @@ public sealed partial class EconomyProcessTests : IDisposable
         seed.writeInt("Briks", 30);
         seed.flush();
 
-        // The road with the runabout, straight down the middle to the finish. The count it pays is
-        // whatever fell into the water on the way (the finish's own arithmetic is tested in-process).
-        string road = Run("Fahrzeug", "wait 1\nkey down W\nat 45\nexpect \"Level won\"\nquit\n");
+        // The road with the runabout: the winning run of CI, which bombs the brick pyramid at the
+        // start line into the water and then drives straight down the middle to the finish.
+        string winning = File.ReadAllText(Path.Combine(Tumbledown.Tests.Scenes.ShippedGame.ContentFolder, "..", "tests", "inputs", "fahrzeug-win.input"));
+        string road = Run("Fahrzeug", winning);
         var paid = Payout().Match(road);
         Assert.True(paid.Success, road);
         int count = int.Parse(paid.Groups[1].Value);
+        Assert.True(count > 0, "the run knocked no brick into the water:\n" + road);
         Assert.Equal(30 + count, int.Parse(paid.Groups[2].Value));
         Assert.Equal(30 + count, Reopen().readInt("Briks"));
 

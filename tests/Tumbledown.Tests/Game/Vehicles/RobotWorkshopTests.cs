@@ -1,0 +1,199 @@
+// The robot workshop (level 15) as shipped: the switch between the touch view and the robot, the
+// loading pit's count, and a whole win played at the keyboard with the robot's tools.
+using System.Globalization;
+using Tumbledown.Engine;
+using Tumbledown.Game;
+using Tumbledown.Tests.Game.Support;
+using Tumbledown.Tests.Scenes;
+
+namespace Tumbledown.Tests.Game.Vehicles;
+
+[Collection(StaticsCollection.Name)]
+public sealed class RobotWorkshopTests
+{
+    private static ShippedScene Workshop()
+    {
+        FirePuxaRobot.Bullindex = 0;
+        var s = new ShippedScene("Level15");
+        s.Frames(2);
+        return s;
+    }
+
+    private static void TapKey(ShippedScene s, Key key)
+    {
+        s.Runtime.Input.SetKey(key, true);
+        s.Frames(1);
+        s.Runtime.Input.SetKey(key, false);
+        s.Frames(1);
+    }
+
+    private static string[] Shown(ShippedScene s, params string[] paths) =>
+        paths.Where(p => s.At(p).ActiveInHierarchy).ToArray();
+
+    [Fact]
+    public void Tab_switches_between_the_touch_view_and_the_robot_whose_camera_then_draws_alone()
+    {
+        var s = Workshop();
+        string[] touch = { "Main Camera", "Canvas/ShootSurface", "Canvas/Controls", "Canvas/RobotMode" };
+        string[] robot = { "Robot", "RobotCanvas/LookSurface", "RobotCanvas/Crosshair", "RobotCanvas/Gun", "RobotCanvas/MoveStick", "Canvas/TouchMode" };
+        Assert.Equal(touch, Shown(s, touch));
+        Assert.Empty(Shown(s, robot));
+
+        TapKey(s, Key.Tab);
+        Assert.Equal(robot, Shown(s, robot));
+        Assert.Empty(Shown(s, touch));
+        var eye = Assert.Single(RenderList.For(s.Scene).CamerasInDrawingOrder());   // the overview no longer draws beneath
+        Assert.Equal(Tags.PlayerCamera, eye.Object.Tag);
+        Assert.Same(eye, s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!.Cam);
+        Assert.Equal("Heavy ball", s.Text("RobotCanvas/Gun/Select/Caption"));
+
+        TapKey(s, Key.Tab);   // now the robot's own mode button answers the key
+        Assert.Equal(touch, Shown(s, touch));
+        Assert.Empty(Shown(s, robot));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void A_drag_on_the_view_turns_the_robot_and_tilts_its_head_within_limits_and_the_tilt_keys_do_too()
+    {
+        var s = Workshop();
+        TapKey(s, Key.Tab);
+        var robot = s.At("Robot");
+        var look = robot.Get<RobotLook>()!;
+        float yaw0 = robot.EulerAngles.y;
+        Assert.Equal(12f, look.Tilt, 3);
+
+        var input = s.Runtime.Input;
+        var at = new Vec2(500f, 400f);
+        input.SetPointer(at);
+        input.SetButton(0, true);
+        s.Frames(1);
+        for (int i = 0; i < 5; i++) { at += new Vec2(10f, -4f); input.SetPointer(at); s.Frames(1); }   // right and down
+        input.SetButton(0, false);
+        s.Frames(1);
+        input.SetPointer(at + new Vec2(200f, 0f));   // moving with the button up turns nothing
+        s.Frames(2);
+        Assert.Equal(yaw0 + 10f, robot.EulerAngles.y, 1);
+        Assert.Equal(16f, look.Tilt, 2);
+        Assert.Equal(16f, s.At("Robot/Head").LocalEulerAngles.x, 1);
+
+        input.SetKey(Key.F, true);
+        s.Seconds(3f);   // 50 degrees a second, held far past the lowest tilt
+        input.SetKey(Key.F, false);
+        Assert.Equal(look.MaxTilt, look.Tilt, 3);
+        input.SetKey(Key.R, true);
+        s.Seconds(0.5f);
+        input.SetKey(Key.R, false);
+        Assert.Equal(look.MaxTilt - 25f, look.Tilt, 0);
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void Switching_to_the_touch_view_with_the_grab_key_held_lets_the_crate_go()
+    {
+        var s = Workshop();
+        TapKey(s, Key.Tab);
+        var gun = s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!;
+        s.Runtime.Input.SetKey(Key.G, true);
+        s.Frames(1);
+        Assert.True(gun.Graben);
+        TapKey(s, Key.Tab);               // to the touch view, G still held ...
+        s.Runtime.Input.SetKey(Key.G, false);
+        s.Frames(1);                      // ... and let go there, where the robot does not hear it
+        TapKey(s, Key.Tab);
+        Assert.False(gun.Graben);
+    }
+
+    [Fact]
+    public void Each_crate_counts_while_it_is_in_the_pit_and_the_last_one_in_wins()
+    {
+        var s = Workshop();
+        var pit = new Vec3(-9f, -1.5f, -9f);
+        void Place(string crate, Vec3 at) { s.At(crate).Position = at; s.Frames(1); }
+
+        Place("Crates/Open", pit);
+        Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
+        Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
+        Place("Crates/Shelved", new Vec3(0f, 0.5f, 0f));   // lifted out again
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+        Place("Crates/Stored", new Vec3(-7.4f, 0.5f, -9f));   // on the floor beside the rim: not in
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.False(s.At("Canvas/WinWindow").ActiveSelf);
+
+        Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
+        Place("Crates/Stored", pit + new Vec3(-1.2f, 0f, -1.2f));
+        s.Frames(1);
+        Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.True(s.At("Canvas/WinWindow").ActiveSelf);
+        Assert.Single(s.Lines, l => l == CrateBay.AllLoadedLog);
+        // Each new count is logged: 1, 2, the lift back to 1 is not, 2 again, 3.
+        Assert.Equal(new[] { "Crate loaded: 1 / 3", "Crate loaded: 2 / 3", "Crate loaded: 2 / 3", "Crate loaded: 3 / 3" },
+                     s.Lines.Where(l => l.StartsWith("Crate loaded")).ToArray());
+        Assert.Empty(s.Errors);
+    }
+
+    /// <summary>
+    /// The whole level won at the keyboard: each crate pulled in over the pit with the grab tool from
+    /// the far side of it (the open one, the one on the shelf), the store room's brick wall blown
+    /// down with two bombs, and its crate pulled out and over the pit. The run is also the scripted
+    /// win: TUMBLEDOWN_WRITE_INPUTS=1 writes it to tests/inputs/level15-win.input.
+    /// </summary>
+    [Fact]
+    public void The_three_crates_can_be_loaded_with_the_robots_tools()
+    {
+        var s = Workshop();
+        var p = new RobotPlayer(s);
+        static bool OverPit(Vec3 c) => c.x < -7.3f && c.x > -10.7f && c.z < -7.3f && c.z > -10.7f;
+
+        p.Wait(28);
+        p.Tap(Key.Tab);
+        p.Select(FirePuxaRobot.GrabKind);
+
+        // Round the pit to its far side, then pull the open crate across it.
+        p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f); p.DriveTo(-12.6f, -10.4f);
+        p.LookAt(s.At("Crates/Open").Position);
+        p.Pull(s.At("Crates/Open"), c => c.x < -6.5f);
+        p.Wait(90);
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+
+        // The shelf is straight behind the pit seen from the front.
+        p.DriveTo(-12.6f, -13f); p.DriveTo(-9f, -13f);
+        p.LookAt(s.At("Crates/Shelved").Position);
+        p.Pull(s.At("Crates/Shelved"), c => c.z < -6.5f);
+        p.Wait(90);
+        Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
+
+        // Two bombs at the store room's wall, then the crate behind it.
+        p.Select(1);
+        p.DriveTo(-4f, -13f); p.DriveTo(6f, 2f);
+        for (int shot = 0; shot < 2; shot++)
+        {
+            p.LookAt(new Vec3(10.5f, 0.9f, 9.2f));
+            p.Tap(Key.Space);
+            p.Wait(60);
+        }
+        p.Select(FirePuxaRobot.GrabKind);
+        p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f);
+        p.LookAt(s.At("Crates/Stored").Position);
+        p.Pull(s.At("Crates/Stored"), c => OverPit(c));
+        p.Wait(120);
+
+        Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.Contains(CrateBay.AllLoadedLog, s.Lines);
+        Assert.Contains(s.Lines, l => l.StartsWith("Level won"));
+        Assert.DoesNotContain(s.Lines, l => l.StartsWith("Level lost"));
+        Assert.Empty(s.Errors);
+
+        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_INPUTS") != "1") return;
+        string header =
+            "# Level 15 (\"Robot workshop\") won at the keyboard: the robot pulls the open crate and the shelf's\n" +
+            "# crate over the loading pit with the grab tool, blows down the store room's wall with two bombs\n" +
+            "# and pulls its crate over the pit too. Written by RobotWorkshopTests (RobotPlayer) with\n" +
+            "#   TUMBLEDOWN_WRITE_INPUTS=1 dotnet test Tumbledown.slnx --filter RobotWorkshopTests\n" +
+            "# after a change to the level; replay it with\n" +
+            "#   tumbledown --headless --scene Level15 --input tests/inputs/level15-win.input --strict\n";
+        string tail = string.Create(CultureInfo.InvariantCulture, $"at {p.Frame / 60.0 + 0.5:0.######}\n") +
+                      "expect \"All crates loaded\"\nexpect \"Level won\"\nquit\n";
+        File.WriteAllText(Path.Combine(ShippedGame.ContentFolder, "..", "tests", "inputs", "level15-win.input"), header + p.Script + tail);
+    }
+}

@@ -1,0 +1,102 @@
+// The tank range (level 13): the missile rack fires where the player clicks or where the crosshair
+// points, the missiles leave the tank without touching it or each other, and a spent rack loses
+// the level only once its last missile is gone.
+using Tumbledown.Engine;
+using Tumbledown.Game;
+
+namespace Tumbledown.Tests.Game.Vehicles;
+
+public sealed class TankRangeTests
+{
+    private static (ShippedScene S, TankMissileRack Rack, Camera Cam) Range()
+    {
+        var s = new ShippedScene("Level13");
+        s.Seconds(1f);
+        return (s, s.At("Canvas/ShootSurface").Get<TankMissileRack>()!, s.At("Tank/Aim Camera").Get<Camera>()!);
+    }
+
+    private static void Click(ShippedScene s, Vec2 at)
+    {
+        s.Runtime.Input.SetPointer(at);
+        s.Runtime.Input.SetButton(0, true);
+        s.Frames(1);
+        s.Runtime.Input.SetButton(0, false);
+        s.Frames(1);
+    }
+
+    private static Vec2 OnScreen(Camera cam, Vec3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        return new Vec2(p.x, p.y);
+    }
+
+    [Fact]
+    public void A_click_on_a_tower_fires_a_missile_at_it_that_frame_and_the_sky_a_panel_or_a_second_finger_fire_none()
+    {
+        var (s, rack, cam) = Range();
+        Click(s, new Vec2(640f, 700f));   // the sky above the range
+        var view = s.At("Tank/Aim Camera");
+        var level = view.LocalEulerAngles;
+        view.LocalEulerAngles = new Vec3(60f, 0f, 0f);   // looking down: ground behind the goal panel too
+        s.Frames(1);
+        s.Press("Canvas/ShootSurface/GoalPanel");   // a panel over the surface is a control
+        s.Runtime.Input.SetFinger(2, new Vec2(960f, 360f));   // a second finger, as the desktop's right-drag places
+        s.Frames(2);
+        s.Runtime.Input.RemoveFinger(2);
+        s.Frames(1);
+        Assert.Equal(6, rack.Left);
+        view.LocalEulerAngles = level;
+        s.Frames(1);
+        Assert.Null(s.Scene.FindFirst<MissileController>());
+
+        var tower = s.At("Tower A");
+        Click(s, OnScreen(cam, tower.Position + new Vec3(0f, 1.5f, 0f)));
+        var missile = s.Scene.FindFirst<MissileController>()!;
+        Assert.Equal(MissileController.Missile_state.start, missile.missile_State_t);
+        Assert.True(Vec3.Distance(missile.TargetPos, tower.Position + new Vec3(0f, 1.5f, 0f)) < 1f, $"picked {missile.TargetPos}");
+        Assert.Equal("Missiles: 5", s.Text("Canvas/ShootSurface/ShotsLeft/Text"));
+
+        s.Seconds(4f);
+        Assert.True(tower == null, "the tower is blown up");
+        Assert.Equal("1 / 4", s.Text("Canvas/ShootSurface/GoalPanel/LevelZiele"));
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void The_fire_button_sends_missiles_to_the_crosshair_and_two_at_once_leave_the_tank_unharmed()
+    {
+        var (s, rack, _) = Range();
+        var aim = s.At("Tank/Bashnja").Get<Turret>()!.target;
+        s.Press("Canvas/Jump");
+        rack.FireAtCrosshair();   // a second one at once, from the same rail
+        var missiles = s.Scene.FindAll<MissileController>().ToList();
+        Assert.Equal(2, missiles.Count);
+        Assert.All(missiles, m => Assert.True(Vec3.Distance(aim, m.TargetPos) < 0.5f, $"aimed at {m.TargetPos}, the crosshair at {aim}"));
+        s.Seconds(0.5f);
+        Assert.All(missiles, m => Assert.True(m.Object.Get<RaketaExplosion>()!.exp, "still flying"));
+        Assert.Equal(10, s.At("Tank").Get<HitPointsPlayer>()!.HitPoint);
+        Assert.Equal(2, rack.InFlight);
+    }
+
+    [Fact]
+    public void A_spent_rack_loses_the_level_only_after_its_last_missile_is_gone()
+    {
+        var (s, rack, _) = Range();
+        // Into the ground off to the left, far from every tower.
+        for (int i = 0; i < 7; i++) Click(s, new Vec2(150f, 380f));
+        Assert.Equal(0, rack.Left);
+        Assert.Equal(6, s.Scene.FindAll<MissileController>().Count());
+        Assert.Equal(6, rack.InFlight);
+
+        int frames = 0;
+        while (rack.InFlight > 0 && frames++ < 600) s.Frames(1);
+        Assert.Equal(0, rack.InFlight);
+        s.Seconds(rack.SettleSeconds - 0.5f);
+        Assert.False(s.At("Canvas/GameOverWindow").ActiveSelf);
+        s.Seconds(1f);
+        Assert.True(s.At("Canvas/GameOverWindow").ActiveSelf);
+        Assert.Equal("Out of missiles", s.Text("Canvas/GameOverWindow/Panel/Title"));
+        Assert.Contains(TankMissileRack.OutLog, s.Lines);
+        Assert.Equal("0 / 4", s.Text("Canvas/ShootSurface/GoalPanel/LevelZiele"));
+    }
+}

@@ -1,0 +1,96 @@
+// Level 27, the two-wheeler on the canyon road, on the shipped scene: the truck that drives with
+// the cart's keys and the two ways of holding it (Space and the on-screen brake), what falling into
+// the canyon means for the cart and for the truck, and the cart's steering.
+using Tumbledown.Engine;
+using Tumbledown.Game;
+
+namespace Tumbledown.Tests.Game.Vehicles;
+
+public sealed class TwoWheelerLevelTests
+{
+    private static ShippedScene Open()
+    {
+        var f = new ShippedScene("Level27");
+        f.Frames(3);
+        return f;
+    }
+
+    private static SimpleCarController Truck(ShippedScene f) => f.At("Truck").Get<SimpleCarController>()!;
+    private static Wheel[] TruckWheels(ShippedScene f)
+    {
+        var t = Truck(f);
+        return new[] { t.frontDriverW!, t.frontPassengerW!, t.rearDriverW!, t.rearPassengerW! };
+    }
+
+    /// <summary>Frames until one with a physics step has run (the cart reads its keys there).</summary>
+    private static void Step(ShippedScene f) => f.Frames(2);
+
+    [Fact]
+    public void The_truck_drives_with_the_carts_keys_and_Space_or_the_brake_button_hold_all_four_wheels_while_held()
+    {
+        var f = Open();
+        f.Runtime.Input.SetKey(Key.W, true);
+        Step(f);
+        Assert.Equal(Truck(f).motorForce, Truck(f).frontDriverW!.MotorTorque);
+        Assert.All(TruckWheels(f), w => Assert.Equal(0f, w.BrakeTorque));
+
+        f.Runtime.Input.SetKey(Key.Space, true);
+        Step(f);
+        Assert.All(TruckWheels(f), w => Assert.Equal(Truck(f).Bremskraft, w.BrakeTorque));
+        f.Runtime.Input.SetKey(Key.Space, false);
+        Step(f);
+        Assert.All(TruckWheels(f), w => Assert.Equal(0f, w.BrakeTorque));
+
+        // The on-screen brake: held while the pointer is down on it, let go at the release.
+        Assert.True(f.Runtime.Ui.TryGetScreenRect(f.At("Canvas/TruckBrake"), out var min, out var max));
+        f.Runtime.Input.SetPointer((min + max) * 0.5f);
+        f.Runtime.Input.SetButton(0, true);
+        f.Frames(1);
+        Assert.All(TruckWheels(f), w => Assert.Equal(Truck(f).Bremskraft, w.BrakeTorque));
+        f.Runtime.Input.SetButton(0, false);
+        f.Frames(1);
+        Assert.All(TruckWheels(f), w => Assert.Equal(0f, w.BrakeTorque));
+
+        // Held, the truck stays in its garage against the full throttle.
+        var start = f.At("Truck").Position;
+        f.Runtime.Input.SetKey(Key.Space, true);
+        f.Seconds(3f);
+        Assert.True((f.At("Truck").Position - start).Length < 0.2f, $"the braked truck moved to {f.At("Truck").Position}");
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void The_cart_in_the_canyon_loses_the_level_but_the_truck_falling_in_is_only_taken_away()
+    {
+        var f = Open();
+        var truck = f.At("Truck");
+        truck.Position = new Vec3(30f, -14f, 70f);   // over the side, into the kill zone (14 m down)
+        f.Frames(5);
+        Assert.True(truck == null, "the truck is removed");
+        Assert.False(f.At("Canvas/GameOverWindow").ActiveSelf);
+
+        var cart = f.At("Cart");
+        cart.Position = new Vec3(-30f, -14f, 40f);
+        f.Frames(5);
+        Assert.True(f.At("Canvas/GameOverWindow").ActiveSelf);
+        Assert.Contains("Level lost: the game-over window is open", f.Lines);
+    }
+
+    [Theory]
+    [InlineData(Key.A, -1f)]   // A swings the nose left (towards -x)
+    [InlineData(Key.D, 1f)]
+    public void Holding_a_steering_key_turns_the_cart_that_way_and_letting_go_straightens_its_wheels(Key key, float side)
+    {
+        var f = Open();
+        var cart = f.At("Cart");
+        var wheel = cart.Get<Auto>()!.KolesoLinks!;
+        f.Runtime.Input.SetKey(Key.W, true);
+        f.Seconds(1f);
+        f.Runtime.Input.SetKey(key, true);
+        f.Seconds(1f);
+        Assert.True(MathF.Sign(cart.Forward.x) == side && MathF.Abs(cart.Forward.x) > 0.05f, $"heading {cart.Forward} after holding {key}");
+        f.Runtime.Input.SetKey(key, false);
+        Step(f);
+        Assert.Equal(0f, MathF.Abs(Maths.DeltaAngle(0f, wheel.LocalEulerAngles.y)), 2);
+    }
+}
