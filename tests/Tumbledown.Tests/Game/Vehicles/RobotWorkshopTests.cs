@@ -133,6 +133,33 @@ public sealed class RobotWorkshopTests
     }
 
     /// <summary>
+    /// The push tool at work: from behind the open crate, with the pit beyond it, the robot shoves it
+    /// in. TUMBLEDOWN_WRITE_INPUTS=1 writes the run to tests/inputs/level15-push.input.
+    /// </summary>
+    [Fact]
+    public void The_push_tool_shoves_a_crate_away_into_the_pit()
+    {
+        var s = Workshop();
+        var p = new RobotPlayer(s);
+        var crate = s.At("Crates/Open");
+        p.Wait(28);
+        p.Tap(Key.Tab);
+        p.Select(FirePuxaRobot.PushKind);
+        p.DriveTo(9f, 2.6f);   // the crate lies between here and the pit
+        p.LookAt(crate.Position);
+        float before = Vec3.Distance(crate.Position, p.Robot.Position);
+        p.Shove(crate, c => c.y < -0.5f || Vec3.Distance(c, p.Robot.Position) > 24f);
+        p.Wait(90);
+        Assert.True(Vec3.Distance(crate.Position, p.Robot.Position) > before + 8f, $"the crate at {crate.Position} was not shoved away");
+        Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
+        Assert.Empty(s.Errors);
+        WriteScript(p, "level15-push.input",
+            "# Level 15: the push tool. The robot drives behind the open crate, aims at it and switches the\n" +
+            "# push tool on (P): the crate is shoved away across the floor and into the loading pit.\n",
+            "expect \"Crate loaded: 1 / 3\"\n");
+    }
+
+    /// <summary>
     /// The whole level won at the keyboard: each crate pulled in over the pit with the grab tool from
     /// the far side of it (the open one, the one on the shelf), the store room's brick wall blown
     /// down with two bombs, and its crate pulled out and over the pit. The run is also the scripted
@@ -184,16 +211,23 @@ public sealed class RobotWorkshopTests
         Assert.DoesNotContain(s.Lines, l => l.StartsWith("Level lost"));
         Assert.Empty(s.Errors);
 
-        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_INPUTS") != "1") return;
-        string header =
+        WriteScript(p, "level15-win.input",
             "# Level 15 (\"Robot workshop\") won at the keyboard: the robot pulls the open crate and the shelf's\n" +
             "# crate over the loading pit with the grab tool, blows down the store room's wall with two bombs\n" +
-            "# and pulls its crate over the pit too. Written by RobotWorkshopTests (RobotPlayer) with\n" +
+            "# and pulls its crate over the pit too.\n",
+            "expect \"All crates loaded\"\nexpect \"Level won\"\n");
+    }
+
+    /// <summary>With TUMBLEDOWN_WRITE_INPUTS=1, writes a player's run as a scripted run of tests/inputs/.</summary>
+    private static void WriteScript(RobotPlayer p, string file, string about, string expects)
+    {
+        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_INPUTS") != "1") return;
+        string header = about +
+            "# Written by RobotWorkshopTests (RobotPlayer) with\n" +
             "#   TUMBLEDOWN_WRITE_INPUTS=1 dotnet test Tumbledown.slnx --filter RobotWorkshopTests\n" +
             "# after a change to the level; replay it with\n" +
-            "#   tumbledown --headless --scene Level15 --input tests/inputs/level15-win.input --strict\n";
-        string tail = string.Create(CultureInfo.InvariantCulture, $"at {p.Frame / 60.0 + 0.5:0.######}\n") +
-                      "expect \"All crates loaded\"\nexpect \"Level won\"\nquit\n";
-        File.WriteAllText(Path.Combine(ShippedGame.ContentFolder, "..", "tests", "inputs", "level15-win.input"), header + p.Script + tail);
+            $"#   tumbledown --headless --scene Level15 --input tests/inputs/{file} --strict\n";
+        string tail = string.Create(CultureInfo.InvariantCulture, $"at {p.Frame / 60.0 + 0.5:0.######}\n") + expects + "quit\n";
+        File.WriteAllText(Path.Combine(ShippedGame.ContentFolder, "..", "tests", "inputs", file), header + p.Script + tail);
     }
 }
