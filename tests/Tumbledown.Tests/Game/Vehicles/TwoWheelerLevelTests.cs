@@ -1,6 +1,6 @@
 // Level 27, the two-wheeler on the canyon road, on the shipped scene: the truck that drives with
 // the cart's keys and the two ways of holding it (Space and the on-screen brake), what falling into
-// the canyon means for the cart and for the truck, and the cart's steering.
+// the canyon means for the cart and for the truck, and the cart's steering with the camera behind it.
 using Tumbledown.Engine;
 using Tumbledown.Game;
 
@@ -89,6 +89,9 @@ public sealed class TwoWheelerLevelTests
         f.Runtime.Input.SetKey(key, true);
         f.Seconds(1f);
         Assert.True(MathF.Sign(cart.Forward.x) == side && MathF.Abs(cart.Forward.x) > 0.05f, $"heading {cart.Forward} after holding {key}");
+        // The chase camera follows the cart it is pointed at (the level has no car list).
+        var behind = cart.Position - f.At("Main Camera").Position;
+        Assert.True(behind.z > 4f && behind.Length < 12f, $"camera {f.At("Main Camera").Position}, cart {cart.Position}");
         f.Runtime.Input.SetKey(key, false);
         Step(f);
         Assert.Equal(0f, MathF.Abs(Maths.DeltaAngle(0f, wheel.LocalEulerAngles.y)), 2);
