@@ -28,6 +28,61 @@ public class ColliderTests
         Assert.Equal(10f - surface, hit.Distance, 2);
     }
 
+    // A sphere on an unevenly scaled object is the ellipsoid the renderer draws: a hill 60 x 20 x 26
+    // is 10 m high and 13 m deep, not a ball of radius 30.
+    public static TheoryData<string, Vec3, Vec3, float> ScaledSpheres => new()
+    {
+        { "uneven, from above", new Vec3(60f, 20f, 26f), Vec3.Down, 10f },
+        { "uneven, from the side", new Vec3(60f, 20f, 26f), Vec3.Left, 30f },
+        { "uneven, from the front", new Vec3(60f, 20f, 26f), Vec3.Back, 13f },
+        { "uneven, a mirrored axis", new Vec3(4f, -2f, 4f), Vec3.Down, 1f },
+        { "even", new Vec3(3f, 3f, 3f), Vec3.Down, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScaledSpheres))]
+    public void A_sphere_follows_the_scale_of_its_object_along_each_axis(string about, Vec3 scale, Vec3 along, float surface)
+    {
+        var game = new TestGame();
+        var o = TestGame.Build("Hill", Vec3.Zero, new SphereCollider());
+        o.LocalScale = scale;
+        game.Scene.Add(o);
+        var origin = -along * 100f;
+        Assert.True(game.Scene.Physics.Raycast(new Ray(origin, along), out var hit), about);
+        Assert.Equal(100f - surface, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_sphere_rescaled_between_even_and_uneven_takes_its_new_shape()
+    {
+        var game = new TestGame();
+        var hill = game.Spawn("Hill", Vec3.Zero, new SphereCollider());
+        float Top()
+        {
+            Assert.True(game.Scene.Physics.Raycast(new Ray(new Vec3(0f, 100f, 0f), Vec3.Down), out var hit));
+            return 100f - hit.Distance;
+        }
+        foreach (var (scale, top) in new[] { (new Vec3(8f, 2f, 8f), 1f), (new Vec3(8f, 4f, 6f), 2f), (new Vec3(6f, 6f, 6f), 3f), (new Vec3(2f, 10f, 2f), 5f) })
+        {
+            hill.LocalScale = scale;
+            game.Steps(1);
+            Assert.Equal(top, Top(), 2);
+        }
+    }
+
+    [Fact]
+    public void A_body_with_a_squashed_sphere_rests_on_its_flat_side()
+    {
+        var game = new TestGame();
+        game.Ground();
+        var o = TestGame.Build("Pebble", new Vec3(0f, 2f, 0f), new RigidBody(), new SphereCollider());
+        o.LocalScale = new Vec3(2f, 0.5f, 2f);
+        game.Scene.Add(o);
+        game.Steps(150);
+        Assert.InRange(o.Position.y, 0.2f, 0.3f);
+        Assert.True(Vec3.Dot(o.Up, Vec3.Up) > 0.99f, $"the pebble should lie flat: up {o.Up}");
+    }
+
     [Fact]
     public void A_collider_made_a_trigger_at_run_time_stops_colliding_and_reports_overlaps()
     {

@@ -28,6 +28,23 @@ internal sealed class ColliderSphereShape(Collider owner, float radius) : Sphere
     public bool IsTrigger { get; set; }
 }
 
+/// <summary>A sphere stretched along the object's own axes by an uneven scale.</summary>
+internal sealed class ColliderEllipsoidShape(Collider owner, float radius, JMatrix stretch)
+    : TransformedShape(new SphereShape(radius), JVector.Zero, stretch), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+    public int Layer { get; set; }
+    public bool IsTrigger { get; set; }
+
+    public void Resize(float radius, JMatrix stretch)
+    {
+        var ball = (SphereShape)OriginalShape;
+        if (ball.Radius != radius) ball.Radius = radius;
+        // Assigning the transformation also refreshes the bounds after the ball changed.
+        Transformation = stretch;
+    }
+}
+
 internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
