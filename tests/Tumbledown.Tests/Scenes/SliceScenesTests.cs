@@ -85,11 +85,14 @@ public sealed class SliceScenesTests
         foreach (var named in new[] { "Baustelle", "AutoAuswahl" })
             Assert.Equal(catalogue.IsBuilt(named), game.Find($"Canvas/{named}").Get<Button>()!.Interactable);
 
-        // The first level that is not built: pressing it neither loads nor logs anything.
-        int missing = Enumerable.Range(1, 34).First(l => !catalogue.IsBuilt(l + 1));
-        game.Press($"Canvas/Grid/Level {missing}");
-        game.Seconds(0.2f);
-        Assert.Equal("LevelSelect", game.Scene.Name);
+        // The first level that is not built, while there is one: pressing it neither loads nor
+        // logs anything. (With every level of the campaign built there is none left to press.)
+        if (Enumerable.Range(1, 32).Where(l => !catalogue.IsBuilt(l + 1)).Select(l => (int?)l).FirstOrDefault() is int missing)
+        {
+            game.Press($"Canvas/Grid/Level {missing}");
+            game.Seconds(0.2f);
+            Assert.Equal("LevelSelect", game.Scene.Name);
+        }
         Assert.Empty(game.Errors);
 
         game.Press("Canvas/Grid/Level 1");

@@ -1,5 +1,6 @@
 using Tumbledown.Engine;
 using Tumbledown.Game;
+using Tumbledown.Tests.Game.Support;
 using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Game.Enemies;
@@ -92,5 +93,30 @@ public class TurretTests
         var lines = DebugDraw.For(mount.Game.Scene).Visible;
         Assert.Contains(lines, l => l.Colour == Colour.Red && Vec3.Distance(l.To, new Vec3(0, 1, 10)) < 1e-3f);
         Assert.Contains(lines, l => l.Colour == Colour.Green && Vec3.Distance(l.To, new Vec3(0, 1, 10)) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_turret_following_its_gun_aims_at_the_player_while_seen_and_keeps_the_last_aim_after()
+    {
+        var mount = new Mount(target: new Vec3(0, 1, 10));
+        var gun = new TowerSchissen { shotPoint = mount.Pitch, AutoSchiessen = false };
+        mount.Base.Add(gun);
+        mount.Base.Add(new TurretFollowsGun());
+        mount.Game.Scene.Add(TestGame.Build("Detector", Vec3.Zero, new SphereCollider { IsTrigger = true }, new DetektorTower { DetektionRadius = 8f }), mount.Base);
+        var player = Bodies.Box(mount.Game, "Player", new Vec3(30, 1, 0), tag: "Player");
+        player.Get<RigidBody>()!.IsKinematic = true;
+
+        mount.Game.Frames(3);
+        Assert.Equal(new Vec3(0, 1, 10), mount.Turret.target);   // not seen: the turret keeps its own aim
+        player.Position = new Vec3(5, 1, 2);
+        mount.Game.Frames(3);
+        Assert.True(Vec3.Distance(mount.Turret.target, new Vec3(5, 1, 2)) < 1e-3f, $"aim {mount.Turret.target}");
+        player.Position = new Vec3(-4, 1, 4);
+        mount.Game.Frames(3);
+        Assert.True(Vec3.Distance(mount.Turret.target, new Vec3(-4, 1, 4)) < 1e-3f, $"aim {mount.Turret.target}");
+        player.Position = new Vec3(-40, 1, 4);   // out of reach: the last point seen stays
+        mount.Game.Frames(3);
+        Assert.True(Vec3.Distance(mount.Turret.target, new Vec3(-4, 1, 4)) < 0.2f, $"aim {mount.Turret.target}");
+        Assert.Empty(mount.Game.Errors);
     }
 }
