@@ -31,6 +31,8 @@ public sealed class LevelScreen : Script
     public Label? NextCaption;
     /// <summary>The "Next level" caption on the last level built.</summary>
     public string LastLevelText = "More soon";
+    /// <summary>The "Next level" caption when only the locked bonus levels come next: it leads to the level select and its offer.</summary>
+    public string BonusLevelsText = "Bonus levels";
 
     public const string PausedLog = "Level paused";
     public const string ResumedLog = "Level resumed";
@@ -42,7 +44,8 @@ public sealed class LevelScreen : Script
     protected override void onFirstFrame()
     {
         FrameRateDisplay.Apply(Scene);
-        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) == null) NextCaption.Text = LastLevelText;
+        if (NextCaption != null && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) == null)
+            NextCaption.Text = BonusWaits ? BonusLevelsText : LastLevelText;
         PauseMenu?.SetActive(false);
         PausedBanner?.SetActive(false);
     }
@@ -105,14 +108,16 @@ public sealed class LevelScreen : Script
         if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) is { Index: int next }) Runtime.LoadScene(next);
         else
         {
-            bool bonusWaits = !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;
-            LevelProgress.Notice = bonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
+            LevelProgress.Notice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
             Runtime.LoadScene(1);
         }
     }
 
     /// <summary>The bonus levels lead on from each other, and from the campaign once the menu's offer unlocked them.</summary>
     private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || Werbung.LevelRewards > 0;
+
+    /// <summary>Only the bonus levels, built and still locked, come after this level.</summary>
+    private bool BonusWaits => !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;
 
     public void OpenSettings() => Need.Set(Settings).Open();
 

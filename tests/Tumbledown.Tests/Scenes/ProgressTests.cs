@@ -79,6 +79,8 @@ public sealed class ProgressTests
     [InlineData(32, false)]
     [InlineData(32, true)]
     [InlineData(34, false)]
+    [InlineData(33, false)]
+    [InlineData(33, true)]
     [InlineData(35, false)]
     public void Next_level_leads_into_the_bonus_levels_only_once_they_are_unlocked(int buildIndex, bool unlocked)
     {
@@ -91,17 +93,20 @@ public sealed class ProgressTests
             string expected = buildIndex switch
             {
                 32 when catalogue.IsBuilt(33) => "Level32",
-                32 => unlocked ? "Level33" : "LevelSelect",
+                32 or 33 => unlocked ? "Level33" : "LevelSelect",
                 34 => "Level34",
                 _ => "LevelSelect",
             };
             game.Seconds(0.3f);
             game.Find("Canvas/WinWindow").SetActive(true);
+            // The caption says where the button leads: the level select's offer when only the locked bonus levels come next.
+            string caption = expected == "LevelSelect" ? (buildIndex is 32 or 33 ? "Bonus levels" : "More soon") : "Next level";
+            Assert.Equal(caption, game.Find("Canvas/WinWindow/Panel/Next/Text").Get<Label>()!.Text);
             game.Press("Canvas/WinWindow/Panel/Next");
             game.Seconds(0.3f);
             Assert.Equal(expected, game.Scene.Name);
             if (expected == "LevelSelect")
-                Assert.Equal(buildIndex == 32 ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText,
+                Assert.Equal(buildIndex is 32 or 33 ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText,
                              game.Find("Canvas/Notice/Text").Get<Label>()!.Text);
             Assert.Empty(game.Errors);
         }
