@@ -106,22 +106,16 @@ internal sealed class LitShader
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int lightDirLoc, lightColourLoc, ambientLoc, edgeShadeLoc, tilingLoc, flashPosLoc, flashColourLoc, flashRangeLoc,
-        shadowOnLoc, shadowMapLoc, lightVpLoc, shadowTexelLoc, shadowMapSizeLoc, shadowDepthRangeLoc,
-        viewPosLoc, fogColourLoc, fogDensityLoc, fogStartLoc;
+    private readonly int edgeShadeLoc, tilingLoc, flashPosLoc, flashColourLoc, flashRangeLoc,
+        shadowOnLoc, shadowMapLoc, lightVpLoc, shadowTexelLoc, shadowMapSizeLoc, shadowDepthRangeLoc;
+    private readonly SceneUniforms scene;
 
-    public unsafe LitShader()
+    public LitShader()
     {
-        // TUMBLEDOWN_FLAT_SHADING=1 takes the path of a GL without these shaders, to look at it.
-        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_FLAT_SHADING") == "1") return;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        IsUsable = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        IsUsable = ShaderLoading.TryLoadInstanced(Vertex, Fragment, out var shader);
+        Shader = shader;
         if (!IsUsable) return;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        scene = new SceneUniforms(Shader);
         edgeShadeLoc = Raylib.GetShaderLocation(Shader, "edgeShade");
         tilingLoc = Raylib.GetShaderLocation(Shader, "tiling");
         flashPosLoc = Raylib.GetShaderLocation(Shader, "flashPos");
@@ -133,20 +127,12 @@ internal sealed class LitShader
         shadowMapSizeLoc = Raylib.GetShaderLocation(Shader, "shadowMapSize");
         shadowDepthRangeLoc = Raylib.GetShaderLocation(Shader, "shadowDepthRange");
         shadowMapLoc = Raylib.GetShaderLocation(Shader, "shadowMap");
-        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColourLoc = Raylib.GetShaderLocation(Shader, "fogColour");
-        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
-        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
-        if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
     }
 
     /// <summary>Sets the light for the frame; direction in Raylib's frame, the way the light travels.</summary>
     public void SetLight(Vector3 direction, Vector3 colour, Vector3 ambient)
     {
-        if (!IsUsable) return;
-        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColourLoc, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        if (IsUsable) scene.SetLight(Shader, direction, colour, ambient);
     }
 
     /// <summary>The frame's brightest flash (position in Raylib's frame, colour times brightness); a range of 0 for none.</summary>
@@ -161,11 +147,7 @@ internal sealed class LitShader
     /// <summary>The camera's position (Raylib's frame) and the sky's fog for this camera.</summary>
     public void SetFog(Vector3 viewPosition, Vector3 colour, float density, float start)
     {
-        if (!IsUsable) return;
-        Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColourLoc, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensityLoc, MathF.Max(0f, density), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogStartLoc, MathF.Max(0f, start), ShaderUniformDataType.Float);
+        if (IsUsable) scene.SetFog(Shader, viewPosition, colour, density, start);
     }
 
     /// <summary>Turns the shadow lookup on with the map's light matrix and sizes, or off.</summary>
@@ -193,9 +175,6 @@ internal sealed class LitShader
         if (IsUsable) Raylib.SetShaderValue(Shader, tilingLoc, tiling, ShaderUniformDataType.Vec2);
     }
 
-    public void Unload()
-    {
-        // A shader that compiled but lacks the instancing attribute is unusable yet still loaded.
-        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
-    }
+    // A shader that compiled but lacks the instancing attribute is unusable yet still loaded.
+    public void Unload() => ShaderLoading.Unload(Shader);
 }

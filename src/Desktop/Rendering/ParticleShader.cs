@@ -79,37 +79,23 @@ internal sealed class ParticleShader
 
     public Shader Shader { get; }
     public bool IsUsable { get; }
-    private readonly int modeLoc, lightDirLoc, lightColourLoc, ambientLoc, viewPosLoc, fogColourLoc, fogDensityLoc, fogStartLoc;
+    private readonly int modeLoc;
+    private readonly SceneUniforms scene;
 
-    public unsafe ParticleShader()
+    public ParticleShader()
     {
-        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_FLAT_SHADING") == "1") return;
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        IsUsable = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+        IsUsable = ShaderLoading.TryLoadInstanced(Vertex, Fragment, out var shader);
+        Shader = shader;
         if (!IsUsable) return;
-        Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         modeLoc = Raylib.GetShaderLocation(Shader, "mode");
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColourLoc = Raylib.GetShaderLocation(Shader, "lightColour");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColourLoc = Raylib.GetShaderLocation(Shader, "fogColour");
-        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
-        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
-        if (Shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) IsUsable = false;
+        scene = new SceneUniforms(Shader);
     }
 
     public void SetFrame(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, float fogDensity, float fogStart)
     {
         if (!IsUsable) return;
-        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColourLoc, lightColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColourLoc, fogColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogStartLoc, fogStart, ShaderUniformDataType.Float);
+        scene.SetLight(Shader, lightDir, lightColour, ambient);
+        scene.SetFog(Shader, viewPos, fogColour, fogDensity, fogStart);
     }
 
     /// <summary>0: soft disc, 1: textured, 2: lit cube.</summary>
@@ -118,8 +104,5 @@ internal sealed class ParticleShader
         if (IsUsable) Raylib.SetShaderValue(Shader, modeLoc, mode, ShaderUniformDataType.Float);
     }
 
-    public void Unload()
-    {
-        if (Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(Shader);
-    }
+    public void Unload() => ShaderLoading.Unload(Shader);
 }

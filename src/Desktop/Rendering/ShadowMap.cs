@@ -45,14 +45,9 @@ internal sealed class ShadowMap
     public int Casters { get; private set; }
     public int DrawCalls { get; private set; }
 
-    public unsafe ShadowMap()
+    public ShadowMap()
     {
-        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_FLAT_SHADING") == "1") return;
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return;
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        if (shader.Locs[(int)ShaderLocationIndex.MatrixModel] < 0) return;
+        if (!ShaderLoading.TryLoadInstanced(Vertex, Fragment, out shader)) return;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         IsUsable = true;
@@ -133,6 +128,6 @@ internal sealed class ShadowMap
     public void Unload()
     {
         Release();
-        if (IsUsable) Raylib.UnloadShader(shader);
+        ShaderLoading.Unload(shader);
     }
 }

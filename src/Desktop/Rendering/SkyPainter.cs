@@ -80,9 +80,7 @@ internal sealed class SkyPainter
 
     public SkyPainter()
     {
-        if (Environment.GetEnvironmentVariable("TUMBLEDOWN_FLAT_SHADING") == "1") return;
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return;
+        if (!ShaderLoading.TryLoad(Vertex, Fragment, out shader)) return;
         zenithLoc = Raylib.GetShaderLocation(shader, "zenith");
         horizonLoc = Raylib.GetShaderLocation(shader, "horizon");
         groundLoc = Raylib.GetShaderLocation(shader, "ground");
@@ -125,6 +123,6 @@ internal sealed class SkyPainter
 
     public void Unload()
     {
-        if (usable) Raylib.UnloadShader(shader);
+        ShaderLoading.Unload(shader);
     }
 }

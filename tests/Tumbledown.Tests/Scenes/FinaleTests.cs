@@ -10,22 +10,22 @@ namespace Tumbledown.Tests.Scenes;
 [Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class FinaleTests
 {
-    private static ShippedScene Finale() => new("Level32");
+    private static ShippedGame Finale() => new("Level32");
 
     [Fact]
     public void Left_alone_the_forts_stand_asleep_and_no_enemy_falls()
     {
         var f = Finale();
-        var bricks = f.At("Redoubt").GetAllInChildren<RigidBody>().Concat(f.At("Keep").GetAllInChildren<RigidBody>()).ToList();
+        var bricks = f.Find("Redoubt").GetAllInChildren<RigidBody>().Concat(f.Find("Keep").GetAllInChildren<RigidBody>()).ToList();
         // The redoubt's 156 bricks and two guards, the keep's 240 bricks and two guards.
         Assert.Equal(156 + 2 + 240 + 2, bricks.Count);
         var start = bricks.ToDictionary(b => b, b => b.Object.Position);
         f.Seconds(6f);
         Assert.All(bricks, b => Assert.True(b.IsSleeping, $"{b.Object.Name} is awake"));
         Assert.All(bricks, b => Assert.True((b.Object.Position - start[b]).Length < 0.01f, $"{b.Object.Name} moved"));
-        var goal = f.At("Goal").Get<LevelManagement>()!;
+        var goal = f.Find("Goal").Get<LevelManagement>()!;
         Assert.Equal((0, 10), (goal.EnemysDestroed, goal.Enemys));
-        Assert.Equal(12, f.At("Car").Get<HitPointsPlayer>()!.HitPoint);
+        Assert.Equal(12, f.Find("Car").Get<HitPointsPlayer>()!.HitPoint);
         Assert.Empty(f.Errors);
     }
 
@@ -35,8 +35,8 @@ public sealed class FinaleTests
         var f = Finale();
         f.Frames(2);
         var shot = f.Library.GetTemplate("finale/FortShot");
-        var guard = f.At("House Guard L");
-        var car = f.At("Car");
+        var guard = f.Find("House Guard L");
+        var car = f.Find("Car");
         f.Seconds(1f); // let the pickup settle on its wheels
 
         // Straight through the guard's body at 30 m/s: it keeps its hit points and its place.
@@ -64,7 +64,7 @@ public sealed class FinaleTests
     {
         var f = Finale();
         f.Frames(2);
-        var car = f.At("Car").Get<SimpleCarController>()!;
+        var car = f.Find("Car").Get<SimpleCarController>()!;
         var wheels = new[] { car.frontDriverW!, car.frontPassengerW!, car.rearDriverW!, car.rearPassengerW! };
         f.Scene.FindFirst<Bremzen>()!.Brems();
         Assert.All(wheels, w => Assert.Equal(car.Bremskraft, w.BrakeTorque));
@@ -77,11 +77,11 @@ public sealed class FinaleTests
         body.Velocity = Vec3.Zero;
         body.AngularVelocity = Vec3.Zero;
         f.Seconds(2f);
-        var cam = f.At("Main Camera").Get<CarCamera>()!;
+        var cam = f.Find("Main Camera").Get<CarCamera>()!;
         var flat = new Vec3(car.Object.Forward.x, 0, car.Object.Forward.z).Normalized;
         Assert.True(flat.x > 0.8f, $"the pickup faces {flat}");
         var behind = car.Object.Position - flat * cam.Distance + Vec3.Up * cam.Height;
-        Assert.True(Vec3.Distance(f.At("Main Camera").Position, behind) < 1f, $"camera {f.At("Main Camera").Position}, expected near {behind}");
+        Assert.True(Vec3.Distance(f.Find("Main Camera").Position, behind) < 1f, $"camera {f.Find("Main Camera").Position}, expected near {behind}");
         Assert.Empty(f.Errors);
     }
 }

@@ -1,7 +1,9 @@
 // ShippedGame: a headless runtime over the repository's own content folder, started at a scene of
-// the catalogue, with helpers to press widgets by path and tap points of the world.
+// the catalogue on a progress store of the test's choosing, with helpers to press widgets by path,
+// tap points of the world and tap keys.
 using Tumbledown.Engine;
 using Tumbledown.Game;
+using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Scenes;
 
@@ -13,29 +15,36 @@ public sealed class ShippedGame
         ContentLibrary.FindContentFolder(AppContext.BaseDirectory, "/nonexistent") ?? throw new InvalidOperationException("content/ not found above the test binaries");
 
     public Runtime Runtime { get; }
+    public CountingStore Store { get; }
+    public ContentLibrary Library { get; }
     public Scene Scene => Runtime.Scene;
 
-    public ShippedGame(int buildIndex) : this(rt => rt.LoadSceneNow(buildIndex)) { }
+    public ShippedGame(int buildIndex) : this(rt => rt.LoadSceneNow(buildIndex), null, 1) { }
 
     /// <summary>Starts at a scene loaded by name ("Baustelle").</summary>
-    public ShippedGame(string sceneName) : this(rt => rt.LoadSceneNow(sceneName)) { }
+    public ShippedGame(string sceneName, CountingStore? store = null, int seed = 1) : this(rt => rt.LoadSceneNow(sceneName), store, seed) { }
 
-    private ShippedGame(Func<Runtime, bool> load)
+    private ShippedGame(Func<Runtime, bool> load, CountingStore? store, int seed)
     {
-        var library = GameAssembly.Content(ContentFolder);
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1, Catalogue = library.LoadCatalogue(), Content = library });
+        Store = store ?? new CountingStore();
+        Library = GameAssembly.Content(ContentFolder);
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Catalogue = Library.LoadCatalogue(), Content = Library, Store = Store });
         Assert.True(load(Runtime), string.Join("\n", Errors));
     }
 
     public IEnumerable<string> Errors => Runtime.Log.Errors.Select(e => e.Text);
+    public IEnumerable<string> Lines => Runtime.Log.Entries.Select(e => e.Text);
 
-    public void Seconds(float seconds)
+    public void Frames(int n)
     {
-        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
-        for (int i = 0; i < frames; i++) Runtime.Frame(FrameTime);
+        for (int i = 0; i < n; i++) Runtime.Frame(FrameTime);
     }
 
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
     public SceneObject Find(string path) => Scene.FindByPath(path) ?? throw new InvalidOperationException($"no object at '{path}' in {Scene.Name}");
+
+    public string Text(string path) => Find(path).Get<Label>()!.Text;
 
     /// <summary>Presses and releases the pointer on the middle of a widget, as a finger would.</summary>
     public void Press(string widgetPath)

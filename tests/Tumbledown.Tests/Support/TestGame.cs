@@ -34,6 +34,15 @@ public sealed class TestGame
         return o;
     }
 
+    /// <summary>Presses a key for one frame and lets it go in the next.</summary>
+    public void TapKey(Key key)
+    {
+        Runtime.Input.SetKey(key, true);
+        Frames(1);
+        Runtime.Input.SetKey(key, false);
+        Frames(1);
+    }
+
     public void Frames(int count, float dt = FrameTime)
     {
         for (int i = 0; i < count; i++) Runtime.Frame(dt);

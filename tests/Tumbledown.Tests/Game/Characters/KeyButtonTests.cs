@@ -31,27 +31,19 @@ public class KeyButtonTests
         return (game, counter, window);
     }
 
-    private static void Tap(TestGame game, Key key)
-    {
-        game.Runtime.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Runtime.Input.SetKey(key, false);
-        game.Frames(1);
-    }
-
     [Fact]
     public void The_key_presses_its_button_unless_a_window_covers_it()
     {
         var (game, counter, window) = Rig();
-        Tap(game, Key.Space);
+        game.TapKey(Key.Space);
         Assert.Equal(1, counter.Presses);   // the button's own caption on top does not count as covering
 
         window.SetActive(true);
-        Tap(game, Key.Space);
+        game.TapKey(Key.Space);
         Assert.Equal(1, counter.Presses);
 
         window.SetActive(false);
-        Tap(game, Key.Space);
+        game.TapKey(Key.Space);
         Assert.Equal(2, counter.Presses);
     }
 }

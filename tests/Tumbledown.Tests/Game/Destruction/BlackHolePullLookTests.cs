@@ -1,6 +1,7 @@
 // The shipped black hole shows its pull: light motes (for night skies), dark streaks (for bright
 // ones) and a dark core round the hole, all quiet while it flies and all on once it holds still.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 using Tumbledown.Tests.Game.Vehicles;
 
@@ -11,14 +12,14 @@ public class BlackHolePullLookTests
     [Fact]
     public void The_pull_shows_in_light_and_dark_and_the_core_keeps_to_the_hole()
     {
-        var f = new ShippedScene("Minimal");
+        var f = new ShippedGame("Minimal");
         f.Frames(1);
         // Fired from 3 m in front of the minimal scene's brick wall, straight at it.
         var hole = f.Scene.Create(f.Library.GetTemplate("projectiles/BlackHole"), new Vec3(0, 1f, -3f), Quat.Identity);
         hole.Get<RigidBody>()!.Velocity = new Vec3(0, 0, 12f);
         f.Frames(2);
         var script = hole.Get<BlackHole>()!;
-        ParticleEmitter Emitter(string child) => f.At($"{hole.Name}/{child}").Get<ParticleEmitter>()!;
+        ParticleEmitter Emitter(string child) => f.Find($"{hole.Name}/{child}").Get<ParticleEmitter>()!;
         string[] all = ["Pull", "Pull Shadow", "Core"];
 
         Assert.False(script.Activation);

@@ -52,24 +52,16 @@ public class DemoPoolTests
     {
         var (game, _, pooler, _) = DemoRig();
         game.Frames(1);
-        Tap(game, Key.S);
+        game.TapKey(Key.S);
         Assert.Equal(1, Out(game, "Cube"));
-        Tap(game, Key.A);
+        game.TapKey(Key.A);
         Assert.Equal(1, Out(game, "Boom"));
-        Tap(game, Key.D);
+        game.TapKey(Key.D);
         Assert.True(game.Log.Contains("Pooled objects: 2, pooled sounds: 2"));
-        Tap(game, Key.K);
+        game.TapKey(Key.K);
         Assert.Equal(0, pooler.CountObjects());
         Assert.Equal(0, pooler.CountSounds());
         Assert.DoesNotContain(game.Scene.AllObjects(), o => o.Name == "Cube");
-    }
-
-    private static void Tap(TestGame game, Key key)
-    {
-        game.Runtime.Input.SetKey(key, true);
-        game.Frames(1);
-        game.Runtime.Input.SetKey(key, false);
-        game.Frames(1);
     }
 
     [Fact]

@@ -4,6 +4,7 @@
 // kill.
 using System.Diagnostics;
 using Tumbledown.Engine;
+using Tumbledown.Tests.Scenes;
 
 namespace Tumbledown.Tests.Game.ShipDefence;
 

@@ -4,6 +4,8 @@
 // which presses fire. The selected kind is one for the whole process, so these tests run in the
 // vehicle level's collection and put it back to 0 first.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Support;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
@@ -19,19 +21,19 @@ public sealed class CarGunTests
     private static readonly Vec2 OnRoad = new(640f, 420f);
     private static readonly Vec2 Sky = new(640f, 700f);
 
-    private static ShippedScene Open(params (string Key, int Value)[] stored)
+    private static ShippedGame Open(params (string Key, int Value)[] stored)
     {
         FarzeugSchissen.Bullindex = 0;
-        var f = new ShippedScene("Fahrzeug", CountingStore.With(stored));
+        var f = new ShippedGame("Fahrzeug", CountingStore.With(stored));
         f.Frames(30);   // the chase camera settles behind the car
         return f;
     }
 
-    private static FarzeugSchissen Gun(ShippedScene f) => f.Scene.FindFirst<FarzeugSchissen>()!;
-    private static DataBase Cars(ShippedScene f) => f.Scene.FindFirst<DataBase>()!;
-    private static int Balls(ShippedScene f) => f.Scene.AllObjects().Count(o => o.Name == "Ball");
-    private static string Icon(ShippedScene f) => f.At("Canvas/Gun").Get<Image>()!.Sprite!.Name;
-    private static Vec3 AboveCar(ShippedScene f) => Cars(f).SelectedCar!.Position + new Vec3(0f, FarzeugSchissen.RideHeight, 0f);
+    private static FarzeugSchissen Gun(ShippedGame f) => f.Scene.FindFirst<FarzeugSchissen>()!;
+    private static DataBase Cars(ShippedGame f) => f.Scene.FindFirst<DataBase>()!;
+    private static int Balls(ShippedGame f) => f.Scene.AllObjects().Count(o => o.Name == "Ball");
+    private static string Icon(ShippedGame f) => f.Find("Canvas/Gun").Get<Image>()!.Sprite!.Name;
+    private static Vec3 AboveCar(ShippedGame f) => Cars(f).SelectedCar!.Position + new Vec3(0f, FarzeugSchissen.RideHeight, 0f);
 
     [Fact]
     public void Eight_presses_of_the_select_button_step_through_every_kind_back_to_kind_0_and_a_restart_keeps_the_kind()
@@ -106,7 +108,7 @@ public sealed class CarGunTests
         var f = Open();
         var gun = Gun(f);
         // A gun set up with two kinds and the sixth selected, or with a body-less shape as a kind.
-        if (bodiless) gun.bullets[0] = f.At("Finish Arch/Banner");
+        if (bodiless) gun.bullets[0] = f.Find("Finish Arch/Banner");
         else { gun.bullets = gun.bullets[..2]; FarzeugSchissen.Bullindex = 5; }
         Tap(f, OnRoad);
         Assert.Contains(f.Errors, e => e.Contains(error, StringComparison.Ordinal));
@@ -155,9 +157,9 @@ public sealed class CarGunTests
 
         // The panel steps to the pickup, in the scene's slot: the gun is on it at once.
         Cars(f).AIndexPlus();
-        Assert.Same(f.At("Cars/Car1"), gun.Fahrzeug);
+        Assert.Same(f.Find("Cars/Car1"), gun.Fahrzeug);
         Assert.Equal(1, gun.AuIndx);
-        f.At("Cars/Car1").Position = new Vec3(2f, -0.4f, 7f);
+        f.Find("Cars/Car1").Position = new Vec3(2f, -0.4f, 7f);
         f.Frames(1);
         Assert.Equal(new Vec3(2f, 3.6f, 7f), gun.Object.Position);
 
@@ -171,9 +173,9 @@ public sealed class CarGunTests
         // The car it rode on is removed: the next late frame looks it up again.
         Cars(f).AutoIndex = 1;
         gun.FindCar();
-        var other = f.At("Cars/Car2");
+        var other = f.Find("Cars/Car2");
         Cars(f).Autos[1] = other;
-        f.Scene.Remove(f.At("Cars/Car1"));   // gone at the end of this frame
+        f.Scene.Remove(f.Find("Cars/Car1"));   // gone at the end of this frame
         f.Frames(2);
         Assert.Same(other, gun.Fahrzeug);
         Assert.Empty(f.Errors);
@@ -189,8 +191,8 @@ public sealed class CarGunTests
         {
             f.Press(control);
             Assert.True(Shots() == 0, $"a press on {control} fired");
-            if (f.At("Canvas/HelpPanel").ActiveSelf) f.Press("Canvas/HelpPanel/Panel/Close");
-            if (f.At("Canvas/CarPanel").ActiveSelf) f.Press("Canvas/CarPanel/Close");
+            if (f.Find("Canvas/HelpPanel").ActiveSelf) f.Press("Canvas/HelpPanel/Panel/Close");
+            if (f.Find("Canvas/CarPanel").ActiveSelf) f.Press("Canvas/CarPanel/Close");
         }
 
         f.Runtime.TimeScale = 0f;
@@ -203,7 +205,7 @@ public sealed class CarGunTests
         Assert.Empty(f.Errors);
     }
 
-    private static void Tap(ShippedScene f, Vec2 at)
+    private static void Tap(ShippedGame f, Vec2 at)
     {
         f.Runtime.Input.SetPointer(at);
         f.Runtime.Input.SetButton(0, true);

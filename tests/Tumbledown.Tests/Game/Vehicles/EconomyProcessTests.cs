@@ -5,6 +5,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Tumbledown.Engine;
+using Tumbledown.Tests.Scenes;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 

@@ -1,6 +1,8 @@
 // The garage on the shipped scene: the first run's defaults, stepping through the four cars and
 // past either end, and purchases with exactly the price and one brick short.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Support;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
@@ -10,14 +12,14 @@ public sealed class GarageTests
     private const string Buy = "Canvas/Buy";
     private static readonly int[] Prices = { 0, 30, 80, 150 };
 
-    private static ShippedScene Open(params (string Key, int Value)[] stored)
+    private static ShippedGame Open(params (string Key, int Value)[] stored)
     {
-        var g = new ShippedScene("AutoAuswahl", CountingStore.With(stored));
+        var g = new ShippedGame("AutoAuswahl", CountingStore.With(stored));
         g.Frames(2);
         return g;
     }
 
-    private static AutoAuswahl Garage(ShippedScene g) => g.Scene.FindFirst<AutoAuswahl>()!;
+    private static AutoAuswahl Garage(ShippedGame g) => g.Scene.FindFirst<AutoAuswahl>()!;
 
     [Fact]
     public void A_first_run_writes_the_defaults_and_shows_the_owned_runabout_without_a_buy_button()
@@ -29,10 +31,10 @@ public sealed class GarageTests
         Assert.Equal((0, 0), (s.readInt("Briks"), s.readInt("AutoIndex")));
         Assert.False(s.contains("AutoGekauft0"));   // the vehicle level's own copy is not the garage's
         Assert.Equal(("Runabout", "0", "Owned", "0"), (g.Text("Canvas/Card/Name"), g.Text("Canvas/Card/Price/Value"), g.Text("Canvas/Card/Owned"), g.Text("Canvas/Balance/Value")));
-        Assert.Equal("car_0", g.At("Canvas/Card/Picture").Get<Image>()!.Sprite!.Name);
-        Assert.False(g.At(Buy).ActiveSelf);
-        Assert.True(g.At("Stand/Car0").ActiveSelf);
-        Assert.False(g.At("Stand/Car1").ActiveSelf);
+        Assert.Equal("car_0", g.Find("Canvas/Card/Picture").Get<Image>()!.Sprite!.Name);
+        Assert.False(g.Find(Buy).ActiveSelf);
+        Assert.True(g.Find("Stand/Car0").ActiveSelf);
+        Assert.False(g.Find("Stand/Car1").ActiveSelf);
         Assert.Empty(g.Errors);
     }
 
@@ -43,8 +45,8 @@ public sealed class GarageTests
         Assert.Equal((1, 0, 1, 0), (g.Store.readInt("Autogekauft0"), g.Store.readInt("Autogekauft1"), g.Store.readInt("Autogekauft2"), g.Store.readInt("Autogekauft3")));
         Assert.Equal((45, 2), (g.Store.readInt("Briks"), g.Store.readInt("AutoIndex")));
         Assert.Equal(("Racer", "Owned", "45"), (g.Text("Canvas/Card/Name"), g.Text("Canvas/Card/Owned"), g.Text("Canvas/Balance/Value")));
-        Assert.True(g.At("Stand/Car2").ActiveSelf);
-        Assert.False(g.At("Stand/Car0").ActiveSelf);
+        Assert.True(g.Find("Stand/Car2").ActiveSelf);
+        Assert.False(g.Find("Stand/Car0").ActiveSelf);
     }
 
     [Fact]
@@ -73,9 +75,9 @@ public sealed class GarageTests
             Assert.Equal(car, g.Store.readInt("AutoIndex"));
             Assert.Equal(flushes + car, g.Store.Flushes);
             Assert.Equal((Prices[car].ToString(), "Not owned"), (g.Text("Canvas/Card/Price/Value"), g.Text("Canvas/Card/Owned")));
-            Assert.Equal($"car_{car}", g.At("Canvas/Card/Picture").Get<Image>()!.Sprite!.Name);
-            Assert.True(g.At(Buy).ActiveSelf);
-            Assert.False(g.At(Buy).Get<Button>()!.Interactable);   // no bricks yet
+            Assert.Equal($"car_{car}", g.Find("Canvas/Card/Picture").Get<Image>()!.Sprite!.Name);
+            Assert.True(g.Find(Buy).ActiveSelf);
+            Assert.False(g.Find(Buy).Get<Button>()!.Interactable);   // no bricks yet
         }
         Assert.Equal(new[] { "1", "0", "2", "0", "3", "0" }, g.Lines.Skip(lines).ToArray());
 
@@ -86,8 +88,8 @@ public sealed class GarageTests
         g.Press("Canvas/Previous");
         Assert.Equal((2, 2), (Garage(g).AutoIndex, g.Store.readInt("AutoIndex")));
         g.Frames(2);
-        Assert.True(g.At("Stand/Car2").ActiveSelf);
-        Assert.False(g.At("Stand/Car3").ActiveSelf);
+        Assert.True(g.Find("Stand/Car2").ActiveSelf);
+        Assert.False(g.Find("Stand/Car3").ActiveSelf);
         Assert.Empty(g.Errors);
     }
 
@@ -101,18 +103,18 @@ public sealed class GarageTests
         var g = Open(("AutoIndex", car), ("Briks", price - 1));
         var garage = Garage(g);
         int flushes = g.Store.Flushes;
-        Assert.False(g.At(Buy).Get<Button>()!.Interactable);
+        Assert.False(g.Find(Buy).Get<Button>()!.Interactable);
         garage.AutoKaufen();   // even called past the greyed button
         Assert.Equal((0, price - 1, flushes), (g.Store.readInt($"Autogekauft{car}"), g.Store.readInt("Briks"), g.Store.Flushes));
-        Assert.True(g.At(Buy).ActiveSelf);
+        Assert.True(g.Find(Buy).ActiveSelf);
 
         g.Store.writeInt("Briks", price);
         garage.KaufKnpDisable();
-        Assert.True(g.At(Buy).Get<Button>()!.Interactable);
+        Assert.True(g.Find(Buy).Get<Button>()!.Interactable);
         g.Press(Buy);
         Assert.Equal((1, 0), (g.Store.readInt($"Autogekauft{car}"), g.Store.readInt("Briks")));
         Assert.Equal(flushes + 1, g.Store.Flushes);
-        Assert.False(g.At(Buy).ActiveSelf);
+        Assert.False(g.Find(Buy).ActiveSelf);
         Assert.Equal(("Owned", "0"), (g.Text("Canvas/Card/Owned"), g.Text("Canvas/Balance/Value")));
         Assert.Equal(0, g.Store.readInt("AutoGekauft" + car));
 

@@ -5,13 +5,14 @@
 using System.Globalization;
 using System.Text;
 using Tumbledown.Engine;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-public sealed class RobotPlayer(ShippedScene scene)
+public sealed class RobotPlayer(ShippedGame scene)
 {
-    public ShippedScene Scene { get; } = scene;
+    public ShippedGame Scene { get; } = scene;
     /// <summary>Frames run since the scene loaded: the script's clock counts from the same start.</summary>
     public long Frame => Scene.Runtime.Time.FrameCount;
     /// <summary>The key changes so far, as input-script lines.</summary>
@@ -19,8 +20,8 @@ public sealed class RobotPlayer(ShippedScene scene)
 
     private readonly HashSet<Key> held = new();
 
-    public SceneObject Robot => Scene.At("Robot");
-    public FirePuxaRobot Gun => Scene.At("Robot/Head/Gun").Get<FirePuxaRobot>()!;
+    public SceneObject Robot => Scene.Find("Robot");
+    public FirePuxaRobot Gun => Scene.Find("Robot/Head/Gun").Get<FirePuxaRobot>()!;
 
     public void Set(Key key, bool down)
     {

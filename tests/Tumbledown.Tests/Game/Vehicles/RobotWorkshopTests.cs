@@ -11,24 +11,16 @@ namespace Tumbledown.Tests.Game.Vehicles;
 [Collection(StaticsCollection.Name)]
 public sealed class RobotWorkshopTests
 {
-    private static ShippedScene Workshop()
+    private static ShippedGame Workshop()
     {
         FirePuxaRobot.Bullindex = 0;
-        var s = new ShippedScene("Level15");
+        var s = new ShippedGame("Level15");
         s.Frames(2);
         return s;
     }
 
-    private static void TapKey(ShippedScene s, Key key)
-    {
-        s.Runtime.Input.SetKey(key, true);
-        s.Frames(1);
-        s.Runtime.Input.SetKey(key, false);
-        s.Frames(1);
-    }
-
-    private static string[] Shown(ShippedScene s, params string[] paths) =>
-        paths.Where(p => s.At(p).ActiveInHierarchy).ToArray();
+    private static string[] Shown(ShippedGame s, params string[] paths) =>
+        paths.Where(p => s.Find(p).ActiveInHierarchy).ToArray();
 
     [Fact]
     public void Tab_switches_between_the_touch_view_and_the_robot_whose_camera_then_draws_alone()
@@ -39,15 +31,15 @@ public sealed class RobotWorkshopTests
         Assert.Equal(touch, Shown(s, touch));
         Assert.Empty(Shown(s, robot));
 
-        TapKey(s, Key.Tab);
+        s.Key(Key.Tab);
         Assert.Equal(robot, Shown(s, robot));
         Assert.Empty(Shown(s, touch));
         var eye = Assert.Single(RenderList.For(s.Scene).CamerasInDrawingOrder());   // the overview no longer draws beneath
         Assert.Equal(Tags.PlayerCamera, eye.Object.Tag);
-        Assert.Same(eye, s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!.Cam);
+        Assert.Same(eye, s.Find("Robot/Head/Gun").Get<FirePuxaRobot>()!.Cam);
         Assert.Equal("Heavy ball", s.Text("RobotCanvas/Gun/Select/Caption"));
 
-        TapKey(s, Key.Tab);   // now the robot's own mode button answers the key
+        s.Key(Key.Tab);   // now the robot's own mode button answers the key
         Assert.Equal(touch, Shown(s, touch));
         Assert.Empty(Shown(s, robot));
         Assert.Empty(s.Errors);
@@ -57,8 +49,8 @@ public sealed class RobotWorkshopTests
     public void A_drag_on_the_view_turns_the_robot_and_tilts_its_head_within_limits_and_the_tilt_keys_do_too()
     {
         var s = Workshop();
-        TapKey(s, Key.Tab);
-        var robot = s.At("Robot");
+        s.Key(Key.Tab);
+        var robot = s.Find("Robot");
         var look = robot.Get<RobotLook>()!;
         float yaw0 = robot.EulerAngles.y;
         Assert.Equal(12f, look.Tilt, 3);
@@ -75,7 +67,7 @@ public sealed class RobotWorkshopTests
         s.Frames(2);
         Assert.Equal(yaw0 + 10f, robot.EulerAngles.y, 1);
         Assert.Equal(16f, look.Tilt, 2);
-        Assert.Equal(16f, s.At("Robot/Head").LocalEulerAngles.x, 1);
+        Assert.Equal(16f, s.Find("Robot/Head").LocalEulerAngles.x, 1);
 
         input.SetKey(Key.F, true);
         s.Seconds(3f);   // 50 degrees a second, held far past the lowest tilt
@@ -92,15 +84,15 @@ public sealed class RobotWorkshopTests
     public void Switching_to_the_touch_view_with_the_grab_key_held_lets_the_crate_go()
     {
         var s = Workshop();
-        TapKey(s, Key.Tab);
-        var gun = s.At("Robot/Head/Gun").Get<FirePuxaRobot>()!;
+        s.Key(Key.Tab);
+        var gun = s.Find("Robot/Head/Gun").Get<FirePuxaRobot>()!;
         s.Runtime.Input.SetKey(Key.G, true);
         s.Frames(1);
         Assert.True(gun.Graben);
-        TapKey(s, Key.Tab);               // to the touch view, G still held ...
+        s.Key(Key.Tab);               // to the touch view, G still held ...
         s.Runtime.Input.SetKey(Key.G, false);
         s.Frames(1);                      // ... and let go there, where the robot does not hear it
-        TapKey(s, Key.Tab);
+        s.Key(Key.Tab);
         Assert.False(gun.Graben);
     }
 
@@ -109,7 +101,7 @@ public sealed class RobotWorkshopTests
     {
         var s = Workshop();
         var pit = new Vec3(-9f, -1.5f, -9f);
-        void Place(string crate, Vec3 at) { s.At(crate).Position = at; s.Frames(1); }
+        void Place(string crate, Vec3 at) { s.Find(crate).Position = at; s.Frames(1); }
 
         Place("Crates/Open", pit);
         Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
@@ -118,13 +110,13 @@ public sealed class RobotWorkshopTests
         Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
         Place("Crates/Stored", new Vec3(-7.4f, 0.5f, -9f));   // on the floor beside the rim: not in
         Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
-        Assert.False(s.At("Canvas/WinWindow").ActiveSelf);
+        Assert.False(s.Find("Canvas/WinWindow").ActiveSelf);
 
         Place("Crates/Shelved", pit + new Vec3(1.2f, 0f, 1.2f));
         Place("Crates/Stored", pit + new Vec3(-1.2f, 0f, -1.2f));
         s.Frames(1);
         Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));
-        Assert.True(s.At("Canvas/WinWindow").ActiveSelf);
+        Assert.True(s.Find("Canvas/WinWindow").ActiveSelf);
         Assert.Single(s.Lines, l => l == CrateBay.AllLoadedLog);
         // Each new count is logged: 1, 2, the lift back to 1 is not, 2 again, 3.
         Assert.Equal(new[] { "Crate loaded: 1 / 3", "Crate loaded: 2 / 3", "Crate loaded: 2 / 3", "Crate loaded: 3 / 3" },
@@ -141,7 +133,7 @@ public sealed class RobotWorkshopTests
     {
         var s = Workshop();
         var p = new RobotPlayer(s);
-        var crate = s.At("Crates/Open");
+        var crate = s.Find("Crates/Open");
         p.Wait(28);
         p.Tap(Key.Tab);
         p.Select(FirePuxaRobot.PushKind);
@@ -178,15 +170,15 @@ public sealed class RobotWorkshopTests
 
         // Round the pit to its far side, then pull the open crate across it.
         p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f); p.DriveTo(-12.6f, -10.4f);
-        p.LookAt(s.At("Crates/Open").Position);
-        p.Pull(s.At("Crates/Open"), c => c.x < -6.5f);
+        p.LookAt(s.Find("Crates/Open").Position);
+        p.Pull(s.Find("Crates/Open"), c => c.x < -6.5f);
         p.Wait(90);
         Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
 
         // The shelf is straight behind the pit seen from the front.
         p.DriveTo(-12.6f, -13f); p.DriveTo(-9f, -13f);
-        p.LookAt(s.At("Crates/Shelved").Position);
-        p.Pull(s.At("Crates/Shelved"), c => c.z < -6.5f);
+        p.LookAt(s.Find("Crates/Shelved").Position);
+        p.Pull(s.Find("Crates/Shelved"), c => c.z < -6.5f);
         p.Wait(90);
         Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
 
@@ -201,8 +193,8 @@ public sealed class RobotWorkshopTests
         }
         p.Select(FirePuxaRobot.GrabKind);
         p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f);
-        p.LookAt(s.At("Crates/Stored").Position);
-        p.Pull(s.At("Crates/Stored"), c => OverPit(c));
+        p.LookAt(s.Find("Crates/Stored").Position);
+        p.Pull(s.Find("Crates/Stored"), c => OverPit(c));
         p.Wait(120);
 
         Assert.Equal("3 / 3", s.Text("Canvas/CratePanel/Count"));

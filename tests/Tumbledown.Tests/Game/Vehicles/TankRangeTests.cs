@@ -2,20 +2,21 @@
 // points, the missiles leave the tank without touching it or each other, and a spent rack loses
 // the level only once its last missile is gone.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
 public sealed class TankRangeTests
 {
-    private static (ShippedScene S, TankMissileRack Rack, Camera Cam) Range()
+    private static (ShippedGame S, TankMissileRack Rack, Camera Cam) Range()
     {
-        var s = new ShippedScene("Level13");
+        var s = new ShippedGame("Level13");
         s.Seconds(1f);
-        return (s, s.At("Canvas/ShootSurface").Get<TankMissileRack>()!, s.At("Tank/Aim Camera").Get<Camera>()!);
+        return (s, s.Find("Canvas/ShootSurface").Get<TankMissileRack>()!, s.Find("Tank/Aim Camera").Get<Camera>()!);
     }
 
-    private static void Click(ShippedScene s, Vec2 at)
+    private static void Click(ShippedGame s, Vec2 at)
     {
         s.Runtime.Input.SetPointer(at);
         s.Runtime.Input.SetButton(0, true);
@@ -35,7 +36,7 @@ public sealed class TankRangeTests
     {
         var (s, rack, cam) = Range();
         Click(s, new Vec2(640f, 700f));   // the sky above the range
-        var view = s.At("Tank/Aim Camera");
+        var view = s.Find("Tank/Aim Camera");
         var level = view.LocalEulerAngles;
         view.LocalEulerAngles = new Vec3(60f, 0f, 0f);   // looking down: ground behind the goal panel too
         s.Frames(1);
@@ -49,7 +50,7 @@ public sealed class TankRangeTests
         s.Frames(1);
         Assert.Null(s.Scene.FindFirst<MissileController>());
 
-        var tower = s.At("Tower A");
+        var tower = s.Find("Tower A");
         Click(s, OnScreen(cam, tower.Position + new Vec3(0f, 1.5f, 0f)));
         var missile = s.Scene.FindFirst<MissileController>()!;
         Assert.Equal(MissileController.Missile_state.start, missile.missile_State_t);
@@ -66,7 +67,7 @@ public sealed class TankRangeTests
     public void The_fire_button_sends_missiles_to_the_crosshair_and_two_at_once_leave_the_tank_unharmed()
     {
         var (s, rack, _) = Range();
-        var aim = s.At("Tank/Bashnja").Get<Turret>()!.target;
+        var aim = s.Find("Tank/Bashnja").Get<Turret>()!.target;
         s.Press("Canvas/Jump");
         rack.FireAtCrosshair();   // a second one at once, from the same rail
         var missiles = s.Scene.FindAll<MissileController>().ToList();
@@ -74,7 +75,7 @@ public sealed class TankRangeTests
         Assert.All(missiles, m => Assert.True(Vec3.Distance(aim, m.TargetPos) < 0.5f, $"aimed at {m.TargetPos}, the crosshair at {aim}"));
         s.Seconds(0.5f);
         Assert.All(missiles, m => Assert.True(m.Object.Get<RaketaExplosion>()!.exp, "still flying"));
-        Assert.Equal(10, s.At("Tank").Get<HitPointsPlayer>()!.HitPoint);
+        Assert.Equal(10, s.Find("Tank").Get<HitPointsPlayer>()!.HitPoint);
         Assert.Equal(2, rack.InFlight);
     }
 
@@ -92,9 +93,9 @@ public sealed class TankRangeTests
         while (rack.InFlight > 0 && frames++ < 600) s.Frames(1);
         Assert.Equal(0, rack.InFlight);
         s.Seconds(rack.SettleSeconds - 0.5f);
-        Assert.False(s.At("Canvas/GameOverWindow").ActiveSelf);
+        Assert.False(s.Find("Canvas/GameOverWindow").ActiveSelf);
         s.Seconds(1f);
-        Assert.True(s.At("Canvas/GameOverWindow").ActiveSelf);
+        Assert.True(s.Find("Canvas/GameOverWindow").ActiveSelf);
         Assert.Equal("Out of missiles", s.Text("Canvas/GameOverWindow/Panel/Title"));
         Assert.Contains(TankMissileRack.OutLog, s.Lines);
         Assert.Equal("0 / 4", s.Text("Canvas/ShootSurface/GoalPanel/LevelZiele"));

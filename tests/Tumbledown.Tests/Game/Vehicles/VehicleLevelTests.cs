@@ -3,6 +3,8 @@
 // eighth start. The advert counter is one for the whole process, so every test that loads the
 // level runs in this one collection.
 using Tumbledown.Engine;
+using Tumbledown.Tests.Support;
+using Tumbledown.Tests.Scenes;
 using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
@@ -13,16 +15,16 @@ public sealed class VehicleLevelCollection { }
 [Collection("vehicle level")]
 public sealed class VehicleLevelTests
 {
-    private static ShippedScene Open(params (string Key, int Value)[] stored)
+    private static ShippedGame Open(params (string Key, int Value)[] stored)
     {
-        var f = new ShippedScene("Fahrzeug", CountingStore.With(stored));
+        var f = new ShippedGame("Fahrzeug", CountingStore.With(stored));
         f.Frames(2);
         return f;
     }
 
-    private static DataBase Cars(ShippedScene f) => f.Scene.FindFirst<DataBase>()!;
-    private static PolWater Water(ShippedScene f) => f.Scene.FindFirst<PolWater>()!;
-    private static SceneObject Car(ShippedScene f) => Cars(f).SelectedCar!;
+    private static DataBase Cars(ShippedGame f) => f.Scene.FindFirst<DataBase>()!;
+    private static PolWater Water(ShippedGame f) => f.Scene.FindFirst<PolWater>()!;
+    private static SceneObject Car(ShippedGame f) => Cars(f).SelectedCar!;
 
     /// <summary>Puts a body at a place, still, as a script would.</summary>
     private static void Place(SceneObject o, Vec3 at)
@@ -34,7 +36,7 @@ public sealed class VehicleLevelTests
         b.AngularVelocity = Vec3.Zero;
     }
 
-    private static SceneObject Brick(ShippedScene f, Vec3 at)
+    private static SceneObject Brick(ShippedGame f, Vec3 at)
     {
         var template = f.Library.GetTemplate("blocks/Brick");
         return f.Scene.Create(template, at, Quat.Identity);
@@ -62,7 +64,7 @@ public sealed class VehicleLevelTests
         var f = Open(("AutoIndex", 2), ("Autogekauft2", 0));
         Assert.Equal(2, Cars(f).AutoIndex);
         Assert.Equal("Runabout", Cars(f).Autos[2]!.Name);
-        Assert.NotSame(f.At("Cars/Car2"), Cars(f).Autos[2]);
+        Assert.NotSame(f.Find("Cars/Car2"), Cars(f).Autos[2]);
         Assert.True(Cars(f).Autos[2]!.ActiveInHierarchy);
 
         var owned = Open(("AutoIndex", 3), ("Autogekauft3", 1));
@@ -94,7 +96,7 @@ public sealed class VehicleLevelTests
         Cars(f).AIndexPlus();
         f.Frames(1);
         var pickup = Car(f);
-        Assert.Same(f.At("Cars/Car1"), pickup);
+        Assert.Same(f.Find("Cars/Car1"), pickup);
         Assert.True(pickup.ActiveInHierarchy);
         f.Scene.FindFirst<Bremzen>()!.Brems();
         Assert.Equal(pickup.Get<SimpleCarController>()!.Bremskraft, pickup.Get<SimpleCarController>()!.rearDriverW!.BrakeTorque);
@@ -128,14 +130,14 @@ public sealed class VehicleLevelTests
         Place(Car(f), new Vec3(46f, OnWater + 0.25f, 10f));   // the runabout's chassis is 0.5 m high
         f.Frames(2);
         Assert.Equal(1, Water(f).DestrObj);
-        Assert.True(f.At("Canvas/GameOverWindow").ActiveSelf);
+        Assert.True(f.Find("Canvas/GameOverWindow").ActiveSelf);
         Assert.Contains("Level lost: the game-over window is open", f.Lines);
 
         // A run that ended in the water pays nothing, even if the car is put into the finish.
-        Place(Car(f), f.At("Finish").Position);
+        Place(Car(f), f.Find("Finish").Position);
         f.Frames(3);
         Assert.Equal(7, f.Store.readInt("Briks"));
-        Assert.False(f.At("Canvas/WinWindow").ActiveSelf);
+        Assert.False(f.Find("Canvas/WinWindow").ActiveSelf);
     }
 
     [Fact]
@@ -145,20 +147,20 @@ public sealed class VehicleLevelTests
         Water(f).DestrObj = 12;
         int flushes = f.Store.Flushes;
         var car = Car(f);
-        Place(car, f.At("Finish").Position);
+        Place(car, f.Find("Finish").Position);
         f.Frames(3);
         Assert.Equal(42, f.Store.readInt("Briks"));
         Assert.Equal(flushes + 1, f.Store.Flushes);
         Assert.Equal(BodyConstraints.FreezePosition, car.Get<RigidBody>()!.Constraints);
-        Assert.True(f.At("Canvas/WinWindow").ActiveSelf);
+        Assert.True(f.Find("Canvas/WinWindow").ActiveSelf);
         Assert.Equal("Garage", f.Text("Canvas/WinWindow/Panel/Next/Text"));
 
         // Out of the finish and in again: the run has been paid.
         car.Get<RigidBody>()!.Constraints = BodyConstraints.None;
-        Place(car, f.At("Finish").Position + new Vec3(0f, 0f, -8f));
+        Place(car, f.Find("Finish").Position + new Vec3(0f, 0f, -8f));
         f.Frames(5);
         Water(f).DestrObj = 20;
-        Place(car, f.At("Finish").Position);
+        Place(car, f.Find("Finish").Position);
         f.Frames(5);
         Assert.Equal(42, f.Store.readInt("Briks"));
 
