@@ -38,7 +38,11 @@ public static class WindowHost
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The check above can pass and the window library still be refused a moment later: then
+        // it must not go on to build its GL context (see WindowLibraryLog).
+        WindowLibraryLog.Install(DisplayProbe.RefusedLater());
         Raylib.InitWindow(width, height, "Tumbledown");
+        WindowLibraryLog.Started();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
