@@ -45,6 +45,7 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon();
         // A bench measures the drawing, not the wait for the next frame.
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
@@ -195,6 +196,16 @@ public static class WindowHost
         }
         settings.Volume = audio.MasterVolume;
         settings.Save(dataFolder, log.Error);
+    }
+
+    // The game's icon (tumbledown.png beside the executable) on the window and in the task bar.
+    private static void SetWindowIcon()
+    {
+        string icon = Path.Combine(AppContext.BaseDirectory, "tumbledown.png");
+        if (!File.Exists(icon)) return;
+        var image = Raylib.LoadImage(icon);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static void DrawNoScene()
