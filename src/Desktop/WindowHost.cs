@@ -2,7 +2,7 @@
 // state (or lets an input script do it), sizes the screen, and runs one frame of the runtime, whose
 // presenter draws into the window.
 //
-// Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
+// Keys the window keeps for itself: M mute, F11 full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
@@ -27,9 +27,7 @@ public static class WindowHost
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
         var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        // A timed capture or a bench need not wait for the display.
-        if (automated) flags &= ~ConfigFlags.VSyncHint;
+        var flags = DisplaySettings.StartFlags(settings, automated);
         // Raylib does not survive starting without a display, so look before opening the window.
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -50,19 +48,20 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetWindowIcon();
-        // A bench measures the drawing, not the wait for the next frame.
-        Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
+        if (!automated) DisplaySettings.PlaceAndShow(settings, sizeGiven: options.Width != null);
+        DisplaySettings.Apply(settings, runtime, automated, bench: options.BenchBricks > 0);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
 
         // Adverts: GameSetup chose the behaviour (--ads; in the window by default a card the player
         // watches and closes).
         var audio = RaylibAudio.TryOpen(runtime.Log);
+        // Music plays in the player's own sessions; captures and benches stay quiet.
+        var music = audio != null && !automated && options.ContentFolder != null ? new MusicPlayer(options.ContentFolder, runtime.Log) : null;
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         // The window's backends, set once before the first frame. Links open in the browser, except
         // in automated runs; without a sound card the game stays silent.
         var links = !automated && options.Input == null ? new LinkOpener(runtime.Log) : null;
         runtime.Backends.Use(presenter: presenter, audio: audio, links: links);
-        runtime.Audio.MasterVolume = settings.Volume;
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
         settings.CopyTo(runtime.Settings);
@@ -71,9 +70,11 @@ public static class WindowHost
         // Scripted and recorded sessions keep the single repeatable physics thread.
         bool ownThreads = !automated && options.Input == null && options.Recorder == null;
         if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(settings.PhysicsThreads, Environment.ProcessorCount);
+        SoundSettings.Apply(runtime.Settings, audio, music);
         runtime.Settings.Applied += s =>
         {
-            runtime.Audio.MasterVolume = Math.Clamp(s.Volume, 0f, 1f);
+            SoundSettings.Apply(s, audio, music);
+            DisplaySettings.Apply(s, runtime, automated, bench: options.BenchBricks > 0);
             if (s.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             if (!s.Fullscreen && (s.WindowWidth != Raylib.GetScreenWidth() || s.WindowHeight != Raylib.GetScreenHeight()))
                 Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
@@ -102,7 +103,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.M);
         string? shownScene = null;
 
         try
@@ -126,6 +127,13 @@ public static class WindowHost
                 if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                // M: every sound off or back on, kept in the settings.
+                if (windowKeys.WentDown(runtime.Input, Key.M))
+                {
+                    runtime.Settings.Muted = !runtime.Settings.Muted;
+                    runtime.Settings.Apply();
+                    runtime.Log.Write(runtime.Settings.Muted ? "Sound: muted (M)" : "Sound: on (M)");
+                }
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
                 if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
@@ -153,6 +161,7 @@ public static class WindowHost
                 runtime.Frame(dt);
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
                 audio?.Update();
+                music?.Update(MusicChoice.TrackFor(runtime.HasScene ? runtime.Catalogue.ByName(runtime.Scene.Name) : null), Raylib.GetFrameTime());
                 if (bench != null && bench.Done) break;
             }
         }
@@ -160,10 +169,11 @@ public static class WindowHost
         {
             if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
             runtime.Store.flush();
-            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
+            if (!automated) SaveSettings(settings, runtime.Settings, options.DataFolder, runtime.Log);
             bench?.Report(presenter);
             runtime.Backends.Release();
             presenter.Dispose();
+            music?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
@@ -190,15 +200,17 @@ public static class WindowHost
         }
     }
 
-    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
+    // The game's settings as the window was left: its mode, size and place.
+    private static void SaveSettings(WindowSettings settings, PlayerSettings current, string dataFolder, EngineLog log)
     {
-        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!settings.Fullscreen)
+        current.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!current.Fullscreen)
         {
-            settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
-            settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
+            current.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
+            current.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
         }
-        settings.Volume = audio.MasterVolume;
+        DisplaySettings.Remember(current);
+        settings.CopyFrom(current);
         settings.Save(dataFolder, log.Error);
     }
 

@@ -39,7 +39,14 @@ public sealed class WindowSettings : PlayerSettings
         WindowHeight = Math.Clamp(WindowHeight, 200, 16384);
         PhysicsThreads = Math.Clamp(PhysicsThreads, 0, MaxPhysicsThreads);
         Shadows = Math.Clamp(Shadows, 0, ShadowsHigh);
+        MusicVolume = Math.Clamp(MusicVolume, 0f, 1f);
+        EffectsVolume = Math.Clamp(EffectsVolume, 0f, 1f);
+        UiScale = Math.Clamp(UiScale, MinUiScale, MaxUiScale);
+        if (!FrameRateCaps.Contains(FrameRateCap)) FrameRateCap = 0;
     }
+
+    /// <summary>Whether there was no settings file to read: the window then sizes itself to the monitor.</summary>
+    [JsonIgnore] public bool FirstStart { get; private set; }
 
     /// <summary>Set when the file on disk is of a newer format: Save then leaves it alone.</summary>
     [JsonIgnore] public bool KeepFileOnDisk { get; private set; }
@@ -59,7 +66,7 @@ public sealed class WindowSettings : PlayerSettings
     public static WindowSettings Load(string dataFolder, Action<string> report, Action<string>? note = null)
     {
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
+        if (!File.Exists(path)) return new WindowSettings { FirstStart = true };
         string problem = "is empty";
         try
         {
@@ -105,6 +112,14 @@ public sealed class WindowSettings : PlayerSettings
             problem = $"has PhysicsThreads {PhysicsThreads} outside 0 (automatic) to {MaxPhysicsThreads}";
         else if (Shadows < 0 || Shadows > ShadowsHigh)
             problem = $"has Shadows {Shadows} outside 0 (off) to {ShadowsHigh} (high)";
+        else if (!(MusicVolume >= 0f && MusicVolume <= 1f) || !(EffectsVolume >= 0f && EffectsVolume <= 1f))
+            problem = string.Create(CultureInfo.InvariantCulture, $"has MusicVolume {MusicVolume} or EffectsVolume {EffectsVolume} outside 0 to 1");
+        else if (UiScale < MinUiScale || UiScale > MaxUiScale)
+            problem = $"has UiScale {UiScale} outside {MinUiScale} to {MaxUiScale} (percent)";
+        else if (!FrameRateCaps.Contains(FrameRateCap))
+            problem = $"has FrameRateCap {FrameRateCap}, not one of {string.Join(", ", FrameRateCaps)} (0 is no cap)";
+        else if (WindowMonitor is { Length: > 256 })
+            problem = "has a WindowMonitor name longer than 256 characters";
         return problem.Length == 0;
     }
 

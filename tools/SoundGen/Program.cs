@@ -1,4 +1,4 @@
-// SoundGen: synthesises the game's sound effects into 16-bit mono WAV files.
+// SoundGen: synthesises the game's sound effects and its music into 16-bit mono WAV files.
 //
 //   dotnet run --project tools/SoundGen -- content/sounds
 //
@@ -12,4 +12,10 @@ foreach (var (name, samples) in Sounds.All())
     string path = Path.Combine(outDir, name + ".wav");
     Wav.Write(path, samples, Sounds.Rate);
     Console.WriteLine($"{path}: {samples.Length} samples");
+}
+foreach (var (name, samples) in Music.All())
+{
+    string path = Path.Combine(outDir, name + ".wav");
+    Wav.Write(path, samples, Music.Rate);
+    Console.WriteLine($"{path}: {samples.Length} samples ({samples.Length / (float)Music.Rate:0.0} s loop)");
 }

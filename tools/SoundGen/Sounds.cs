@@ -15,6 +15,8 @@ internal static class Sounds
         yield return ("click", Click());
         yield return ("can", Can());
         yield return ("splash", Splash());
+        yield return ("hit", Hit());
+        yield return ("break", Break());
     }
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
@@ -137,6 +139,46 @@ internal static class Sounds
             s[i] = band * swell * 2f + bubble;
         }
         Normalise(s, 0.8f);
+        return s;
+    }
+
+    // A body striking another: a dull thud (a falling low sine) under a short knock of noise.
+    private static float[] Hit()
+    {
+        var s = Buffer(0.25f);
+        var rnd = new Random(67);
+        var lp = new LowPass(900f);
+        float phase = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            phase += 2f * MathF.PI * (160f - 70f * MathF.Min(1f, t / 0.08f)) / Rate;
+            float thud = MathF.Sin(phase) * Envelope(t, 0.001f, 0.05f);
+            float knock = lp.Next((float)(rnd.NextDouble() * 2 - 1)) * Envelope(t, 0.0005f, 0.015f);
+            s[i] = thud + knock * 1.5f;
+        }
+        Normalise(s, 0.7f);
+        return s;
+    }
+
+    // Something breaking: a crack, then a scatter of small bright shards fading over half a second.
+    private static float[] Break()
+    {
+        var s = Buffer(0.6f);
+        var rnd = new Random(79);
+        var lp = new LowPass(6000f);
+        var shards = new List<(float at, float freq, float decay)>();
+        for (int k = 0; k < 14; k++) shards.Add(((float)rnd.NextDouble() * 0.35f, 2500f + (float)rnd.NextDouble() * 4500f, 0.02f + (float)rnd.NextDouble() * 0.05f));
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / Rate;
+            float crack = lp.Next((float)(rnd.NextDouble() * 2 - 1)) * Envelope(t, 0.0005f, 0.03f);
+            float tinkle = 0f;
+            foreach (var (at, f, d) in shards)
+                if (t >= at) tinkle += MathF.Sin(2f * MathF.PI * f * (t - at)) * MathF.Exp(-(t - at) / d) * 0.35f;
+            s[i] = crack * 1.4f + tinkle;
+        }
+        Normalise(s, 0.75f);
         return s;
     }
 }

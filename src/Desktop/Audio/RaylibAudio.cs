@@ -1,4 +1,4 @@
-// RaylibAudio: the sound card behind Runtime.Audio. Each clip is loaded once from its WAV file;
+// RaylibAudio: the sound card behind Runtime.Audio (the effects; the music is MusicPlayer's). Each clip is loaded once from its WAV file;
 // every play gets its own alias of it, so the same sound can overlap itself. Looping plays are
 // restarted by Update when they end. Without a sound device the window plays silently.
 using Raylib_cs;
@@ -9,7 +9,7 @@ namespace Tumbledown.Desktop.Audio;
 internal sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     private sealed class Loaded { public Sound Sound; public bool Ok; }
-    private sealed class Voice { public Sound Alias; public bool Loop; }
+    private sealed class Voice { public Sound Alias; public bool Loop; public float Volume; }
 
     private readonly EngineLog log;
     private readonly Dictionary<int, Voice> voices = new();
@@ -23,6 +23,18 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         get => Raylib.GetMasterVolume();
         set => Raylib.SetMasterVolume(Maths.Clamp01(value));
     }
+
+    /// <summary>The effects' volume, 0 to 1, under the master volume; playing sounds follow a change at once.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Maths.Clamp01(value);
+            foreach (var v in voices.Values) Raylib.SetSoundVolume(v.Alias, v.Volume * effectsVolume);
+        }
+    }
+    private float effectsVolume = 1f;
 
     private RaylibAudio(EngineLog log) { this.log = log; }
 
@@ -58,9 +70,9 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         }
         if (!loaded.Ok) return 0;
         var alias = Raylib.LoadSoundAlias(loaded.Sound);
-        Raylib.SetSoundVolume(alias, Maths.Clamp01(volume));
+        Raylib.SetSoundVolume(alias, Maths.Clamp01(volume) * effectsVolume);
         Raylib.PlaySound(alias);
-        voices[++nextHandle] = new Voice { Alias = alias, Loop = loop };
+        voices[++nextHandle] = new Voice { Alias = alias, Loop = loop, Volume = Maths.Clamp01(volume) };
         return nextHandle;
     }
 

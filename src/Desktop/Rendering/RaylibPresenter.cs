@@ -219,7 +219,8 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         }
         if (brightest == null) { shader.SetFlash(Vector3.Zero, Vector3.Zero, 0f); return; }
         var c = brightest.Colour;
-        shader.SetFlash(RaylibFrame.Point(brightest.Object.Position), new Vector3(c.r, c.g, c.b) * best, brightest.Range);
+        // Soft flashes (a setting) light the scene at a fraction of a blast's brightness.
+        shader.SetFlash(RaylibFrame.Point(brightest.Object.Position), new Vector3(c.r, c.g, c.b) * best * scene.Runtime.Settings.FlashStrength, brightest.Range);
     }
 
     /// <summary>What to draw this frame, from the scene's render list: shapes, lines, texts and the sun.</summary>

@@ -1,5 +1,6 @@
-// PlayerSettings: the player's choices the settings window changes (sound volume, full screen,
-// window size, the frame-rate counter, physics threads). The game's screens read and change them;
+// PlayerSettings: the player's choices the settings window changes (sound volumes and mute, full
+// screen, window size and place, vsync, the frame-rate cap, the UI scale, the frame-rate counter,
+// physics threads, shadows, camera shake and soft flashes). The game's screens read and change them;
 // the window host fills them from settings.json at start, and applies and saves them whenever
 // Apply is called. Headless runs keep them in memory only. The window's settings file
 // (WindowSettings) is this same list of values with the file's version beside it: a new setting
@@ -26,6 +27,38 @@ public class PlayerSettings
     public int Shadows { get; set; } = ShadowsHigh;
 
     public const int ShadowsOff = 0, ShadowsLow = 1, ShadowsHigh = 2;
+
+    // ---- display ----
+    /// <summary>Frames wait for the display's refresh (no tearing).</summary>
+    public bool VSync { get; set; } = true;
+    /// <summary>The most frames drawn a second; 0 is no cap. The settings window offers FrameRateCaps.</summary>
+    public int FrameRateCap { get; set; }
+    /// <summary>The size of buttons and texts, in percent of the size the screens are laid out at (MinUiScale to MaxUiScale).</summary>
+    public int UiScale { get; set; } = 100;
+    /// <summary>The window's top-left corner on the desktop where it was last left, and that monitor's name; null until then.</summary>
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    public string? WindowMonitor { get; set; }
+
+    public static readonly int[] FrameRateCaps = { 60, 120, 144, 240, 0 };
+    public const int MinUiScale = 75, MaxUiScale = 200;
+
+    // ---- sound ----
+    /// <summary>The music's volume and the effects' (hits, blasts, shots, clicks), 0 to 1, both under Volume.</summary>
+    public float MusicVolume { get; set; } = 0.6f;
+    public float EffectsVolume { get; set; } = 1f;
+    /// <summary>Every sound off (M), the volumes kept for when it comes back.</summary>
+    public bool Muted { get; set; }
+
+    // ---- comfort ----
+    /// <summary>Blasts shake the view (on unless the player turns it off).</summary>
+    public bool CameraShake { get; set; } = true;
+    /// <summary>Blast flashes light the scene less brightly.</summary>
+    public bool SoftFlashes { get; set; }
+    /// <summary>How bright a blast's flash is with the current setting, as a share of its full brightness.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public float FlashStrength => SoftFlashes ? SoftFlashShare : 1f;
+    public const float SoftFlashShare = 0.3f;
 
     /// <summary>Raised by Apply: the host makes the settings take effect and writes them.</summary>
     public event Action<PlayerSettings>? Applied;

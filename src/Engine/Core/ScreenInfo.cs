@@ -6,6 +6,9 @@ public sealed class ScreenInfo
     public int Width { get; internal set; } = 1280;
     public int Height { get; internal set; } = 720;
 
+    /// <summary>The player's UI scale: buttons and texts at this many times their laid-out size (1 is 100 %).</summary>
+    public float UiScale { get; set; } = 1f;
+
     /// <summary>Sets the size (the window backend calls this when the window is resized).</summary>
     public void Resize(int width, int height)
     {

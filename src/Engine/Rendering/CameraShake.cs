@@ -18,7 +18,8 @@ public sealed class CameraShake
     /// <summary>Starts a shake of amplitude metres that dies away linearly over seconds.</summary>
     public void Add(float amplitude, float seconds)
     {
-        if (!(amplitude > 0f) || !(seconds > 0f)) return;
+        // The player can switch camera shake off (a comfort setting): blasts then leave the view still.
+        if (!(amplitude > 0f) || !(seconds > 0f) || !scene.Runtime.Settings.CameraShake) return;
         shakes.Add((amplitude, scene.Runtime.Time.SinceLoad, seconds));
     }
 

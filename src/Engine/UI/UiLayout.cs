@@ -2,7 +2,7 @@
 //
 // Scaling rule: a root canvas (a Canvas with no Canvas above it) covers the whole screen, and one
 // reference pixel is `scale = min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight)`
-// screen pixels. So a layout authored at the reference resolution always fits on the screen; on a
+// screen pixels, times the player's UI scale (ScreenInfo.UiScale, 0.75 to 2). So a layout authored at the reference resolution always fits on the screen; on a
 // screen of another aspect the spare room goes to widgets anchored to the edges or stretched.
 //
 // A widget's rectangle in its parent rectangle P (screen pixels, bottom-left origin, y up):
@@ -17,12 +17,15 @@ namespace Tumbledown.Engine;
 
 public static class UiLayout
 {
-    /// <summary>Screen pixels per reference pixel of a canvas on a screen of this size.</summary>
-    public static float ScaleFor(Canvas canvas, float screenWidth, float screenHeight)
+    /// <summary>
+    /// Screen pixels per reference pixel of a canvas on a screen of this size, times the player's UI
+    /// scale (1 is the layout's own size).
+    /// </summary>
+    public static float ScaleFor(Canvas canvas, float screenWidth, float screenHeight, float uiScale = 1f)
     {
         float rw = canvas.ReferenceWidth > 0f ? canvas.ReferenceWidth : screenWidth;
         float rh = canvas.ReferenceHeight > 0f ? canvas.ReferenceHeight : screenHeight;
-        float s = MathF.Min(screenWidth / rw, screenHeight / rh);
+        float s = MathF.Min(screenWidth / rw, screenHeight / rh) * (float.IsFinite(uiScale) && uiScale > 0f ? uiScale : 1f);
         return float.IsFinite(s) && s > 0f ? s : 1f;
     }
 

@@ -53,7 +53,7 @@ public sealed partial class UiSystem
         scale = 1f;
         var root = UiLayout.RootCanvasOf(parent);
         if (root is null || !TryGetScreenRect(parent, out min, out max)) return false;
-        scale = UiLayout.ScaleFor(root, runtime.Screen.Width, runtime.Screen.Height);
+        scale = UiLayout.ScaleFor(root, runtime.Screen.Width, runtime.Screen.Height, UiScaleFor(root));
         return true;
     }
 

@@ -52,7 +52,7 @@ public sealed partial class UiSystem
         if (obj.Get<UiRect>() is null && obj.Get<Canvas>() is null) return false;
         var root = UiLayout.RootCanvasOf(obj);
         if (root is null) return false;
-        float scale = UiLayout.ScaleFor(root, runtime.Screen.Width, runtime.Screen.Height);
+        float scale = UiLayout.ScaleFor(root, runtime.Screen.Width, runtime.Screen.Height, UiScaleFor(root));
         RectOf(obj, root.Object, scale, out min, out max);
         return true;
     }
@@ -89,7 +89,7 @@ public sealed partial class UiSystem
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
         foreach (var c in sortedCanvases)
         {
-            float scale = UiLayout.ScaleFor(c, w, h);
+            float scale = UiLayout.ScaleFor(c, w, h, UiScaleFor(c));
             openDropdowns.Clear();
             Walk(c.Object, Vec2.Zero, new Vec2(w, h), scale, c.SortOrder, isRoot: true);
             foreach (var d in openDropdowns)

@@ -23,7 +23,13 @@ public sealed class GrowAndFade : Script
     {
         startScale = Object.LocalScale;
         shape = Object.Get<ShapeRenderer>();
-        if (shape != null) startColour = shape.Colour;
+        if (shape != null)
+        {
+            // Soft flashes (a setting): the fireball starts no brighter than its share of full brightness.
+            startColour = shape.Colour;
+            float share = Runtime.Settings.FlashStrength;
+            if (share < 1f) startColour = Colour.Lerp(EndColour, startColour, share) with { a = startColour.a * share };
+        }
         Remove(Object, Duration);
     }
 

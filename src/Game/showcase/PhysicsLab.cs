@@ -1,6 +1,6 @@
 // PhysicsLab: the controls of the physics lab, where the hinge, the wheels and the walking capsule
 // can be tried by hand. The arrow keys drive the cart (Space holds the brakes), W A S D walk the
-// capsule and E jumps, M (or the on-screen button) switches the arm's motor. Each change of what the
+// capsule and E jumps, X (or the on-screen button) switches the arm's motor. Each change of what the
 // player does is written to the log, so that an input script can follow a tour of the lab.
 using Tumbledown.Engine;
 
@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 
 public sealed class PhysicsLab : Script
 {
-    /// <summary>The hinged arm whose motor M switches.</summary>
+    /// <summary>The hinged arm whose motor X switches.</summary>
     public Hinge? Arm;
     /// <summary>The cart's front wheels: steered and driven.</summary>
     public Wheel? FrontLeft, FrontRight;
@@ -35,7 +35,7 @@ public sealed class PhysicsLab : Script
 
     protected override void onFrame()
     {
-        if (Input.KeyWentDown(Key.M)) SwitchArm();
+        if (Input.KeyWentDown(Key.X)) SwitchArm();
         Drive();
         Walk();
     }

@@ -29,6 +29,21 @@ public class WindowSettingsTests : IDisposable
         back.CopyTo(game);
         Assert.Equal((0.25f, true, 1600, 900, true, 4), (game.Volume, game.Fullscreen, game.WindowWidth, game.WindowHeight, game.ShowFrameRate, game.PhysicsThreads));
         Assert.Empty(reports);
+        Assert.True(fresh.FirstStart);
+        Assert.False(back.FirstStart);
+
+        // Display, sound and comfort settings, and where the window was left, come back as well.
+        var more = new Tumbledown.Engine.PlayerSettings
+        {
+            VSync = false, FrameRateCap = 144, UiScale = 150, WindowX = -1200, WindowY = 40, WindowMonitor = "HDMI-1",
+            MusicVolume = 0.3f, EffectsVolume = 0.8f, Muted = true, CameraShake = false, SoftFlashes = true,
+        };
+        saved.CopyFrom(more);
+        saved.Save(dir, reports.Add);
+        WindowSettings.Load(dir, reports.Add).CopyTo(game);
+        Assert.Equal((false, 144, 150, -1200, 40, "HDMI-1"), (game.VSync, game.FrameRateCap, game.UiScale, game.WindowX, game.WindowY, game.WindowMonitor));
+        Assert.Equal((0.3f, 0.8f, true, false, true), (game.MusicVolume, game.EffectsVolume, game.Muted, game.CameraShake, game.SoftFlashes));
+        Assert.Empty(reports);
         Assert.False(File.Exists(SettingsFile + ".tmp"));
     }
 
@@ -40,6 +55,9 @@ public class WindowSettingsTests : IDisposable
     [InlineData("null", "is empty")]
     [InlineData("{ \"Version\": 0 }", "has Version 0; versions start at 1")]
     [InlineData("{ \"PhysicsThreads\": -1 }", "has PhysicsThreads -1 outside 0 (automatic) to 64")]
+    [InlineData("{ \"UiScale\": 300 }", "has UiScale 300 outside 75 to 200")]
+    [InlineData("{ \"FrameRateCap\": 75 }", "has FrameRateCap 75, not one of 60, 120, 144, 240, 0")]
+    [InlineData("{ \"MusicVolume\": -0.5 }", "has MusicVolume -0.5 or EffectsVolume 1 outside 0 to 1")]
     public void A_bad_file_is_reported_set_aside_and_replaced_by_defaults(string text, string problem)
     {
         File.WriteAllText(SettingsFile, text);

@@ -179,5 +179,10 @@ public sealed class ParticleEmitterTests
         Assert.InRange(shake.Amplitude, 0.13f, 0.17f);
         game.Seconds(0.3f);
         Assert.Equal(0f, shake.Amplitude);
+
+        // With camera shake switched off in the settings, blasts leave the view still.
+        game.Runtime.Settings.CameraShake = false;
+        shake.Add(0.3f, 0.5f);
+        Assert.Equal(0f, shake.Amplitude);
     }
 }

@@ -182,18 +182,18 @@ public sealed class BackAndPauseTests
         Assert.False(counter.Object.ActiveSelf);
 
         const string row = "Canvas/SettingsWindow/Panel/";
-        game.Press(row + "FrameRate/Control");
+        game.Press(row + "Display/FrameRate/Control");
         Assert.True(counter.Object.ActiveSelf);
-        Assert.Equal("on", game.Find(row + "FrameRate/Control/Text").Get<Label>()!.Text);
-        game.Press(row + "Fullscreen/Control");
-        game.Find(row + "Volume/Control").Get<Slider>()!.SetValue(0.4f);
-        game.Find(row + "WindowSize/Control").Get<Dropdown>()!.SetValue(0);
-        game.Find(row + "Threads/Control").Get<Dropdown>()!.SetValue(1);
+        Assert.Equal("on", game.Find(row + "Display/FrameRate/Control/Text").Get<Label>()!.Text);
+        game.Press(row + "Display/Fullscreen/Control");
+        game.Find(row + "Sound/Volume/Control").Get<Slider>()!.SetValue(0.4f);
+        game.Find(row + "Display/WindowSize/Control").Get<Dropdown>()!.SetValue(0);
+        game.Find(row + "Game/Threads/Control").Get<Dropdown>()!.SetValue(1);
 
         var s = game.Runtime.Settings;
         Assert.Equal((true, true, 0.4f, 800, 600, 1), (s.ShowFrameRate, s.Fullscreen, s.Volume, s.WindowWidth, s.WindowHeight, s.PhysicsThreads));
         Assert.Equal(5, applied.Count);
-        Assert.Equal("40 %", game.Find(row + "Volume/Value").Get<Label>()!.Text);
+        Assert.Equal("40 %", game.Find(row + "Sound/Volume/Value").Get<Label>()!.Text);
 
         // The counter stays on into the next scene, and goes off there when the setting does.
         game.Key(Key.Escape);
@@ -204,7 +204,7 @@ public sealed class BackAndPauseTests
         Assert.True(counter.Object.ActiveSelf);
         game.Key(Key.Escape);
         game.Press("Canvas/PauseMenu/Panel/Settings");
-        game.Press(row + "FrameRate/Control");
+        game.Press(row + "Display/FrameRate/Control");
         Assert.False(counter.Object.ActiveSelf);
         Assert.Empty(game.Errors);
     }
