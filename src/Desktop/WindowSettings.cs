@@ -1,5 +1,7 @@
 // WindowSettings: the player's window settings, kept in settings.json beside the save: the sound
-// volume, full screen, the window size, the frame-rate counter and the physics threads. The window
+// volume, full screen, the window size, the frame-rate counter, the physics threads, and the
+// controls (key and pad bindings, look sensitivity, invert-Y: ControlsFile, which reports a broken
+// entry of its own and keeps that action's default rather than throwing the whole file away). The window
 // reads it at start (the command line wins), writes it whenever the settings window changes
 // something, and writes it back at exit with the size and mode the window was left in.
 //
@@ -34,6 +36,9 @@ public sealed class WindowSettings
     /// <summary>The sun's shadows: 0 off, 1 low, 2 high (a file without it gets high).</summary>
     public int Shadows { get; set; } = Tumbledown.Engine.PlayerSettings.ShadowsHigh;
 
+    /// <summary>The key and pad bindings and the look settings, as ControlsFile reads and writes them.</summary>
+    public JsonElement? Controls { get; set; }
+
     /// <summary>The most threads the file may ask for.</summary>
     public const int MaxPhysicsThreads = 64;
 
@@ -49,9 +54,14 @@ public sealed class WindowSettings
         s.Shadows = Shadows;
     }
 
+    /// <summary>Reads the Controls entry into the game's bindings; a broken part is reported and left at its default.</summary>
+    public void ReadControls(Tumbledown.Engine.PlayerSettings s, string dataFolder, Action<string> report) =>
+        Tumbledown.Engine.ControlsFile.Read(Controls, s.Controls, Path.Combine(dataFolder, FileName), report);
+
     /// <summary>Takes the game's settings, the window size limited to what the file accepts.</summary>
     public void CopyFrom(Tumbledown.Engine.PlayerSettings s)
     {
+        Controls = Tumbledown.Engine.ControlsFile.Write(s.Controls);
         Volume = Math.Clamp(s.Volume, 0f, 1f);
         Fullscreen = s.Fullscreen;
         WindowWidth = Math.Clamp(s.WindowWidth, 320, 16384);

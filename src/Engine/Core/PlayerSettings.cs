@@ -21,6 +21,9 @@ public sealed class PlayerSettings
     /// <summary>The sun's shadows: 0 off, 1 low (a coarser map), 2 high.</summary>
     public int Shadows { get; set; } = ShadowsHigh;
 
+    /// <summary>The key and pad bindings and the look settings (the Controls page); the input reads the same table.</summary>
+    public ControlBindings Controls { get; } = new();
+
     public const int ShadowsOff = 0, ShadowsLow = 1, ShadowsHigh = 2;
 
     /// <summary>Raised by Apply: the host makes the settings take effect and writes them.</summary>

@@ -1,6 +1,7 @@
-// RobotGunControls: the robot gun's keys and what its buttons show. Space fires (aiming first, as
-// the fire button does), Q picks the next kind, G grabs while held, P switches the push tool on
-// and off. The grab and push buttons light while their tool works, and a line says what the
+// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
+// the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
+// Q or the weapon action (the pad's right bumper) picks the next kind, G grabs while held, T
+// switches the push tool on and off. The grab and push buttons light while their tool works, and a line says what the
 // selected kind does and how.
 using Tumbledown.Engine;
 
@@ -17,7 +18,7 @@ public sealed class RobotGunControls : Script
     /// <summary>Grabs while held.</summary>
     public Key GrabKey = Key.G;
     /// <summary>Switches the push tool on and off.</summary>
-    public Key PushKey = Key.P;
+    public Key PushKey = Key.T;
     /// <summary>The grab button's image, lit while the grab tool pulls.</summary>
     public Image? GrabImage;
     /// <summary>The push button's image, lit while the push tool pushes.</summary>
@@ -39,8 +40,8 @@ public sealed class RobotGunControls : Script
     protected override void onFrame()
     {
         var gun = Need.Set(Gun);
-        if (Input.KeyWentDown(FireKey)) { gun.Aim(); gun.Fire(); }
-        if (Input.KeyWentDown(NextKey)) gun.BulletSelect();
+        if (Input.KeyWentDown(FireKey) || Input.ActionWentDown(InputAction.Fire)) { gun.Aim(); gun.Fire(); }
+        if (Input.KeyWentDown(NextKey) || Input.ActionWentDown(InputAction.SelectWeapon)) gun.BulletSelect();
         if (Input.KeyWentDown(GrabKey)) gun.GrubOn();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
         if (Input.KeyWentDown(PushKey)) gun.PushOnOff();
@@ -59,7 +60,7 @@ public sealed class RobotGunControls : Script
         {
             FirePuxaRobot.GrabKind => !grabbing ? "Grab: hold G or the Grab button"
                 : gun.hit.Body != null ? "Grabbing: let go to drop" : "Grab on: aim at a crate",
-            FirePuxaRobot.PushKind => pushing ? "Pushing: P or Push to stop" : "Push: P or the Push button",
+            FirePuxaRobot.PushKind => pushing ? "Pushing: T or Push to stop" : "Push: T or the Push button",
             _ => "Space or Fire: shoot",
         };
     }

@@ -85,10 +85,10 @@ public sealed class RobotPlayer(ShippedGame scene)
     /// <summary>Switches the push tool on with the crosshair kept on the crate, and off once stop says so.</summary>
     public void Shove(SceneObject crate, Func<Vec3, bool> stop)
     {
-        Tap(Key.P);
+        Tap(Key.T);
         for (int i = 0; i < 900 && !stop(crate.Position); i++) { Look(crate.Position); Step(); }
         StopLooking();
-        Tap(Key.P);
+        Tap(Key.T);
     }
 
     /// <summary>Taps the next-kind key until the gun has the kind selected.</summary>
