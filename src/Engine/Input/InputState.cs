@@ -165,9 +165,13 @@ public sealed class InputState
             actionHeld[(int)a] = (b.Key != Key.None && keysSnapshot.Contains(b.Key))
                 || (b.SpareKey != Key.None && keysSnapshot.Contains(b.SpareKey))
                 || (b.Pad != PadButton.None && Pad.IsHeld(b.Pad))
-                || (PointerCaptured && b.MouseButton >= 0 && IsButtonHeld(b.MouseButton));
+                || (MouseIsAction && b.MouseButton >= 0 && IsButtonHeld(b.MouseButton));
         }
     }
+
+    // The mouse's buttons are actions only while the window holds the pointer and they touch nothing:
+    // a scripted run's clicks stay touches (a tap on the Fire button must not fire twice).
+    private bool MouseIsAction => PointerCaptured && !MouseIsTouch;
 
     private void NoteDevice()
     {

@@ -45,7 +45,7 @@ public class ActionInputTests
                 case "key F": input.SetKey(Key.F, on); break;
                 case "key LeftControl": input.SetKey(Key.LeftControl, on); break;
                 case "pad RightTrigger": input.Pad.SetButton(PadButton.RightTrigger, on); break;
-                default: input.PointerCaptured = true; input.SetButton(0, on); break;
+                default: input.PointerCaptured = true; input.MouseIsTouch = false; input.SetButton(0, on); break;
             }
         }
         var probe = Watch(game, InputAction.Fire);
@@ -58,13 +58,16 @@ public class ActionInputTests
     }
 
     [Fact]
-    public void An_uncaptured_click_is_a_tap_on_the_screen_not_fire()
+    public void A_click_that_touches_the_screen_is_not_fire_captured_or_not()
     {
         var (game, input) = Game();
         input.SetButton(0, true);
         game.Frames(1);
         Assert.False(input.ActionHeld(InputAction.Fire));
         Assert.Single(input.Touches);
+        input.PointerCaptured = true;     // a scripted run's capture: its clicks stay touches
+        game.Frames(1);
+        Assert.False(input.ActionHeld(InputAction.Fire));
     }
 
     [Fact]
