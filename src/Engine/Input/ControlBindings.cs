@@ -44,11 +44,12 @@ public sealed class ControlBindings
         InputAction.Fire => new(Key.F, Key.LeftControl, PadButton.RightTrigger, MouseButton: 0),
         InputAction.Jump => new(Key.Space, Key.None, PadButton.A),
         InputAction.Brake => new(Key.B, Key.None, PadButton.X),
-        InputAction.Switch => new(Key.Tab, Key.E, PadButton.Y),
-        InputAction.SelectWeapon => new(Key.Q, Key.None, PadButton.RightBumper),
+        InputAction.Switch => new(Key.Tab, Key.None, PadButton.Y),
+        InputAction.SelectWeapon => new(Key.E, Key.None, PadButton.RightBumper),
+        InputAction.PreviousWeapon => new(Key.Q, Key.None, PadButton.LeftBumper),
         InputAction.Weapon1 => new(Key.Alpha1, Key.None, PadButton.DpadLeft),
         InputAction.Weapon2 => new(Key.Alpha2, Key.None, PadButton.DpadRight),
-        InputAction.BlackHole => new(Key.H, Key.None, PadButton.LeftBumper),
+        InputAction.BlackHole => new(Key.H, Key.None, PadButton.DpadDown),
         InputAction.FireMode => new(Key.V, Key.None, PadButton.DpadUp),
         InputAction.ZoomIn => new(Key.Z, Key.None, PadButton.RightStick),
         InputAction.ZoomOut => new(Key.X, Key.None, PadButton.LeftStick),
@@ -119,7 +120,8 @@ public sealed class ControlBindings
     /// <summary>The action as the Controls page names it.</summary>
     public static string ActionName(InputAction action) => action switch
     {
-        InputAction.SelectWeapon => "Select weapon",
+        InputAction.SelectWeapon => "Next weapon",
+        InputAction.PreviousWeapon => "Previous weapon",
         InputAction.Weapon1 => "Gun 1",
         InputAction.Weapon2 => "Gun 2",
         InputAction.BlackHole => "Black hole",

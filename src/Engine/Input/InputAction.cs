@@ -17,6 +17,8 @@ public enum InputAction
     Switch,
     /// <summary>The next kind of shot, or the weapon panel.</summary>
     SelectWeapon,
+    /// <summary>The kind of shot before.</summary>
+    PreviousWeapon,
     /// <summary>The first of two guns.</summary>
     Weapon1,
     /// <summary>The second of two guns.</summary>

@@ -1,6 +1,6 @@
 // KeyButton: presses a screen button from the keyboard or the pad, as a tap on it would: the keys
-// and pad button of its Action (the player's bindings, ControlBindings), or one Key of its own when
-// it names no action. A button of a single press runs its Button's presses when the binding goes
+// and pad button of its Action (the player's bindings, ControlBindings), and one Key of its own if
+// it has one. A button of a single press runs its Button's presses when the binding goes
 // down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
 // rapid fire) runs its press when the binding goes down and its release when it comes up.
 //
@@ -13,10 +13,10 @@ namespace Tumbledown.Game;
 
 public sealed class KeyButton : Script
 {
-    /// <summary>The player's action that presses the button (None: Key does).</summary>
+    /// <summary>The player's action that presses the button.</summary>
     public InputAction Action = InputAction.None;
-    /// <summary>The key that presses the button when it names no action.</summary>
-    public Key Key = Key.Space;
+    /// <summary>A key of the button's own that presses it too (the barrier's E beside the switch action).</summary>
+    public Key Key = Key.None;
     /// <summary>The screen button pressed as a tap on it would (its own object when not set).</summary>
     public Button? Target;
 
@@ -27,8 +27,9 @@ public sealed class KeyButton : Script
 
     protected override void onFrame()
     {
-        bool down = Action != InputAction.None ? Input.ActionWentDown(Action) : Input.KeyWentDown(Key);
-        bool up = Action != InputAction.None ? Input.ActionWentUp(Action) : Input.KeyWentUp(Key);
+        bool down = (Action != InputAction.None && Input.ActionWentDown(Action)) || (Key != Key.None && Input.KeyWentDown(Key));
+        bool up = (Action == InputAction.None || !Input.ActionHeld(Action)) && (Key == Key.None || !Input.IsKeyHeld(Key))
+            && ((Action != InputAction.None && Input.ActionWentUp(Action)) || (Key != Key.None && Input.KeyWentUp(Key)));
         var control = Control;
         var hold = control.Get<PointerBindings>();
         if (up && holding)
