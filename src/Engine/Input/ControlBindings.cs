@@ -54,7 +54,8 @@ public sealed class ControlBindings
         InputAction.ZoomIn => new(Key.Z, Key.None, PadButton.RightStick),
         InputAction.ZoomOut => new(Key.X, Key.None, PadButton.LeftStick),
         InputAction.Help => new(Key.F1, Key.None, PadButton.Back),
-        InputAction.Pause => new(Key.P, Key.None, PadButton.Start),
+        // Esc pauses as the back step; no key of its own, so P stays the robot's push.
+        InputAction.Pause => new(Key.None, Key.None, PadButton.Start),
         _ => new(Key.None, Key.None, PadButton.None),
     };
 

@@ -1,8 +1,10 @@
 // RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
 // the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
-// Q or the weapon action (the pad's right bumper) picks the next kind, G grabs while held, T
-// switches the push tool on and off. The grab and push buttons light while their tool works, and a line says what the
-// selected kind does and how.
+// Q or the next-weapon action (E, the pad's right bumper) picks the next kind, G grabs while held, P switches the push tool on
+// and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
+// Push button the push tool, so a player never holds G with a ball selected and sees nothing. The
+// grab and push buttons light while their tool works, and a line says what the selected kind does
+// and how.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -18,7 +20,7 @@ public sealed class RobotGunControls : Script
     /// <summary>Grabs while held.</summary>
     public Key GrabKey = Key.G;
     /// <summary>Switches the push tool on and off.</summary>
-    public Key PushKey = Key.T;
+    public Key PushKey = Key.P;
     /// <summary>The grab button's image, lit while the grab tool pulls.</summary>
     public Image? GrabImage;
     /// <summary>The push button's image, lit while the push tool pushes.</summary>
@@ -42,9 +44,29 @@ public sealed class RobotGunControls : Script
         var gun = Need.Set(Gun);
         if (Input.KeyWentDown(FireKey) || Input.ActionWentDown(InputAction.Fire)) { gun.Aim(); gun.Fire(); }
         if (Input.KeyWentDown(NextKey) || Input.ActionWentDown(InputAction.SelectWeapon)) gun.BulletSelect();
-        if (Input.KeyWentDown(GrabKey)) gun.GrubOn();
+        if (Input.KeyWentDown(GrabKey)) HoldGrab();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
-        if (Input.KeyWentDown(PushKey)) gun.PushOnOff();
+        if (Input.KeyWentDown(PushKey)) SwitchPush();
+    }
+
+    /// <summary>Takes up the grab tool, if another kind was in hand, and grabs until GrubOff.</summary>
+    public void HoldGrab()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
+        gun.GrubOn();
+    }
+
+    /// <summary>Takes up the push tool and starts pushing, or, with it in hand, switches it on or off.</summary>
+    public void SwitchPush()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.PushKind)
+        {
+            gun.SelectKind(FirePuxaRobot.PushKind);
+            if (gun.Pushin) return;   // it was left on: in hand again, it pushes on
+        }
+        gun.PushOnOff();
     }
 
     protected override void onLateFrame()
@@ -60,7 +82,7 @@ public sealed class RobotGunControls : Script
         {
             FirePuxaRobot.GrabKind => !grabbing ? "Grab: hold G or the Grab button"
                 : gun.hit.Body != null ? "Grabbing: let go to drop" : "Grab on: aim at a crate",
-            FirePuxaRobot.PushKind => pushing ? "Pushing: T or Push to stop" : "Push: T or the Push button",
+            FirePuxaRobot.PushKind => pushing ? "Pushing: P or Push to stop" : "Push: P or the Push button",
             _ => "Space or Fire: shoot",
         };
     }
