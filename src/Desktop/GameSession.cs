@@ -13,6 +13,8 @@ public sealed class GameSession : IDisposable
     public InputScriptPlayer? Input { get; init; }
     /// <summary>The recorder of the window session (--record), or null.</summary>
     public SessionRecorder? Recorder { get; init; }
+    /// <summary>The recorder of the last 20 s, for the replay view and --save-replay.</summary>
+    public required ReplayRecorder Replays { get; init; }
     internal LogFileSink? LogWriter { get; init; }
     internal DataFolderLock? Lock { get; init; }
     /// <summary>Errors logged since the session started, scene creation included.</summary>
