@@ -56,7 +56,8 @@ public static class GameSetup
             catch (InputScriptException ex) { throw new SetupException(ex.Message); }
         }
 
-        string data = Path.GetFullPath(options.DataDir ?? FileProgressStore.DefaultDataFolder());
+        string data = Path.GetFullPath(options.DataDir ?? DataFolderLocation.Default()
+            ?? throw new SetupException("this system names no per-user data folder (is HOME set?); give one with --data-dir DIR"));
         try { Directory.CreateDirectory(data); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -86,6 +87,8 @@ public static class GameSetup
         var writer = LogFileSink.Open(logPath);
         if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
+        var tail = new LogTail(CrashReport.TailLines);
+        runtime.Log.AddSink(e => tail.Add(Format(e)));
 
         // A folder where not even the lock file can be made (read-only) is one where nothing is
         // saved either: the store reports that at its first flush.
@@ -94,7 +97,7 @@ public static class GameSetup
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
-            Input = script?.Start(runtime), LogWriter = writer, Replays = replays, Errors = counter, Lock = folderLock,
+            Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Replays = replays, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
         if (!runtime.LoadSceneNow(entry.Name))

@@ -1,4 +1,6 @@
 // LogFileSink: the log file of a run, written line by line; a full disk never crashes the game.
+// Each start keeps the logs of the two runs before it: tumbledown.log becomes tumbledown.log.1,
+// that one tumbledown.log.2, and the oldest is dropped.
 namespace Tumbledown.Desktop;
 
 /// <summary>
@@ -16,8 +18,12 @@ internal sealed class LogFileSink : IDisposable
         this.writer = writer;
     }
 
+    /// <summary>How many logs are kept: this run's and the ones before it.</summary>
+    public const int KeptLogs = 3;
+
     public static LogFileSink? Open(string path)
     {
+        Rotate(path);
         try
         {
             return new LogFileSink(path, new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
@@ -26,6 +32,24 @@ internal sealed class LogFileSink : IDisposable
         {
             Console.Error.WriteLine($"warning: cannot write the log file {path}: {ex.Message}");
             return null;
+        }
+    }
+
+    /// <summary>Moves the earlier logs one place down (path.1, path.2); a move that fails leaves that file where it is.</summary>
+    internal static void Rotate(string path)
+    {
+        for (int n = KeptLogs - 1; n >= 1; n--)
+        {
+            string from = n == 1 ? path : $"{path}.{n - 1}", to = $"{path}.{n}";
+            try
+            {
+                // Only plain files are moved: a link or a folder by that name is not an old log.
+                if (File.Exists(from) && !File.GetAttributes(from).HasFlag(FileAttributes.ReparsePoint)) File.Move(from, to, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warning: cannot keep the old log {from} as {to}: {ex.Message}");
+            }
         }
     }
 

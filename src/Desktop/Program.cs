@@ -1,6 +1,6 @@
 // The tumbledown executable: parses the command line, then checks content, runs headless or opens
 // the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
-// options, an unknown scene or missing content.
+// options, an unknown scene or missing content, 3 a crash (a crash report was written).
 using System.Runtime.InteropServices;
 using Tumbledown.Engine;
 
@@ -8,10 +8,14 @@ namespace Tumbledown.Desktop;
 
 public static class Program
 {
+    public const int CrashedExitCode = 3;
+
     public static int Main(string[] args)
     {
         // Before anything else: repeatable physics needs the fixed hash seed from the start.
         Determinism.Apply();
+        WindowsConsole.AttachToParent();
+        CrashReport.MainThreadId = Environment.CurrentManagedThreadId;
         GameOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException ex)
@@ -23,6 +27,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"tumbledown {GameVersion.Full}");
             return 0;
         }
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
@@ -53,9 +62,25 @@ public static class Program
         }
         using (session)
         {
-            int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
-            if (options.SaveReplayFile != null && !ReplayCommands.SaveAtEnd(session, options.SaveReplayFile) && code == 0) code = 1;
-            return code;
+            // An exception nothing handles, on this thread or another, leaves a crash report.
+            CrashReport.Install(new CrashReport.RunInfo
+            {
+                DataFolder = session.DataFolder, Tail = session.Tail, Runtime = session.Runtime, LogLine = session.LogWriter is { } w ? w.WriteLine : null,
+                Interactive = !options.Headless && options.InputFile == null && options.ScreenshotFile == null && options.BenchBricks == 0,
+            });
+            if (options.CrashExercise) CrashExercise.Join(session.Runtime);
+            try
+            {
+                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
+                if (options.SaveReplayFile != null && !ReplayCommands.SaveAtEnd(session, options.SaveReplayFile) && code == 0) code = 1;
+                return code;
+            }
+            catch (Exception ex)
+            {
+                // The save is still written as the session closes: what the player had is kept.
+                CrashReport.Report(ex, Thread.CurrentThread);
+                return CrashedExitCode;
+            }
         }
     }
 

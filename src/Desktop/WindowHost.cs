@@ -38,13 +38,18 @@ public static class WindowHost
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The check above can pass and the window library still be refused a moment later: then
+        // it must not go on to build its GL context (see WindowLibraryLog).
+        WindowLibraryLog.Install(DisplayProbe.RefusedLater());
         Raylib.InitWindow(width, height, "Tumbledown");
+        WindowLibraryLog.Started();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon();
         // A bench measures the drawing, not the wait for the next frame.
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
@@ -135,7 +140,7 @@ public static class WindowHost
                 if (runtime.Scene.Name != shownScene)
                 {
                     shownScene = runtime.Scene.Name;
-                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                    Raylib.SetWindowTitle(WindowTitle(runtime.Catalogue.ByName(shownScene)?.ShownName ?? shownScene));
                 }
                 links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
                 if (recorder != null)
@@ -195,6 +200,19 @@ public static class WindowHost
         }
         settings.Volume = audio.MasterVolume;
         settings.Save(dataFolder, log.Error);
+    }
+
+    /// <summary>The window's title over a scene the player sees by this name.</summary>
+    internal static string WindowTitle(string shownName) => shownName == "Tumbledown" ? "Tumbledown" : $"Tumbledown – {shownName}";
+
+    // The game's icon (tumbledown.png beside the executable) on the window and in the task bar.
+    private static void SetWindowIcon()
+    {
+        string icon = Path.Combine(AppContext.BaseDirectory, "tumbledown.png");
+        if (!File.Exists(icon)) return;
+        var image = Raylib.LoadImage(icon);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static void DrawNoScene()
