@@ -9,12 +9,12 @@ public sealed class TankBrakeHold : Script
 {
     /// <summary>The tank's drive.</summary>
     public TankMove? Tank;
-    /// <summary>The brake key.</summary>
-    public Key Key = Key.B;
+    /// <summary>The player's brake binding (B and the pad's button unless remapped).</summary>
+    public InputAction Action = InputAction.Brake;
 
     protected override void onFrame()
     {
-        if (Runtime.TimeScale == 0f || !Input.IsKeyHeld(Key)) return;
+        if (Runtime.TimeScale == 0f || !Input.ActionHeld(Action)) return;
         Need.Set(Tank).Brems();
     }
 }
