@@ -1,5 +1,6 @@
-// RobotGunControls: the robot gun's keys and what its buttons show. Space fires (aiming first, as
-// the fire button does), Q picks the next kind, G grabs while held, P switches the push tool on
+// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
+// the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
+// Q or the next-weapon action (E, the pad's right bumper) picks the next kind, G grabs while held, P switches the push tool on
 // and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
 // Push button the push tool, so a player never holds G with a ball selected and sees nothing. The
 // grab and push buttons light while their tool works, and a line says what the selected kind does
@@ -41,8 +42,8 @@ public sealed class RobotGunControls : Script
     protected override void onFrame()
     {
         var gun = Need.Set(Gun);
-        if (Input.KeyWentDown(FireKey)) { gun.Aim(); gun.Fire(); }
-        if (Input.KeyWentDown(NextKey)) gun.BulletSelect();
+        if (Input.KeyWentDown(FireKey) || Input.ActionWentDown(InputAction.Fire)) { gun.Aim(); gun.Fire(); }
+        if (Input.KeyWentDown(NextKey) || Input.ActionWentDown(InputAction.SelectWeapon)) gun.BulletSelect();
         if (Input.KeyWentDown(GrabKey)) HoldGrab();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
         if (Input.KeyWentDown(PushKey)) SwitchPush();
