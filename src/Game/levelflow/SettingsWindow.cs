@@ -4,6 +4,7 @@
 // master, music and effects volumes and mute; camera shake, soft flashes and physics threads), and
 // each change takes effect at once: the window host applies it and writes settings.json.
 using System.Globalization;
+using System.Collections.Immutable;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -48,13 +49,13 @@ public sealed class SettingsWindow : Script
     public Colour ShownTab = new(0.66f, 0.4f, 0.05f), OtherTab = new(0.235f, 0.373f, 0.549f);
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>
-    public static readonly (int Width, int Height)[] Sizes =
-        { (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080) };
+    public static readonly ImmutableArray<(int Width, int Height)> Sizes =
+        [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080)];
     /// <summary>The thread counts offered; 0 is automatic.</summary>
-    public static readonly int[] ThreadChoices = { 0, 1, 2, 4, 8 };
+    public static readonly ImmutableArray<int> ThreadChoices = [0, 1, 2, 4, 8];
 
     /// <summary>The shadow settings offered, by PlayerSettings.Shadows.</summary>
-    public static readonly string[] ShadowChoices = { "off", "low", "high" };
+    public static readonly ImmutableArray<string> ShadowChoices = ["off", "low", "high"];
 
     public const string OnText = "on";
     public const string OffText = "off";
@@ -228,7 +229,7 @@ public sealed class SettingsWindow : Script
         if (SizeList != null)
         {
             SizeList.Options = Sizes.Select(SizeText).ToList();
-            int at = Array.IndexOf(Sizes, (s.WindowWidth, s.WindowHeight));
+            int at = Sizes.IndexOf((s.WindowWidth, s.WindowHeight));
             if (at < 0)
             {
                 SizeList.Options.Add(SizeText((s.WindowWidth, s.WindowHeight)));
@@ -239,7 +240,7 @@ public sealed class SettingsWindow : Script
         if (ThreadsList != null)
         {
             ThreadsList.Options = ThreadChoices.Select(n => n == 0 ? "automatic" : n.ToString(CultureInfo.InvariantCulture)).ToList();
-            int at = Array.IndexOf(ThreadChoices, s.PhysicsThreads);
+            int at = ThreadChoices.IndexOf(s.PhysicsThreads);
             if (at < 0)
             {
                 ThreadsList.Options.Add(s.PhysicsThreads.ToString(CultureInfo.InvariantCulture));
