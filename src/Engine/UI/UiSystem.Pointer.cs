@@ -5,6 +5,9 @@
 // on, the right and middle mouse buttons (widget pointer hooks only). It is off by default: the
 // desktop turns those buttons into emulated fingers, which would press a second time.
 //
+// While the game is paused (time scale 0) and a PauseWindow is open, a press that does not land inside
+// an open one is swallowed (UiSystem.PauseWindows.cs), and the scene takes no presses at all.
+//
 // A press goes to the topmost widget under it (see HitTest: highest canvas SortOrder, then the one
 // painted last). Its pointer hooks (onPointerDown, onPointerUp, onPointerClick) reach the scripts of
 // the handler: the hit object itself when it has a Button, Slider, Dropdown, Joystick, PointerBindings or a script
@@ -147,6 +150,8 @@ public sealed partial class UiSystem
         s.Down = true;
         s.Button = button;
         var hit = HitTest(scene, pos, out var listHit, out int option);
+        // While paused, only the widgets of the windows on top take presses (PauseWindow).
+        if (HeldBackWhilePaused(listHit?.Object ?? hit)) return;
 
         if (listHit is not null)
         {
