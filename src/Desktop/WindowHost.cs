@@ -2,7 +2,7 @@
 // state (or lets an input script do it), sizes the screen, and runs one frame of the runtime, whose
 // presenter draws into the window.
 //
-// Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
+// Keys the window keeps for itself: F11 and Alt+Enter full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
@@ -38,7 +38,11 @@ public static class WindowHost
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The check above can pass and the window library still be refused a moment later: then
+        // it must not go on to build its GL context (see WindowLibraryLog).
+        WindowLibraryLog.Install(DisplayProbe.RefusedLater());
         Raylib.InitWindow(width, height, "Tumbledown");
+        WindowLibraryLog.Started();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
@@ -62,6 +66,7 @@ public static class WindowHost
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
         settings.CopyTo(runtime.Settings);
+        settings.ReadControls(runtime.Settings, options.DataFolder, runtime.Log.Error);
         runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Scripted runs keep one solver thread, so that they play out the same every time.
         // Scripted and recorded sessions keep the single repeatable physics thread.
@@ -98,7 +103,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter);
         string? shownScene = null;
 
         try
@@ -117,11 +122,13 @@ public static class WindowHost
 
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.
-                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height, runtime.Log);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
+                // A script holds the pointer as the headless run does: captured whenever the game asks.
+                if (options.Input is { Finished: false }) runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
                 // The window's own keys, from the keyboard or an input script alike.
-                if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (windowKeys.WentDown(runtime.Input, Key.F11) || AltEnter(windowKeys, runtime.Input)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
@@ -138,7 +145,7 @@ public static class WindowHost
                 if (runtime.Scene.Name != shownScene)
                 {
                     shownScene = runtime.Scene.Name;
-                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                    Raylib.SetWindowTitle(WindowTitle(runtime.Catalogue.ByName(shownScene)?.ShownName ?? shownScene));
                 }
                 links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
                 if (recorder != null)
@@ -167,6 +174,10 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    /// <summary>Enter pressed with either Alt held: full screen, as F11.</summary>
+    private static bool AltEnter(KeyEdges keys, InputState input) =>
+        keys.WentDown(input, Key.Enter) && (input.IsKeySet(Key.LeftAlt) || input.IsKeySet(Key.RightAlt));
 
     private static bool tooLongTold;
 
@@ -199,6 +210,9 @@ public static class WindowHost
         settings.Volume = audio.MasterVolume;
         settings.Save(dataFolder, log.Error);
     }
+
+    /// <summary>The window's title over a scene the player sees by this name.</summary>
+    internal static string WindowTitle(string shownName) => shownName == "Tumbledown" ? "Tumbledown" : $"Tumbledown – {shownName}";
 
     // The game's icon (tumbledown.png beside the executable) on the window and in the task bar.
     private static void SetWindowIcon()

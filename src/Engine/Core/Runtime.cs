@@ -53,6 +53,7 @@ public sealed class Runtime
         Catalogue = Options.Catalogue ?? new Catalogue();
         Backends = new Backends(Options, Time);
         Ui = new UiSystem(this);
+        Input.Controls = Settings.Controls;
         Ads = new AdService(this);
         Log.FrameSource = () => Time.FrameCount;
         Systems = new FrameSystems(this);
@@ -224,7 +225,7 @@ public sealed class Runtime
         Systems.Run(FramePhase.LateFrame, s);
         Systems.Run(FramePhase.Draw, s);
         Systems.Run(FramePhase.EndOfFrame, s);
-        Input.EndFrame();
+        Input.EndFrame(running: Time.Scale > 0f);
         if (pendingLoad is { } load)
         {
             pendingLoad = null;

@@ -1,6 +1,6 @@
 namespace Tumbledown.Engine;
 
-public sealed class Label : Component
+public sealed class Label : Widget
 {
     /// <summary>The text shown.</summary>
     public string Text = "";
@@ -12,4 +12,12 @@ public sealed class Label : Component
     public TextAlign Align = TextAlign.Centre;
     /// <summary>Font of the text; none: the game's default font.</summary>
     public FontAsset? Font;
+
+    protected internal override int PaintOrder => 30;
+
+    protected internal override void Paint(WidgetPaint paint)
+    {
+        if (Text.Length > 0 && Colour.a > 0f)
+            paint.Text(WidgetPart.Label, Text, Colour, FontSize * paint.Scale, Align, paint.Min, paint.Max, Font);
+    }
 }

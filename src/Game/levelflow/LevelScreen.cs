@@ -1,8 +1,10 @@
-// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc closes
+// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc (or the
+// pad's B) closes
 // whatever is open on top (the quit question, the settings, the help), does the back action of an
 // end window (the win and game-over windows lead to the level select), resumes from the pause menu,
 // and otherwise opens the pause menu, which pauses the level. While the level stands still (time
-// scale 0) without an end window, the paused banner says so.
+// scale 0) without an end window, the paused banner says so. The pause action (P, the pad's Start)
+// opens the pause menu and, on it, resumes; the help action (F1, the pad's Back) opens the help.
 //
 // The screen keeps the level contract (docs/engine.md, "The level contract"): the level's clocks stop
 // while the help, settings or quit question is open; a lost window focus opens the pause menu; and
@@ -79,8 +81,21 @@ public sealed class LevelScreen : Script
 
     protected override void onFrame()
     {
-        if (Input.KeyWentDown(Key.Escape)) Back();
+        if (Input.BackWentDown) Back();
+        else if (Input.ActionWentDown(InputAction.Pause)) TogglePause();
+        else if (Input.ActionWentDown(InputAction.Help) && !AnyWindowOpen && HelpPanel != null && !IsPaused) HelpPanel.SetActive(true);
     }
+
+    /// <summary>The pause action: the pause menu opens, or, when it is the window on top, the level resumes.</summary>
+    public void TogglePause()
+    {
+        if (IsOpen(PauseMenu) && !(QuitQuestion?.IsOpen ?? false) && !(Settings?.IsOpen ?? false)) Resume();
+        else if (!AnyWindowOpen) OpenPauseMenu();
+    }
+
+    private bool AnyWindowOpen =>
+        IsOpen(PauseMenu) || IsOpen(HelpPanel) || IsOpen(WinWindow) || IsOpen(GameOverWindow)
+        || (Settings?.IsOpen ?? false) || (QuitQuestion?.IsOpen ?? false);
 
     protected override void onLateFrame()
     {

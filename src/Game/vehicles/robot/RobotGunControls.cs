@@ -1,7 +1,10 @@
-// RobotGunControls: the robot gun's keys and what its buttons show. Space fires (aiming first, as
-// the fire button does), Q picks the next kind, G grabs while held, P switches the push tool on
-// and off. The grab and push buttons light while their tool works, and a line says what the
-// selected kind does and how.
+// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
+// the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
+// Q or the next-weapon action (E, the pad's right bumper) picks the next kind, G grabs while held, P switches the push tool on
+// and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
+// Push button the push tool, so a player never holds G with a ball selected and sees nothing. The
+// grab and push buttons light while their tool works, and a line says what the selected kind does
+// and how.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -39,11 +42,31 @@ public sealed class RobotGunControls : Script
     protected override void onFrame()
     {
         var gun = Need.Set(Gun);
-        if (Input.KeyWentDown(FireKey)) { gun.Aim(); gun.Fire(); }
-        if (Input.KeyWentDown(NextKey)) gun.BulletSelect();
-        if (Input.KeyWentDown(GrabKey)) gun.GrubOn();
+        if (Input.KeyWentDown(FireKey) || Input.ActionWentDown(InputAction.Fire)) { gun.Aim(); gun.Fire(); }
+        if (Input.KeyWentDown(NextKey) || Input.ActionWentDown(InputAction.SelectWeapon)) gun.BulletSelect();
+        if (Input.KeyWentDown(GrabKey)) HoldGrab();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
-        if (Input.KeyWentDown(PushKey)) gun.PushOnOff();
+        if (Input.KeyWentDown(PushKey)) SwitchPush();
+    }
+
+    /// <summary>Takes up the grab tool, if another kind was in hand, and grabs until GrubOff.</summary>
+    public void HoldGrab()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
+        gun.GrubOn();
+    }
+
+    /// <summary>Takes up the push tool and starts pushing, or, with it in hand, switches it on or off.</summary>
+    public void SwitchPush()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.PushKind)
+        {
+            gun.SelectKind(FirePuxaRobot.PushKind);
+            if (gun.Pushin) return;   // it was left on: in hand again, it pushes on
+        }
+        gun.PushOnOff();
     }
 
     protected override void onLateFrame()
