@@ -34,6 +34,8 @@ public sealed class Runtime
     public Backends Backends { get; }
     /// <summary>The systems of the frame, in phases (register new ones here).</summary>
     public FrameSystems Systems { get; }
+    /// <summary>The game's process-wide values (its scripts' shared fields), kept as long as the runtime.</summary>
+    public SharedState Shared { get; } = new();
 
     /// <summary>Counts of live scripts the physics layer watches to skip work for script-less bodies.</summary>
     internal LiveScriptCounts LiveScripts { get; } = new();

@@ -188,13 +188,13 @@ public sealed class LevelScreen : Script
         if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) is { Index: int next }) Runtime.LoadScene(next);
         else
         {
-            LevelProgress.Notice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
+            GameShared.Of(Runtime).LevelNotice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
             Runtime.LoadScene(1);
         }
     }
 
     /// <summary>The bonus levels lead on from each other, and from the campaign once the menu's offer unlocked them.</summary>
-    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || Werbung.LevelRewards > 0;
+    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || GameShared.Of(Runtime).LevelRewards > 0;
 
     /// <summary>Only the bonus levels, built and still locked, come after this level.</summary>
     private bool BonusWaits => !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;
