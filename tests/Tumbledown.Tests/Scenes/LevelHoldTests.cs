@@ -6,7 +6,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Game.Support.StaticsCollection.Name)]
 public class LevelHoldTests
 {
     private const int Level10 = 11;   // the firing range, with a level clock

@@ -7,7 +7,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Game.Support.StaticsCollection.Name)]
 public class PausedCommandTests
 {
     // What the level's weapon has left or holds, read before and after the paused presses.
