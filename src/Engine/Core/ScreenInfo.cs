@@ -5,6 +5,8 @@ public sealed class ScreenInfo
 {
     public int Width { get; internal set; } = 1280;
     public int Height { get; internal set; } = 720;
+    /// <summary>Whether the game's window has the keyboard focus (the window backend sets it; headless: always).</summary>
+    public bool HasFocus { get; set; } = true;
 
     /// <summary>The player's UI scale: buttons and texts at this many times their laid-out size (1 is 100 %).</summary>
     public float UiScale { get; set; } = 1f;
