@@ -74,7 +74,7 @@ public static class GameSetup
         var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
         // A recorded session needs a seed its replay can give again.
         if (options.RecordFile != null) options.Seed ??= System.Random.Shared.Next(1, int.MaxValue);
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content, GameVersion = GameVersion.Full });
         // Every level keeps its last 20 s for the replay view and --save-replay.
         var replays = runtime.Systems.Add(new ReplayRecorder());
         var counter = new ErrorCounter();

@@ -43,7 +43,7 @@ public class PlayerSettings
     public int? WindowY { get; set; }
     public string? WindowMonitor { get; set; }
 
-    public static readonly int[] FrameRateCaps = { 60, 120, 144, 240, 0 };
+    public static readonly System.Collections.Immutable.ImmutableArray<int> FrameRateCaps = [60, 120, 144, 240, 0];
     public const int MinUiScale = 75, MaxUiScale = 200;
 
     // ---- sound ----

@@ -14,4 +14,6 @@ public sealed class RuntimeOptions
     public int PhysicsThreads { get; set; } = 1;
     /// <summary>Physics steps run at most in one frame; the rest of a long frame is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 8;
+    /// <summary>The game's version as the executable carries it ("1.0.0+COMMIT"), for the credits; empty in tests.</summary>
+    public string GameVersion { get; init; } = "";
 }

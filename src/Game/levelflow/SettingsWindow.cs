@@ -44,7 +44,7 @@ public sealed class SettingsWindow : Script
     public Dropdown? UiScaleList;
 
     /// <summary>The interface sizes offered, in percent.</summary>
-    public static readonly int[] UiScales = { 75, 100, 125, 150, 175, 200 };
+    public static readonly ImmutableArray<int> UiScales = [75, 100, 125, 150, 175, 200];
     /// <summary>The colour of the tab whose page is shown, and of the others.</summary>
     public Colour ShownTab = new(0.66f, 0.4f, 0.05f), OtherTab = new(0.235f, 0.373f, 0.549f);
 
@@ -213,12 +213,12 @@ public sealed class SettingsWindow : Script
         if (FrameCapList != null)
         {
             FrameCapList.Options = PlayerSettings.FrameRateCaps.Select(CapText).ToList();
-            FrameCapList.Value = Math.Max(0, Array.IndexOf(PlayerSettings.FrameRateCaps, s.FrameRateCap));
+            FrameCapList.Value = Math.Max(0, PlayerSettings.FrameRateCaps.IndexOf(s.FrameRateCap));
         }
         if (UiScaleList != null)
         {
             UiScaleList.Options = UiScales.Select(p => p.ToString(CultureInfo.InvariantCulture) + " %").ToList();
-            int at = Array.IndexOf(UiScales, s.UiScale);
+            int at = UiScales.IndexOf(s.UiScale);
             if (at < 0)
             {
                 UiScaleList.Options.Add(s.UiScale.ToString(CultureInfo.InvariantCulture) + " %");

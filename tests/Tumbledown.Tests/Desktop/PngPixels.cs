@@ -19,6 +19,13 @@ internal sealed class PngPixels
         get { int i = (y * Width + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
     }
 
+    /// <summary>(r, g, b, a) of the pixel x from the left, y from the top (a is 255 for an RGB file).</summary>
+    public (byte r, byte g, byte b, byte a) Rgba(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+    }
+
     public static PngPixels Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
