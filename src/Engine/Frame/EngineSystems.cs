@@ -13,7 +13,11 @@ internal static class EngineSystems
 
     public static void Register(FrameSystems systems, Runtime runtime)
     {
-        systems.Add(new Step(Input, FramePhase.Input, 0, "the devices' (or the input script's) input for the frame", s => runtime.Input.BeginFrame(runtime)));
+        systems.Add(new Step(Input, FramePhase.Input, 0, "the devices' (or the input script's) input for the frame", s =>
+        {
+            runtime.Input.BeginFrame(runtime);
+            runtime.InputWhilePaused.HoldNothing(runtime.Input.PointerPosition);
+        }));
         // No hook reaches a script before its first frame: those that went live since the last
         // first-frame run have it before each physics step and before the pointer.
         systems.Add(new Step(StepFirstFrames, FramePhase.StepStart, 0, "onFirstFrame of scripts gone live since", static s => s.RunFirstFrames()));
