@@ -105,6 +105,8 @@ public static class WindowHost
         var recorder = options.Recorder;
         var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter);
         string? shownScene = null;
+        // TUMBLEDOWN_FIRST_FRAME_EXIT=1: say when the first frame is shown and quit (the start bench times it).
+        bool exitAfterFirstFrame = Environment.GetEnvironmentVariable("TUMBLEDOWN_FIRST_FRAME_EXIT") == "1";
 
         try
         {
@@ -117,6 +119,8 @@ public static class WindowHost
                 float dt = capturing || bench != null || recorder != null || scripted ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
+                // A scripted run plays as it does headless, whatever has the focus.
+                runtime.Screen.HasFocus = scripted || Raylib.IsWindowFocused();
 
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.
@@ -154,6 +158,7 @@ public static class WindowHost
                 }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
+                if (exitAfterFirstFrame) { Console.WriteLine("first frame"); break; }
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
                 audio?.Update();
                 if (bench != null && bench.Done) break;
