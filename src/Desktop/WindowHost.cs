@@ -57,6 +57,7 @@ public static class WindowHost
         var audio = RaylibAudio.TryOpen(runtime.Log);
         // Music plays in the player's own sessions; captures and benches stay quiet.
         var music = audio != null && !automated && options.ContentFolder != null ? new MusicPlayer(options.ContentFolder, runtime.Log) : null;
+        if (audio != null && options.ContentFolder != null) GameSounds.Use(runtime, options.ContentFolder);
         var presenter = new RaylibPresenter(runtime, FindFont(options));
         // The window's backends, set once before the first frame. Links open in the browser, except
         // in automated runs; without a sound card the game stays silent.

@@ -13,6 +13,8 @@ public sealed class Button : Widget
     public Colour PressedTint = new(0.75f, 0.75f, 0.75f, 1f);
     /// <summary>Tint while it is not interactable.</summary>
     public Colour DisabledTint = new(0.6f, 0.6f, 0.6f, 0.6f);
+    /// <summary>The volume of the click a press makes (0 is none: a touch surface over the view).</summary>
+    public float ClickVolume = 0.6f;
     /// <summary>Operations run when the button is pressed and released over it.</summary>
     public List<EventBinding> OnPress = new();
     /// <summary>The pointer is over the button (set by pointer routing).</summary>
@@ -29,6 +31,7 @@ public sealed class Button : Widget
     {
         if (!Interactable || !IsLive) return;
         var log = Runtime.Log;
+        SoundCues.For(Runtime).Play(SoundCue.Click, ClickVolume);
         foreach (var b in OnPress) b.Invoke(log);
     }
 
@@ -71,7 +74,10 @@ public sealed class Button : Widget
     {
         Pressed = false;
         if (pointer.OverHandler && Interactable && IsLive)
+        {
+            SoundCues.For(Runtime).Play(SoundCue.Click, ClickVolume);
             foreach (var binding in OnPress) binding.Invoke(Runtime.Log);
+        }
     }
 
     protected internal override void Cancel() => Pressed = false;

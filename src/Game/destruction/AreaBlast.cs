@@ -13,7 +13,11 @@ internal static class AreaBlast
     public const string BombTag = Tags.Bomb;
 
     /// <summary>Plays the own object's audio source (its configured clip).</summary>
-    public static void PlaySound(SceneObject own) => Need.On<AudioSource>(own).Play();
+    public static void PlaySound(SceneObject own)
+    {
+        Need.On<AudioSource>(own).Play();
+        SoundCues.For(own.Scene!.Runtime).Heard(SoundCue.Blast);
+    }
 
     /// <summary>Moves the effect template to the explosion point and creates a copy there.</summary>
     public static SceneObject SpawnEffect(Scene scene, SceneObject? effekt, Vec3 at)

@@ -29,7 +29,10 @@ public sealed class DustOnImpact : Script
     protected override void onContactBegin(Contact contact)
     {
         if (Dust == null || contact.OtherObject.Tag != Tags.Brick) return;
-        if (contact.RelativeVelocity.Length < MinSpeed) return;
+        float speed = contact.RelativeVelocity.Length;
+        if (speed < MinSpeed) return;
+        // The thud of the landing, louder the harder it lands.
+        SoundCues.For(Runtime).Play(SoundCue.Hit, Maths.Clamp01(speed / (MinSpeed * 4f)));
         float now = Time.SinceLoad;
         allowance = MathF.Min(MaxPerSecond, allowance + (now - last) * MaxPerSecond);
         last = now;

@@ -35,6 +35,8 @@ public sealed class GrowAndFade : Script
 
     protected override void onFrame()
     {
+        // A blast without a bang of its own (the explosive's plays in the frame the blast appears) gets the game's.
+        if (age == 0f) SoundCues.For(Runtime).Play(SoundCue.Blast);
         age += Time.FrameTime;
         float t = Maths.Clamp01(age / Duration);
         // Fast at first, then easing out, as a fireball does.

@@ -13,6 +13,7 @@ public sealed class ScatterPieces : Script
 
     protected override void onFirstFrame()
     {
+        SoundCues.For(Runtime).Play(SoundCue.Break);
         var centre = Object.Position;
         foreach (var body in Object.GetAllInChildren<RigidBody>())
         {

@@ -71,6 +71,7 @@ public class TowerSchissen : Script
         SchussRichtung = Target - muzzle.Position;
         var shot = Create(Need.Set(Pulka), muzzle.Position, Quat.Identity);
         Need.On<RigidBody>(shot).AddForce(SchussRichtung.Normalized * Speed, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
         Remove(shot, ShotLifetime);
         Loaded = false;
         ShotsFired++;

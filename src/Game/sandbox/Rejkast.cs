@@ -231,6 +231,7 @@ public class Rejkast : Script
         createdBullet = bullet;
         SchussDir = hit.Point - BulletPosition;
         Need.On<RigidBody>(bullet).AddForce(SchussDir * speed, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
     }
 
     public void SetBelonung(int Zahl) => Belonung = Zahl;
@@ -307,6 +308,7 @@ public class Rejkast : Script
         createdBullet = bullet;
         var velocity = ray.Direction * speed;
         Need.On<RigidBody>(bullet).AddForce(velocity, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
         return velocity;
     }
 }

@@ -129,6 +129,7 @@ public class FarzeugSchissen : Script
         Object.LookAt(Object.Position + SchussDir, Vec3.Up);
         DuloVector = Object.LocalRotation;
         Need.On<RigidBody>(bullet).AddForce(Object.Forward * speed, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
     }
 
     /// <summary>The direct shot at the touched point, from where the last aimed shot left the gun.</summary>

@@ -90,6 +90,7 @@ public class FirePuxaRobot : Script
             throw new MissingPartException($"bulletsPrefab has no template at index {Bullindex}");
         var bullet = Create(bulletsPrefab[Bullindex]!, Need.Set(ShotPoint).Position, Quat.Identity);
         Need.On<RigidBody>(bullet).AddForce(SchussDirection * ShotForce, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
     }
 
     public void BulletSelect()

@@ -25,5 +25,6 @@ public class GunController : Script
         var d = muzzle.Position - Object.Position;
         var shot = Create(Need.Set(bullet), muzzle.Position, Object.Rotation);
         Need.On<RigidBody>(shot).AddForce(d * speed, ForceKind.Impulse);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
     }
 }

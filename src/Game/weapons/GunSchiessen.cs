@@ -73,6 +73,7 @@ public class GunSchiessen : Script
             var muzzle = Need.Set(ShotPoint);
             firedBullet = Create(template, muzzle.Position, muzzle.Rotation * Quat.FromEuler(90f, 0f, 0f));
             if (k != 2) Need.On<RigidBody>(firedBullet).Velocity = muzzle.Forward * BulletSpeed;
+            SoundCues.For(Runtime).Play(SoundCue.Shot);
         }
         AmmoZahlAktualisieren();
     }

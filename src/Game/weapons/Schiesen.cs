@@ -44,6 +44,7 @@ public class Schiesen : Script
         var muzzle = Need.Set(SpawnPoint);
         var bullet = Create(Need.Set(BulletPrefab), muzzle.Position, muzzle.Rotation);
         Need.On<RigidBody>(bullet).AddForce(muzzle.Forward * FireSpeed, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
         Need.Set(Splash).SetActive(true);
         Remove(bullet, BulletLifeSeconds);
         CallLater(nameof(FxDeaktivate), FlashSeconds);

@@ -44,5 +44,6 @@ public class schiesen : Script
         var template = Need.Set(chosen >= 0 && chosen < bullets.Length ? bullets[chosen] : null, $"bullets[{chosen}]");
         createdBullet = Create(template, BulletPosition, Object.Rotation);
         Need.On<RigidBody>(createdBullet).AddForce(ray.Direction * speed, ForceKind.VelocityChange);
+        SoundCues.For(Runtime).Play(SoundCue.Shot);
     }
 }
