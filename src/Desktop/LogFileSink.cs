@@ -1,4 +1,6 @@
 // LogFileSink: the log file of a run, written line by line; a full disk never crashes the game.
+// The file is made afresh each run and never opened through a link: a link in its place is removed
+// (what it pointed to is left alone), and a pipe or a device in its place is not touched.
 namespace Tumbledown.Desktop;
 
 /// <summary>
@@ -20,7 +22,16 @@ internal sealed class LogFileSink : IDisposable
     {
         try
         {
-            return new LogFileSink(path, new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
+            bool link = Tumbledown.Engine.FileReading.IsLink(path);
+            var kind = Tumbledown.Engine.FileReading.KindOf(path);
+            if (!link && kind is Tumbledown.Engine.FileKind.Other or Tumbledown.Engine.FileKind.Directory)
+            {
+                Console.Error.WriteLine($"warning: cannot write the log file {path}: something that is not a plain file (a pipe, a device, a folder) has its name and is left as it is");
+                return null;
+            }
+            if (link || kind == Tumbledown.Engine.FileKind.Regular) File.Delete(path);
+            // CreateNew: exclusive, so a link put there since is never followed.
+            return FromStream(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -28,6 +39,9 @@ internal sealed class LogFileSink : IDisposable
             return null;
         }
     }
+
+    /// <summary>A log written to this stream (tests give one that fails as a full disk does).</summary>
+    internal static LogFileSink FromStream(string path, Stream stream) => new(path, new StreamWriter(stream) { AutoFlush = true });
 
     public void WriteLine(string line)
     {

@@ -1,7 +1,6 @@
 // The tumbledown executable: parses the command line, then checks content, runs headless or opens
 // the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
 // options, an unknown scene or missing content.
-using System.Runtime.InteropServices;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
@@ -29,10 +28,9 @@ public static class Program
         if (options.CheckContent) return CheckContent(options);
         if (options.ListScenes) return ListScenes(options);
 
-        // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
-        // They are caught from before the scene loads on.
-        using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
-        using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
+        // Ctrl+C and SIGTERM end a run like its last frame or closing the window would, so the
+        // store and the settings are written. They are caught from before the scene loads on.
+        using var signals = StopSignals.Catch();
         GameSession session;
         // Every physics path runs once before the first scene, so that its first blast has no hitch;
         // every kind of run of the executable does it alike, so that runs repeat across processes and
@@ -64,13 +62,8 @@ public static class Program
         Input = session.Input,
         Recorder = session.Recorder,
         RecordPath = o.RecordFile,
+        SavingOff = session.SavingOff != null,
     };
-
-    private static void Stop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        HeadlessHost.StopRequested = true;
-    }
 
     // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
     private static int ListScenes(GameOptions options)

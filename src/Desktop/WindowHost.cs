@@ -4,8 +4,9 @@
 //
 // Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
-// keyboard does. Esc belongs to the scenes. Closing the
-// window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
+// keyboard does. Esc belongs to the scenes. Closing the window, SIGTERM, SIGINT and a lost display
+// all end the same way: the progress store is flushed and settings.json written, and a line in the
+// log says which it was. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -26,6 +27,8 @@ public static class WindowHost
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
         var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
+        // A run that writes nothing to its data folder keeps the player's settings as they are.
+        bool keepSettings = automated || options.SavingOff;
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
@@ -73,7 +76,7 @@ public static class WindowHost
             if (!s.Fullscreen && (s.WindowWidth != Raylib.GetScreenWidth() || s.WindowHeight != Raylib.GetScreenHeight()))
                 Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
             if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(s.PhysicsThreads, Environment.ProcessorCount);
-            if (automated) return;
+            if (keepSettings) return;
             settings.CopyFrom(s);
             settings.Save(options.DataFolder, runtime.Log.Error);
         };
@@ -100,9 +103,30 @@ public static class WindowHost
         var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
         string? shownScene = null;
 
+        // What every end of the window writes, once: the recording, the progress and the settings.
+        // Window values come from the game's copy of the settings, kept current each frame, so that
+        // a lost display need not ask the window library.
+        bool saved = false;
+        void SaveAll()
+        {
+            if (saved) return;
+            saved = true;
+            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
+            runtime.Store.flush();
+            if (keepSettings) return;
+            settings.CopyFrom(runtime.Settings);
+            settings.Volume = runtime.Audio.MasterVolume;
+            settings.Save(options.DataFolder, runtime.Log.Error);
+        }
+        DisplayLoss.Watch(() =>
+        {
+            SaveAll();
+            runtime.Log.Write("The display went away: the progress and the settings are saved; the game ends");
+        });
+
         try
         {
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured && !StopSignals.Requested)
             {
                 // A capture runs fixed frames so the same scene gives the same picture, a recorded
                 // session so that its replay runs the same frames, and an input script, as long as
@@ -153,13 +177,15 @@ public static class WindowHost
         }
         finally
         {
-            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
-            runtime.Store.flush();
-            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
+            runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (!runtime.Settings.Fullscreen) (runtime.Settings.WindowWidth, runtime.Settings.WindowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SaveAll();
+            if (StopSignals.Signal is { } signal) runtime.Log.Write($"Stopped by {signal}: the progress and the settings are saved");
             bench?.Report(presenter);
             runtime.Backends.Release();
             presenter.Dispose();
             audio?.Dispose();
+            DisplayLoss.Stop();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -183,18 +209,6 @@ public static class WindowHost
         {
             log.Error($"Recording: cannot write {path}: {ex.Message}");
         }
-    }
-
-    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
-    {
-        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!settings.Fullscreen)
-        {
-            settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
-            settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
-        }
-        settings.Volume = audio.MasterVolume;
-        settings.Save(dataFolder, log.Error);
     }
 
     private static void DrawNoScene()
