@@ -6,87 +6,103 @@
 //   content/templates/NAME.json   templates, by file name
 //   content/sprites/NAME.png, content/sounds/NAME.wav, content/fonts/NAME.ttf
 //
-// The format is described in docs/content.md.
+// The format is described in docs/content.md. Reading the files is ContentFiles' part, counting the
+// objects a file makes ObjectCounter's, the assets ContentAssets', the checks of the whole folder
+// ContentCheck's and TagCheck's.
 using System.Text.Json;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class ContentLibrary : ISceneSource
+public sealed class ContentLibrary : ISceneSource
 {
     public const string CatalogueFile = "catalogue.json";
 
-    private static readonly JsonDocumentOptions jsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
+    private readonly ContentFiles files;
+    private readonly ContentAssets assets;
+    private readonly ObjectCounter counter;
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<ContentException>> templateErrors = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
-    private readonly Dictionary<(Type, string), Asset> assets = new();
+    private readonly List<ContentException> warnings = new();
 
     /// <summary>Absolute path of the content folder.</summary>
-    public string Root { get; }
+    public string Root => files.Root;
     public ComponentTypes Types { get; }
+
+    /// <summary>The tags scripts know (the game hands over its list at start-up); the engine's own by default.</summary>
+    public IReadOnlySet<string> KnownTags { get; init; } =
+        new HashSet<string>(StringComparer.Ordinal) { EngineTags.Untagged, EngineTags.MainCamera, EngineTags.Interface };
 
     /// <summary>A library of the content folder root whose files may name the component types given.</summary>
     public ContentLibrary(string root, ComponentTypes types)
     {
-        Root = Path.GetFullPath(root);
+        files = new ContentFiles(root);
+        assets = new ContentAssets(files);
+        counter = new ObjectCounter(files);
         Types = types;
     }
 
     /// <summary>A file name as errors show it: relative to the content folder, with forward slashes.</summary>
-    public string Relative(string path) => Path.GetRelativePath(Root, Path.GetFullPath(path, Root)).Replace('\\', '/');
+    public string Relative(string path) => files.Relative(path);
 
-    private string Full(string relative) => Path.GetFullPath(relative, Root);
+    private string Full(string relative) => files.Full(relative);
 
-    private bool IsInside(string full)
+    /// <summary>Problems the game can live with, found while building (the content check lists them).</summary>
+    public IReadOnlyList<ContentException> Warnings => warnings;
+
+    internal void Warn(ContentException warning)
     {
-        var rel = Path.GetRelativePath(Root, full);
-        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !rel.StartsWith("..\\", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
+        if (!warnings.Any(w => w.Message == warning.Message)) warnings.Add(warning);
     }
 
-    // ---- JSON files -------------------------------------------------------------------------------
+    // ---- checks of the whole folder ---------------------------------------------------------------
 
-    /// <summary>Parses a content file; a missing or malformed file is a ContentException naming the line.</summary>
-    internal JsonDocument ReadJson(string relative)
+    /// <summary>Checks the catalogue, every scene file in it and every template; returns every problem found.</summary>
+    public List<ContentException> CheckAll() => ContentCheck.All(this, files);
+
+    /// <summary>
+    /// One warning for every tag of a scene or template file that is not a known tag and is used in
+    /// no other place of any file: "warning: FILE: PATH: tag 'Kirpch' ...".
+    /// </summary>
+    public List<string> TagWarnings() => TagCheck.Warnings(files, KnownTags);
+
+    /// <summary>
+    /// The content folder: "content" next to the executable, else the first "content" folder with a
+    /// catalogue found walking up from the working directory, then from the executable's folder (a
+    /// build output inside the repository); null when there is none.
+    /// </summary>
+    public static string? FindContentFolder(string? startDirectory = null, string? executableDirectory = null)
     {
-        string full = Full(relative);
-        string text;
-        try { text = ReadContentText(relative, full); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        static bool IsContent(string dir) => File.Exists(Path.Combine(dir, CatalogueFile));
+        string exe = executableDirectory ?? AppContext.BaseDirectory;
+        string beside = Path.Combine(exe, "content");
+        if (IsContent(beside)) return Path.GetFullPath(beside);
+        foreach (var start in new[] { startDirectory ?? Directory.GetCurrentDirectory(), exe })
         {
-            throw new ContentException(relative, "$", ex is FileNotFoundException or DirectoryNotFoundException
-                ? $"file not found ({full})" : $"cannot read the file: {ex.Message}");
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                string c = Path.Combine(d.FullName, "content");
+                if (IsContent(c)) return c;
+            }
         }
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, jsonOptions); }
-        catch (JsonException ex)
-        {
-            throw new ContentException(relative, "$", $"not valid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
-        }
-        if (DuplicateKey(doc.RootElement, relative, "$") is { } duplicate)
-        {
-            doc.Dispose();
-            throw duplicate;
-        }
-        return doc;
+        return null;
     }
 
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    // ---- assets -----------------------------------------------------------------------------------
+
+    public Sprite GetSprite(string name) => (Sprite)assets.Get(typeof(Sprite), name);
+    public SoundClip GetSound(string name) => (SoundClip)assets.Get(typeof(SoundClip), name);
+
+    /// <summary>The shared handle of an asset; a missing file is an error at the asking place.</summary>
+    internal Asset? FindAsset(Type t, string name, string askingFile, string askingPath, List<ContentException> errors) =>
+        assets.Find(t, name, askingFile, askingPath, errors);
 
     // ---- the catalogue ----------------------------------------------------------------------------
 
     /// <summary>Reads catalogue.json. An entry whose scene file does not exist is listed as not built.</summary>
     public Catalogue LoadCatalogue()
     {
-        using var doc = ReadJson(CatalogueFile);
+        using var doc = files.ReadJson(CatalogueFile);
         var catalogue = new Catalogue();
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
@@ -111,7 +127,7 @@ public sealed partial class ContentLibrary : ISceneSource
             if (!s.TryGetProperty("file", out var f) || f.ValueKind != JsonValueKind.String || f.GetString()!.Length == 0)
                 throw new ContentException(CatalogueFile, path + ".file", "expected the scene file, relative to the content folder");
             string file = f.GetString()!;
-            if (!IsInside(Full(file)))
+            if (!files.IsInside(Full(file)))
                 throw new ContentException(CatalogueFile, path + ".file", $"'{file}' is not inside the content folder (give a path like scenes/title.json)");
             try
             {
@@ -138,13 +154,13 @@ public sealed partial class ContentLibrary : ISceneSource
     public List<SceneObject> BuildScene(string relativeFile, List<ContentException> errors)
     {
         JsonDocument doc;
-        try { doc = ReadJson(relativeFile); }
+        try { doc = files.ReadJson(relativeFile); }
         catch (ContentException ex) { errors.Add(ex); return new List<SceneObject>(); }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("objects", out var objects) && objects.ValueKind == JsonValueKind.Array
-                && TooManyObjects(relativeFile, objects.EnumerateArray().Select((o, i) => (o, $"$.objects[{i}]"))) is { } tooMany)
+                && counter.TooManyObjects(relativeFile, objects.EnumerateArray().Select((o, i) => (o, $"$.objects[{i}]"))) is { } tooMany)
             {
                 // Counted before building: a typo in a grid would otherwise build until memory runs out.
                 errors.Add(tooMany);
@@ -163,7 +179,7 @@ public sealed partial class ContentLibrary : ISceneSource
 
     // ---- templates --------------------------------------------------------------------------------
 
-    public string TemplateFile(string name) => $"templates/{name}.json";
+    public static string TemplateFile(string name) => $"templates/{name}.json";
 
     /// <summary>
     /// Forgets the templates built so far (and their errors), so that the next scene built reads
@@ -232,8 +248,8 @@ public sealed partial class ContentLibrary : ISceneSource
         SceneObject? proto = null;
         try
         {
-            using var doc = ReadJson(file);
-            if (TooManyObjects(file, new[] { (doc.RootElement, "$") }) is { } tooMany) own.Add(tooMany);
+            using var doc = files.ReadJson(file);
+            if (counter.TooManyObjects(file, new[] { (doc.RootElement, "$") }) is { } tooMany) own.Add(tooMany);
             else proto = new SceneBuilder(this, file, own).BuildTemplate(doc.RootElement, Path.GetFileName(name));
         }
         catch (ContentException ex) { own.Add(ex); }

@@ -10,15 +10,17 @@ using System.Text.Json;
 
 namespace Tumbledown.Engine;
 
-internal sealed partial class SceneBuilder
+internal sealed class SceneBuilder
 {
     private readonly ContentLibrary library;
     private readonly string file;
     private readonly List<ContentException> errors;
+    private readonly BuildErrors report;
+    private readonly ObjectPaths paths = new();
+    private readonly ValueReader values;
+    private readonly BuildChecks checks;
     private readonly List<(string path, Action apply)> fixups = new();
-    // The objects that paths start from: the scene's roots, or the template root alone.
-    private readonly List<SceneObject> sceneRoots = new();
-    private SceneObject? templateRoot;
+    private List<SceneObject> sceneRoots => paths.SceneRoots;
 
     private static readonly HashSet<string> objectKeys = new(StringComparer.Ordinal)
     {
@@ -31,9 +33,14 @@ internal sealed partial class SceneBuilder
         this.library = library;
         this.file = file;
         this.errors = errors;
+        report = new BuildErrors(file, errors);
+        values = new ValueReader(library, report, new ReferenceReader(library, report, paths));
+        checks = new BuildChecks(library, report);
     }
 
-    private void Error(string path, string problem) => errors.Add(new ContentException(file, path, problem));
+    private void Error(string path, string problem) => report.Error(path, problem);
+    private bool TryReadValue(JsonElement e, Type t, string path, out object? value, Component? owner = null) =>
+        values.TryReadValue(e, t, path, out value, owner);
 
     // ---- files ------------------------------------------------------------------------------------
 
@@ -56,7 +63,7 @@ internal sealed partial class SceneBuilder
             i++;
         }
         RunFixups();
-        RunChecks();
+        checks.Run();
         return sceneRoots;
     }
 
@@ -66,11 +73,11 @@ internal sealed partial class SceneBuilder
         if (doc.ValueKind != JsonValueKind.Object) { Error("$", "a template file holds one JSON object"); return null; }
         if (doc.TryGetProperty("grid", out _)) Error("$.grid", "a template root cannot be a grid");
         var built = BuildEntry(doc, "$", null, defaultName: templateName);
-        templateRoot = built.Count == 1 ? built[0] : null;
-        if (templateRoot == null) return null;
+        paths.TemplateRoot = built.Count == 1 ? built[0] : null;
+        if (paths.TemplateRoot == null) return null;
         RunFixups();
-        RunChecks();
-        return templateRoot;
+        checks.Run();
+        return paths.TemplateRoot;
     }
 
     private void RunFixups()
@@ -110,7 +117,7 @@ internal sealed partial class SceneBuilder
                     var offset = new Vec3(x * step.x, y * step.y, z * step.z);
                     var o = BuildObject(e, path, parent, defaultName, $" ({x},{y},{z})", offset);
                     if (o == null) return result; // the same error would repeat for every copy
-                    if (result.Count == 0) gridsToCheck.Add((o, count, step, path + ".grid"));
+                    if (result.Count == 0) checks.AddGrid(o, count, step, path + ".grid");
                     result.Add(o);
                 }
         return result;
@@ -221,7 +228,7 @@ internal sealed partial class SceneBuilder
             }
         }
         // Every copy of a grid has the same values: check the first only, or a warning repeats.
-        if (gridSuffix == null || gridSuffix == " (0,0,0)") toCheck.Add((o, path));
+        if (gridSuffix == null || gridSuffix == " (0,0,0)") checks.Add(o, path);
         return o;
     }
 
@@ -354,7 +361,7 @@ internal sealed partial class SceneBuilder
             }
         }
 
-        if (NeedsResolving(slot.Type))
+        if (ValueReader.NeedsResolving(slot.Type))
         {
             // References wait until every object of the file exists.
             fixups.Add((path, () => { if (TryReadValue(value, slot.Type, path, out var v, component)) Assign(v); }));

@@ -30,8 +30,7 @@ public sealed class CourseGoal : Script
         if (other.Object.Tag != Tags.Player && other.Object.Root.Tag != Tags.Player) return;
         if (Collected < ToCollect) return;
         Log.Write(ReachedLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(WinWindow).SetActive(true);
+        this.Win(WinWindow);
     }
 
     private void Refresh()

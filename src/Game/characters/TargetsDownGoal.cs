@@ -26,7 +26,6 @@ public sealed class TargetsDownGoal : Script
         if (downFor < DelaySeconds) return;
         won = true;
         Log.Write("All targets down");
-        Runtime.TimeScale = 0f;
-        Need.Set(WinWindow).SetActive(true);
+        this.Win(WinWindow);
     }
 }

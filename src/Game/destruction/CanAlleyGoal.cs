@@ -41,19 +41,15 @@ public sealed class CanAlleyGoal : Script
         }
         if (alley.Points >= target)
         {
-            End(WinWindow);
+            over = true;
+            this.Win(WinWindow);
             return;
         }
         if (alley.Balle > 0) return;
         if (sinceLastBall < 0f) sinceLastBall = 0f;
         sinceLastBall += Time.FrameTime;
-        if (sinceLastBall >= LoseDelay) End(GameOverWindow);
-    }
-
-    private void End(SceneObject? window)
-    {
+        if (sinceLastBall < LoseDelay) return;
         over = true;
-        Runtime.TimeScale = 0f;
-        Need.Set(window).SetActive(true);
+        this.Lose(GameOverWindow);
     }
 }

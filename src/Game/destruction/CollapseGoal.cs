@@ -66,8 +66,7 @@ public sealed class CollapseGoal : Script
         if (Down < Needed) return;
         over = true;
         Log.Write(WonLog + Down.ToString(CultureInfo.InvariantCulture) + " bricks");
-        Runtime.TimeScale = 0f;
-        Need.Set(WinWindow).SetActive(true);
+        this.Win(WinWindow);
     }
 
     private void Count()

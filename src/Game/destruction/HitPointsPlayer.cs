@@ -20,9 +20,8 @@ public class HitPointsPlayer : Script
     {
         if (HitPoint <= 0)
         {
-            Runtime.TimeScale = 0f;
-            if (this.IsMissing(GameOverWindow)) return;
-            GameOverWindow!.SetActive(true);
+            if (this.IsMissing(GameOverWindow)) { Runtime.TimeScale = 0f; return; }
+            this.Lose(GameOverWindow);
         }
         UpdHp();
     }

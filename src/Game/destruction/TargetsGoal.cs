@@ -62,8 +62,7 @@ public sealed class TargetsGoal : Script
         if (cleared >= Goal)
         {
             over = true;
-            Runtime.TimeScale = 0f;
-            Need.Set(WinWindow).SetActive(true);
+            this.Win(WinWindow);
             return;
         }
         if (Shooter == null) return;

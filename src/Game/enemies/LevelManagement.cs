@@ -1,7 +1,7 @@
 // LevelManagement: the goal of an enemy level, on the goal zone (tag "Finish"). It counts the
 // destroyed enemies against the target, shows "destroyed / target" on the "LevelZiele" label, and
-// opens the win window when the player enters the zone with the target met; the level select then
-// marks the level as won.
+// ends the level in a win (LevelEnd: time stops, the win window opens, the save marks it won) when
+// the player enters the zone with the target met.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -43,9 +43,7 @@ public class LevelManagement : Script
     {
         // Entering early does nothing; the player can come back once the target is met.
         if (other.Object.Tag != Tags.Player || EnemysDestroed < Enemys) return;
-        Runtime.TimeScale = 0f;
-        LevelProgress.MarkWon(Runtime, Scene.Name);
-        Need.Set(GewonnenWindow).SetActive(true);
+        this.Win(GewonnenWindow);
     }
 
     private string GoalText() =>

@@ -40,8 +40,7 @@ public class PolSkript : Script
                 Remove(fallen, 1f);
                 break;
             case Tags.Player:
-                Need.Set(GameOverWindow).SetActive(true);
-                Runtime.TimeScale = 0f;
+                this.Lose(GameOverWindow);
                 break;
             default:
                 Log.Write(fallen.Name);

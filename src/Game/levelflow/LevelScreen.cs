@@ -39,6 +39,18 @@ public sealed class LevelScreen : Script
 
     public bool IsPaused => Runtime.TimeScale == 0f;
 
+    /// <summary>How the level ended, once its goal script reported it through LevelEnd; null while it is played.</summary>
+    public LevelOutcome? Outcome { get; private set; }
+
+    /// <summary>The level has ended and stands still behind its end window; nothing ends it again.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>Seconds of the level's own (scaled) time when it ended.</summary>
+    public float EndedAt { get; private set; }
+
+    /// <summary>Raised once per end of the level, after the save has the win and before the window opens.</summary>
+    public event Action<LevelOutcome>? LevelEnded;
+
     protected override void onCreate() => RaiseWindows();
 
     protected override void onFirstFrame()
@@ -61,6 +73,15 @@ public sealed class LevelScreen : Script
         if (PauseMenu is { ActiveSelf: true } && !IsPaused) PauseMenu.SetActive(false);
         bool ended = IsOpen(WinWindow) || IsOpen(GameOverWindow);
         PausedBanner?.SetActive(IsPaused && !ended);
+    }
+
+    /// <summary>LevelEnd's report: the level has ended this way. Goal scripts call this.Win or this.Lose, not this.</summary>
+    internal void Ended(LevelOutcome outcome, LevelAfterEnd after)
+    {
+        Outcome = outcome;
+        HasEnded = after == LevelAfterEnd.StandStill;
+        EndedAt = Time.SinceLoad;
+        LevelEnded?.Invoke(outcome);
     }
 
     /// <summary>One step back, as Esc does.</summary>

@@ -252,7 +252,7 @@ public class Shoting : Script
 
     public void ChekWin()
     {
-        if (ShipCounter <= 0) Need.Set(WinFenster).SetActive(true);
+        if (ShipCounter <= 0) this.Win(WinFenster, LevelAfterEnd.GoesOn);
     }
 
     // ---- the shop -------------------------------------------------------------------------------

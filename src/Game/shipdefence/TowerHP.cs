@@ -56,7 +56,6 @@ public class TowerHP : Script
 
     private void Die()
     {
-        Runtime.TimeScale = 0f;
-        Need.Set(GameOver).SetActive(true);
+        this.Lose(GameOver);
     }
 }

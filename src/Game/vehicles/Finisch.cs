@@ -30,7 +30,7 @@ public class Finisch : Script
         if (water.IsOver) return;
         var body = car.Get<RigidBody>() ?? car.GetInParent<RigidBody>() ?? throw new MissingPartException($"'{car.Name}' has no RigidBody");
         body.Constraints = BodyConstraints.FreezePosition;
-        Need.Set(water.GewonnenWindow).SetActive(true);
+        this.Win(water.GewonnenWindow, LevelAfterEnd.GoesOn);
         BriksAktuel = water.DestrObj;
         BriksSaved += water.DestrObj;
         Paid = true;

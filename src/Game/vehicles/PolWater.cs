@@ -52,12 +52,19 @@ public class PolWater : Script
             Need.Set(DesObjTxt).Text = DestrObj.ToString(CultureInfo.InvariantCulture);
             Remove(other, BrickRemoveDelay);
         }
-        if (other.Tag == Tags.Player) Need.Set(GameOverWindow).SetActive(true);
+        if (other.Tag == Tags.Player) EndRun();
     }
 
     protected override void onTriggerBegin(Collider other)
     {
-        if (other.Object.Tag == Tags.Player) Need.Set(GameOverWindow).SetActive(true);
+        if (other.Object.Tag == Tags.Player) EndRun();
+    }
+
+    /// <summary>The car in the water ends the run, once, and not after the finish has won it.</summary>
+    private void EndRun()
+    {
+        if (IsOver || GewonnenWindow is { ActiveSelf: true }) return;
+        this.Lose(GameOverWindow, LevelAfterEnd.GoesOn);
     }
 
     /// <summary>To the level select.</summary>

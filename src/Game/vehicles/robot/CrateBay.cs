@@ -60,8 +60,7 @@ public sealed class CrateBay : Script
         if (Crates.Length == 0 || Loaded < Crates.Length) return;
         over = true;
         Log.Write(AllLoadedLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(WinWindow).SetActive(true);
+        this.Win(WinWindow);
     }
 
     /// <summary>The listed crates whose centre is inside the pit's box; a crate that is gone counts as out.</summary>

@@ -119,11 +119,7 @@ public sealed class TankMissileRack : Script
         spentFor = InFlight == 0 ? spentFor + Time.FrameTime : 0f;
         if (spentFor < SettleSeconds) return;
         lost = true;
-        if (GameOverTitle != null) GameOverTitle.Text = OutTitle;
-        if (GameOverLine != null) GameOverLine.Text = OutLine;
-        Log.Write(OutLog);
-        Runtime.TimeScale = 0f;
-        Need.Set(GameOverWindow).SetActive(true);
+        this.Lose(GameOverWindow, GameOverTitle, OutTitle, GameOverLine, OutLine, OutLog);
     }
 
     private void Refresh()

@@ -32,4 +32,29 @@ public class BuildStateBadgeTests
         Assert.Equal("not built yet", laterCaption.Text);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_won_level_and_the_garage_after_a_won_car_road_show_their_star()
+    {
+        var catalogue = new Catalogue()
+            .Add(new CatalogueEntry { Index = 2, Name = "Level1", Build = _ => { } })
+            .Add(new CatalogueEntry { Index = 3, Name = "Level2", Build = _ => { } })
+            .Add(new CatalogueEntry { Name = "AutoAuswahl", Build = _ => { } });
+        var game = new TestGame(catalogue: catalogue);
+        LevelProgress.MarkWon(game.Runtime, "Level1");
+        LevelProgress.MarkWon(game.Runtime, "Fahrzeug");
+        SceneObject Star(BuildStateBadge badge)
+        {
+            badge.WonMark = game.Spawn("Star");
+            game.Spawn("Button", new Button(), badge);
+            return badge.WonMark;
+        }
+        var won = Star(new BuildStateBadge { BuildIndex = 2 });
+        var notWon = Star(new BuildStateBadge { BuildIndex = 3 });
+        var garage = Star(new BuildStateBadge { SceneName = "AutoAuswahl", WonScene = "Fahrzeug" });
+        game.Frames(1);
+        Assert.True(won.ActiveSelf);
+        Assert.False(notWon.ActiveSelf);
+        Assert.True(garage.ActiveSelf);
+    }
 }

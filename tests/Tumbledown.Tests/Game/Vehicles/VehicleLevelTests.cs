@@ -150,7 +150,8 @@ public sealed class VehicleLevelTests
         Place(car, f.Find("Finish").Position);
         f.Frames(3);
         Assert.Equal(42, f.Store.readInt("Briks"));
-        Assert.Equal(flushes + 1, f.Store.Flushes);
+        Assert.Equal(flushes + 2, f.Store.Flushes);   // the car road's won mark, then the balance
+        Assert.True(LevelProgress.IsWon(f.Runtime, "Fahrzeug"));
         Assert.Equal(BodyConstraints.FreezePosition, car.Get<RigidBody>()!.Constraints);
         Assert.True(f.Find("Canvas/WinWindow").ActiveSelf);
         Assert.Equal("Garage", f.Text("Canvas/WinWindow/Panel/Next/Text"));

@@ -1,43 +1,39 @@
-// ContentLibrary tags: the tags that scene and template files give their objects, checked against
-// the game's list (KnownTags). A tag that is not on the list and that no other file uses is most
+// TagCheck: the tags that scene and template files give their objects, checked against
+// the game's list (knownTags). A tag that is not on the list and that no other file uses is most
 // likely misspelt: nothing will ever find the object by it.
 using System.Text.Json;
 
 namespace Tumbledown.Engine;
 
-public sealed partial class ContentLibrary
+internal static class TagCheck
 {
-    /// <summary>The tags scripts know (the game hands over its list at start-up); the engine's own by default.</summary>
-    public IReadOnlySet<string> KnownTags { get; init; } =
-        new HashSet<string>(StringComparer.Ordinal) { EngineTags.Untagged, EngineTags.MainCamera, EngineTags.Interface };
-
     /// <summary>
     /// One warning for every tag of a scene or template file that is not a known tag and is used in
     /// no other place of any file: "warning: FILE: PATH: tag 'Kirpch' ...". Unreadable files are left
     /// to the check proper.
     /// </summary>
-    public List<string> TagWarnings()
+    public static List<string> Warnings(ContentFiles files, IReadOnlySet<string> knownTags)
     {
         var uses = new Dictionary<string, List<(string file, string path)>>(StringComparer.Ordinal);
         foreach (var folder in new[] { "scenes", "templates" })
         {
-            var dir = Full(folder);
+            var dir = files.Full(folder);
             if (!Directory.Exists(dir)) continue;
             foreach (var f in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
             {
                 JsonDocument doc;
                 // Read as every content file is (never a pipe or a device, which would hang the check).
-                try { doc = ReadJson(Relative(f)); }
+                try { doc = files.ReadJson(files.Relative(f)); }
                 catch (ContentException) { continue; }
-                using (doc) CollectTags(doc.RootElement, "$", Relative(f), uses);
+                using (doc) CollectTags(doc.RootElement, "$", files.Relative(f), uses);
             }
         }
         var warnings = new List<(string file, string path, string text)>();
         foreach (var (tag, places) in uses)
         {
-            if (KnownTags.Contains(tag) || places.Count > 1) continue;
+            if (knownTags.Contains(tag) || places.Count > 1) continue;
             var (file, path) = places[0];
-            var near = KnownTags.FirstOrDefault(k => string.Equals(k, tag, StringComparison.OrdinalIgnoreCase) || Close(k, tag));
+            var near = knownTags.FirstOrDefault(k => string.Equals(k, tag, StringComparison.OrdinalIgnoreCase) || Close(k, tag));
             warnings.Add((file, path, $"warning: {file}: {path}: tag '{tag}' is used nowhere else: no script knows it and no other object has it"
                 + (near != null ? $" (did you mean '{near}'?)" : "")));
         }

@@ -1,4 +1,4 @@
-// SceneBuilder values: JSON values to the types of component fields.
+// ValueReader: JSON values to the types of component fields.
 //
 //   int, float, bool, string, ...  JSON numbers, booleans and strings
 //   enums                          by name: "Impulse"
@@ -18,10 +18,22 @@ using System.Text.Json;
 
 namespace Tumbledown.Engine;
 
-internal sealed partial class SceneBuilder
+internal sealed class ValueReader
 {
+    private readonly ContentLibrary library;
+    private readonly BuildErrors report;
+    private readonly ReferenceReader references;
+    private int dataDepth;
+
+    public ValueReader(ContentLibrary library, BuildErrors report, ReferenceReader references)
+    {
+        this.library = library;
+        this.report = report;
+        this.references = references;
+    }
+
     // Plain data may hold references too; it is read with them, once every object exists.
-    private static bool NeedsResolving(Type t)
+    public static bool NeedsResolving(Type t)
     {
         var elem = ElementType(t);
         if (elem != null) return NeedsResolving(elem);
@@ -38,44 +50,27 @@ internal sealed partial class SceneBuilder
         return null;
     }
 
-    private static string Describe(JsonValueKind k) => k switch
-    {
-        JsonValueKind.Number => "a number",
-        JsonValueKind.String => "a string",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Null => "null",
-        _ => k.ToString(),
-    };
-
-    private bool Wrong(string path, string expected, JsonElement e)
-    {
-        Error(path, $"expected {expected}, found {Describe(e.ValueKind)}");
-        return false;
-    }
-
     /// <summary>Reads e as a value of type t; records an error and returns false when it cannot.</summary>
-    private bool TryReadValue(JsonElement e, Type t, string path, out object? value, Component? owner = null)
+    public bool TryReadValue(JsonElement e, Type t, string path, out object? value, Component? owner = null)
     {
         value = null;
         var underlying = Nullable.GetUnderlyingType(t);
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (!t.IsValueType || underlying != null) return true;
-            return Wrong(path, t.Name, e);
+            return report.Wrong(path, t.Name, e);
         }
         if (underlying != null) t = underlying;
 
         if (t == typeof(string))
         {
-            if (e.ValueKind != JsonValueKind.String) return Wrong(path, "a string", e);
+            if (e.ValueKind != JsonValueKind.String) return report.Wrong(path, "a string", e);
             value = e.GetString();
             return true;
         }
         if (t == typeof(bool))
         {
-            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Wrong(path, "true or false", e);
+            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return report.Wrong(path, "true or false", e);
             value = e.GetBoolean();
             return true;
         }
@@ -102,31 +97,29 @@ internal sealed partial class SceneBuilder
         if (t == typeof(Colour)) return ReadColour(e, path, out value);
         if (typeof(Asset).IsAssignableFrom(t))
         {
-            if (e.ValueKind != JsonValueKind.String) return Wrong(path, $"the name of a {t.Name}", e);
-            value = library.FindAsset(t, e.GetString()!, file, path, errors);
+            if (e.ValueKind != JsonValueKind.String) return report.Wrong(path, $"the name of a {t.Name}", e);
+            value = library.FindAsset(t, e.GetString()!, report.File, path, report.List);
             return value != null;
         }
-        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t)) return ReadReference(e, t, path, out value);
-        if (t == typeof(EventBinding)) return ReadBinding(e, path, owner, out value);
+        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t)) return references.ReadReference(e, t, path, out value);
+        if (t == typeof(EventBinding)) return references.ReadBinding(e, path, owner, out value);
         if (ElementType(t) is { } elem) return ReadList(e, t, elem, path, owner, out value);
         if (IsPlainData(t)) return ReadPlainData(e, t, path, owner, out value);
 
-        Error(path, $"fields of type {t.Name} cannot be set from content");
+        report.Error(path, $"fields of type {t.Name} cannot be set from content");
         return false;
     }
-
-    private int dataDepth;
 
     private bool ReadPlainData(JsonElement e, Type t, string path, Component? owner, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.Object) return Wrong(path, $"an object of {t.Name}'s fields {{\"Field\": value, ...}}", e);
-        if (dataDepth > 16) { Error(path, $"{t.Name} values are nested too deeply"); return false; }
+        if (e.ValueKind != JsonValueKind.Object) return report.Wrong(path, $"an object of {t.Name}'s fields {{\"Field\": value, ...}}", e);
+        if (dataDepth > 16) { report.Error(path, $"{t.Name} values are nested too deeply"); return false; }
         object instance;
         try { instance = Activator.CreateInstance(t)!; }
         catch (Exception ex) when (ex is MissingMethodException or System.Reflection.TargetInvocationException)
         {
-            Error(path, $"a {t.Name} cannot be made from content: {(ex.InnerException ?? ex).Message}");
+            report.Error(path, $"a {t.Name} cannot be made from content: {(ex.InnerException ?? ex).Message}");
             return false;
         }
         var members = ComponentMembers.Of(t);
@@ -137,12 +130,12 @@ internal sealed partial class SceneBuilder
             foreach (var p in e.EnumerateObject())
             {
                 string fp = $"{path}.{p.Name}";
-                if (!members.TryGetValue(p.Name, out var slot)) { Error(fp, $"{t.Name} has no field '{p.Name}'"); ok = false; continue; }
+                if (!members.TryGetValue(p.Name, out var slot)) { report.Error(fp, $"{t.Name} has no field '{p.Name}'"); ok = false; continue; }
                 if (!TryReadValue(p.Value, slot.Type, fp, out var v, owner)) { ok = false; continue; }
                 try { slot.Assign(instance, v); }
                 catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException)
                 {
-                    Error(fp, $"cannot set {p.Name}: {(ex.InnerException ?? ex).Message}");
+                    report.Error(fp, $"cannot set {p.Name}: {(ex.InnerException ?? ex).Message}");
                     ok = false;
                 }
             }
@@ -156,14 +149,14 @@ internal sealed partial class SceneBuilder
     {
         value = null;
         var names = string.Join(", ", Enum.GetNames(t));
-        if (e.ValueKind != JsonValueKind.String) return Wrong(path, $"a name of {t.Name} ({names})", e);
+        if (e.ValueKind != JsonValueKind.String) return report.Wrong(path, $"a name of {t.Name} ({names})", e);
         string text = e.GetString()!;
         // Names only: "3" would parse as a number and hide a typo.
         var defined = Enum.GetNames(t);
         bool allNames = text.Split(',').All(part => defined.Contains(part.Trim(), StringComparer.Ordinal));
         if (!allNames || !Enum.TryParse(t, text, ignoreCase: false, out value))
         {
-            Error(path, $"'{text}' is not a {t.Name} (one of {names})");
+            report.Error(path, $"'{text}' is not a {t.Name} (one of {names})");
             value = null;
             return false;
         }
@@ -173,7 +166,7 @@ internal sealed partial class SceneBuilder
     private bool ReadNumber(JsonElement e, Type t, string path, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.Number) return Wrong(path, $"a number ({t.Name})", e);
+        if (e.ValueKind != JsonValueKind.Number) return report.Wrong(path, $"a number ({t.Name})", e);
         if (t == typeof(float) || t == typeof(double))
         {
             if (!TryFinite(e, t == typeof(float), path, out double v)) return false;
@@ -182,7 +175,7 @@ internal sealed partial class SceneBuilder
         }
         if (!e.TryGetDecimal(out decimal d) || d != decimal.Truncate(d))
         {
-            Error(path, $"expected a whole number ({t.Name}), found {e.GetRawText()}");
+            report.Error(path, $"expected a whole number ({t.Name}), found {e.GetRawText()}");
             return false;
         }
         try
@@ -192,7 +185,7 @@ internal sealed partial class SceneBuilder
         }
         catch (Exception ex) when (ex is OverflowException or InvalidCastException)
         {
-            Error(path, $"{e.GetRawText()} does not fit a {t.Name}");
+            report.Error(path, $"{e.GetRawText()} does not fit a {t.Name}");
             return false;
         }
     }
@@ -202,21 +195,21 @@ internal sealed partial class SceneBuilder
     {
         value = e.GetDouble();
         if (double.IsFinite(value) && (!asFloat || float.IsFinite((float)value))) return true;
-        Error(path, $"{e.GetRawText()} does not fit a {(asFloat ? "float" : "double")}");
+        report.Error(path, $"{e.GetRawText()} does not fit a {(asFloat ? "float" : "double")}");
         return false;
     }
 
     private bool ReadFloats(JsonElement e, string path, int min, int max, string shape, out float[] values)
     {
         values = Array.Empty<float>();
-        if (e.ValueKind != JsonValueKind.Array) return Wrong(path, shape, e);
+        if (e.ValueKind != JsonValueKind.Array) return report.Wrong(path, shape, e);
         int n = e.GetArrayLength();
-        if (n < min || n > max) { Error(path, $"expected {shape}, found a list of {n}"); return false; }
+        if (n < min || n > max) { report.Error(path, $"expected {shape}, found a list of {n}"); return false; }
         values = new float[n];
         int i = 0;
         foreach (var v in e.EnumerateArray())
         {
-            if (v.ValueKind != JsonValueKind.Number) { Error($"{path}[{i}]", $"expected a number, found {Describe(v.ValueKind)}"); return false; }
+            if (v.ValueKind != JsonValueKind.Number) { report.Error($"{path}[{i}]", $"expected a number, found {BuildErrors.Describe(v.ValueKind)}"); return false; }
             if (!TryFinite(v, asFloat: true, $"{path}[{i}]", out double d)) return false;
             values[i++] = (float)d;
         }
@@ -229,7 +222,7 @@ internal sealed partial class SceneBuilder
         if (e.ValueKind == JsonValueKind.String)
         {
             if (Colour.TryParseHex(e.GetString()!, out var c) && e.GetString()!.StartsWith('#')) { value = c; return true; }
-            Error(path, $"'{e.GetString()}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
+            report.Error(path, $"'{e.GetString()}' is not a colour (\"#RRGGBB\" or \"#RRGGBBAA\")");
             return false;
         }
         if (!ReadFloats(e, path, 3, 4, "a colour [r, g, b] or [r, g, b, a]", out var f)) return false;
@@ -240,7 +233,7 @@ internal sealed partial class SceneBuilder
     private bool ReadList(JsonElement e, Type t, Type elem, string path, Component? owner, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.Array) return Wrong(path, $"a list of {elem.Name}", e);
+        if (e.ValueKind != JsonValueKind.Array) return report.Wrong(path, $"a list of {elem.Name}", e);
         var items = new List<object?>();
         bool ok = true;
         int i = 0;

@@ -1,30 +1,33 @@
-// ContentLibrary assets: sprite, sound and font handles by name, one shared handle per asset.
+// ContentAssets: sprite, sound and font handles by name, one shared handle per asset.
 namespace Tumbledown.Engine;
 
-public sealed partial class ContentLibrary
+internal sealed class ContentAssets
 {
+    private readonly ContentFiles files;
+    private readonly Dictionary<(Type, string), Asset> assets = new();
+
+    public ContentAssets(ContentFiles files) => this.files = files;
+
     private static (string folder, string extension) AssetPlace(Type t) =>
         t == typeof(Sprite) ? ("sprites", ".png")
         : t == typeof(SoundClip) ? ("sounds", ".wav")
         : t == typeof(FontAsset) ? ("fonts", ".ttf")
         : throw new ArgumentException($"no asset folder for {t.Name}");
 
-    public Sprite GetSprite(string name) => (Sprite)GetAsset(typeof(Sprite), name);
-    public SoundClip GetSound(string name) => (SoundClip)GetAsset(typeof(SoundClip), name);
-
-    private Asset GetAsset(Type t, string name)
+    /// <summary>The shared handle of an asset; a missing file throws its ContentException.</summary>
+    public Asset Get(Type t, string name)
     {
         var errors = new List<ContentException>();
-        return FindAsset(t, name, name, "$", errors) ?? throw errors[0];
+        return Find(t, name, name, "$", errors) ?? throw errors[0];
     }
 
     /// <summary>The shared handle of an asset; a missing file is an error at the asking place.</summary>
-    internal Asset? FindAsset(Type t, string name, string askingFile, string askingPath, List<ContentException> errors)
+    public Asset? Find(Type t, string name, string askingFile, string askingPath, List<ContentException> errors)
     {
         if (assets.TryGetValue((t, name), out var a)) return a;
         var (folder, ext) = AssetPlace(t);
         string rel = $"{folder}/{name}{ext}";
-        string full = Full(rel);
+        string full = files.Full(rel);
         if (name.Length == 0 || name.Contains("..") || !File.Exists(full))
         {
             errors.Add(new ContentException(askingFile, askingPath, $"missing asset file {rel} for {t.Name} '{name}'"));
@@ -50,7 +53,7 @@ public sealed partial class ContentLibrary
     private string? AssetProblem(string full)
     {
         if (FileReading.KindOf(full) != FileKind.Regular) return "is not a regular file";
-        if (FileReading.RealPath(full) is not { } real || FileReading.RealPath(Root) is not { } root || !IsInside(real, root))
+        if (FileReading.RealPath(full) is not { } real || FileReading.RealPath(files.Root) is not { } root || !ContentFiles.IsInside(real, root))
             return "is a link that leads outside the content folder";
         try
         {

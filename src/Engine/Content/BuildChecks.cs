@@ -1,26 +1,40 @@
-// SceneBuilder checks: values that build but that the game cannot use as written. Places and sizes
+// BuildChecks: values that build but that the game cannot use as written. Places and sizes
 // beyond what the physics can hold are errors (such a body would break the world); sizes and
 // masses of zero or less, which the physics quietly replaces, and grids that pile bodies on one
 // spot are warnings: the game goes on, the content check lists them.
 namespace Tumbledown.Engine;
 
-internal sealed partial class SceneBuilder
+internal sealed class BuildChecks
 {
     /// <summary>The farthest place and largest size a body may have, in metres.</summary>
     public const float PhysicsExtent = 1_000_000f;
 
-    private void Warn(string path, string problem)
-    {
-        if (warnings) library.Warn(new ContentException(file, path, problem));
-    }
-
+    private readonly ContentLibrary library;
+    private readonly BuildErrors report;
     private bool warnings = true;
 
     // Checked once the fix-ups have run: some values are only set then.
     private readonly List<(SceneObject o, string path)> toCheck = new();
     private readonly List<(SceneObject first, (int x, int y, int z) count, Vec3 step, string path)> gridsToCheck = new();
 
-    private void RunChecks()
+    public BuildChecks(ContentLibrary library, BuildErrors report)
+    {
+        this.library = library;
+        this.report = report;
+    }
+
+    /// <summary>Checks the object once the file is built.</summary>
+    public void Add(SceneObject o, string path) => toCheck.Add((o, path));
+
+    /// <summary>Checks the spacing of a grid, given its first copy, once the file is built.</summary>
+    public void AddGrid(SceneObject first, (int x, int y, int z) count, Vec3 step, string path) => gridsToCheck.Add((first, count, step, path));
+
+    private void Warn(string path, string problem)
+    {
+        if (warnings) library.Warn(new ContentException(report.File, path, problem));
+    }
+
+    public void Run()
     {
         var checkedHere = new HashSet<SceneObject>(toCheck.Select(c => c.o));
         foreach (var (o, path) in toCheck) CheckPhysicsValues(o, path);
@@ -39,9 +53,9 @@ internal sealed partial class SceneBuilder
 
     private void CheckCopiedParts(SceneObject o, string path, HashSet<SceneObject> checkedHere)
     {
-        int before = errors.Count;
+        int before = report.Count;
         CheckPhysicsValues(o, path, warn: false);
-        if (errors.Count > before) return;
+        if (report.Count > before) return;
         foreach (var child in o.children)
             if (!checkedHere.Contains(child)) CheckCopiedParts(child, $"{path[..^2]}/{child.Name}')", checkedHere);
     }
@@ -50,7 +64,7 @@ internal sealed partial class SceneBuilder
     private void CheckPhysicsValues(SceneObject o, string path, bool warn = true)
     {
         bool physical = false;
-        int before = errors.Count;
+        int before = report.Count;
         warnings = warn;
         foreach (var c in o.components)
         {
@@ -66,7 +80,7 @@ internal sealed partial class SceneBuilder
                     if (!(box.Size.x > 0f && box.Size.y > 0f && box.Size.z > 0f))
                         Warn(cp + ".Size", $"a size of {box.Size} has a side of 0 or less; the collider uses its absolute size, and a side of 0 becomes a sliver");
                     if (Beyond(Vec3.Scale(box.Size, o.WorldScale), PhysicsExtent))
-                        Error(cp + ".Size", $"the collider is {Vec3.Scale(box.Size, o.WorldScale)} across, beyond the {PhysicsExtent:0} m the physics can hold");
+                        report.Error(cp + ".Size", $"the collider is {Vec3.Scale(box.Size, o.WorldScale)} across, beyond the {PhysicsExtent:0} m the physics can hold");
                     break;
                 case SphereCollider sphere:
                     physical = true;
@@ -88,10 +102,10 @@ internal sealed partial class SceneBuilder
         warnings = true;
         if (!physical) return;
         if (Beyond(o.Position, PhysicsExtent))
-            Error(path + ".position", $"the object is placed at {o.Position}, beyond the {PhysicsExtent:0} m the physics can hold");
+            report.Error(path + ".position", $"the object is placed at {o.Position}, beyond the {PhysicsExtent:0} m the physics can hold");
         // A scale too large has already shown as a collider too large.
-        if (errors.Count == before && Beyond(o.WorldScale, PhysicsExtent))
-            Error(path + ".scale", $"a scale of {o.WorldScale} is beyond the {PhysicsExtent:0} m the physics can hold");
+        if (report.Count == before && Beyond(o.WorldScale, PhysicsExtent))
+            report.Error(path + ".scale", $"a scale of {o.WorldScale} is beyond the {PhysicsExtent:0} m the physics can hold");
     }
 
     private void RadiusAndHeight(string path, float radius, float? height, SceneObject o)
@@ -100,7 +114,7 @@ internal sealed partial class SceneBuilder
         if (height is float h && !(h >= 0f)) Warn(path + ".Height", $"a height of {h} is less than 0; the collider uses its absolute height");
         float scale = Collider.MaxAbs(o.WorldScale);
         if (!float.IsFinite(radius * scale) || MathF.Abs(radius * scale) >= PhysicsExtent || (height is float hh && (!float.IsFinite(hh * scale) || MathF.Abs(hh * scale) >= PhysicsExtent)))
-            Error(path, $"the collider is beyond the {PhysicsExtent:0} m the physics can hold");
+            report.Error(path, $"the collider is beyond the {PhysicsExtent:0} m the physics can hold");
     }
 
     /// <summary>A grid whose copies share a spot on some axis and hold a moving body.</summary>
