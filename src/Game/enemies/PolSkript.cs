@@ -14,7 +14,7 @@ public class PolSkript : Script
     // Starts of a kill-zone level in this run of the application; never stored.
     private static int k;
     /// <summary>The interstitial advert ("mezhstranichnaja": between pages) shown at every fifth start.</summary>
-    public InterstitialUnit? AdsMezhstr;
+    [Required(OnThisObject = true)] public InterstitialUnit? AdsMezhstr;
 
     public const int AdvertEvery = 5;
 
