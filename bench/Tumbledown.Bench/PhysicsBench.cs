@@ -9,13 +9,14 @@
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 1000,5000,10000,20000]
 //       [--threads N] [--substeps S] [--iterations 6,4] [--standing 500] [--collapse 150]
-//       [--solve regular|deterministic] [--control] [--repeatable] [--level30]
+//       [--solve regular|deterministic] [--control] [--repeatable] [--level30] [--scene NAME [--steps 100] [--rounds 3] [--cold]]
 //
 // --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
 // courses of a round tower), blasted at the foot of the side the player faces. The level's keep
 // stands asleep until a shot wakes it (awake, forty courses fold by themselves), so this run blasts
 // it at its first step unless --standing is given.
 //
+// --scene NAME times the first steps of a shipped level instead (SceneStartBench).
 // --first-step times the first steps of a process (a 5,000-brick tower, the blast, three steps),
 // with --warm after the game's start-up warm-up (PhysicsWarmUp); run it once each way.
 // --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
@@ -58,6 +59,8 @@ public static class PhysicsBench
         (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
         var solve = Jitter2.SolveMode.Regular;
         bool control = false, repeatable = false, level30 = false, standingGiven = false;
+        string? sceneName = null;
+        int sceneSteps = 100, rounds = 3;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -85,11 +88,14 @@ public static class PhysicsBench
                     case "--control": control = true; break;
                     case "--repeatable": repeatable = true; break;
                     case "--level30": level30 = true; break;
-                    case "--first-step": case "--warm": break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --first-step, --warm)");
+                    case "--scene": sceneName = Next(); break;
+                    case "--steps": sceneSteps = int.Parse(Next()); break;
+                    case "--rounds": rounds = int.Parse(Next()); break;
+                    case "--first-step": case "--warm": case "--cold": break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --scene, --steps, --rounds, --cold, --first-step, --warm)");
                 }
             }
-            if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || counts.Any(c => c < 1))
+            if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || sceneSteps < 1 || rounds < 1 || counts.Any(c => c < 1))
                 throw new ArgumentException("counts, threads, substeps and steps must be 1 or more");
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException or IndexOutOfRangeException)
@@ -98,6 +104,7 @@ public static class PhysicsBench
             return 2;
         }
 
+        if (sceneName != null) return SceneStartBench.Run(sceneName, sceneSteps, threads, rounds, args.Contains("--cold"));
         var settings = new Settings(threads, substeps, iterations, solve);
         if (args.Contains("--first-step")) return FirstSteps(settings, args.Contains("--warm"));
         var template = PhysicsBenchTowers.BrickTemplate();

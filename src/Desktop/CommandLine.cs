@@ -7,7 +7,7 @@ namespace Tumbledown.Desktop;
 
 public static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: tumbledown [options]
 
           --scene INDEX|NAME      start in this scene (build index 0-35 or a name such as
@@ -17,8 +17,8 @@ public static class CommandLine
           --seconds S             how long a headless run lasts, in seconds of game time
           --seed N                seed of the game's random numbers
           --input FILE            drive the run with an input script (see docs/input.md)
-          --data-dir DIR          where the save, the settings and the log go
-                                  (default $XDG_DATA_HOME/tumbledown or ~/.local/share/tumbledown)
+          --data-dir DIR          where the save, the settings, the log and crash reports go
+                                  (default {DataFolderLocation.Described})
           --content DIR           the content folder (default: found next to the executable or
                                   above the working directory)
           --check-content         check every scene and template, list the problems, exit 1 if any
@@ -32,6 +32,7 @@ public static class CommandLine
           --ads BEHAVIOUR         what an advert does: complete, skip, fail, fail-load, fail-init
                                   or interactive (default complete headless, interactive in the
                                   window)
+          --version               print the game's version and exit
           --help                  show this help
 
         In the window: left mouse = touch, Esc = menu or back, F11 = fullscreen, F12 = screenshot,
@@ -79,10 +80,12 @@ public static class CommandLine
                 case "--list-scenes": NoValue(); o.ListScenes = true; break;
                 case "--strict": NoValue(); o.Strict = true; break;
                 case "--help" or "-h": NoValue(); o.Help = true; break;
+                case "--version": NoValue(); o.Version = true; break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--at": o.ScreenshotAt = Seconds(arg, Value()); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = WindowSize(Value()); break;
                 case "--store-exercise": o.StoreExercise = Value(); break;
+                case "--crash-exercise": NoValue(); o.CrashExercise = true; break;
                 case "--bench-bricks": o.BenchBricks = Bricks(arg, Value()); break;
                 case "--ads": o.Ads = Ads(Value()); break;
                 case "--record": o.RecordFile = Value(); break;
@@ -97,6 +100,7 @@ public static class CommandLine
             ("--check-content", o.CheckContent, new[] { "--content" }),
             ("--list-scenes", o.ListScenes, new[] { "--content" }),
             ("--store-exercise", o.StoreExercise != null, Array.Empty<string>()),
+            ("--version", o.Version, Array.Empty<string>()),
         })
         {
             if (!on || o.Help) continue;

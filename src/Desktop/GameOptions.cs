@@ -20,6 +20,8 @@ public sealed class GameOptions
     /// <summary>Exit with 1 if any error was logged during the run.</summary>
     public bool Strict { get; set; }
     public bool Help { get; set; }
+    /// <summary>Print the game's version and exit.</summary>
+    public bool Version { get; set; }
 
     // Window options, passed on to the window host.
     public string? ScreenshotFile { get; set; }
@@ -34,6 +36,9 @@ public sealed class GameOptions
 
     /// <summary>Hidden: open a window on a scene of this many bricks and report the draw calls.</summary>
     public int BenchBricks { get; set; }
+
+    /// <summary>Hidden: a script of the start scene throws from a thread of its own (the crash-report test).</summary>
+    public bool CrashExercise { get; set; }
 
     /// <summary>Hidden: the progress-store exercise used by the crash test (see StoreExercise).</summary>
     public string? StoreExercise { get; set; }

@@ -16,6 +16,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The recorder of the window session (--record), or null.</summary>
     public SessionRecorder? Recorder { get; init; }
     internal LogFileSink? LogWriter { get; init; }
+    /// <summary>The last lines of the log, for a crash report.</summary>
+    internal LogTail Tail { get; init; } = new(CrashReport.TailLines);
     internal DataFolderLock? Lock { get; init; }
     /// <summary>Errors logged since the session started, scene creation included.</summary>
     public int ErrorCount => Errors.Count;

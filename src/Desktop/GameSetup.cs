@@ -56,7 +56,8 @@ public static class GameSetup
             catch (InputScriptException ex) { throw new SetupException(ex.Message); }
         }
 
-        string data = Path.GetFullPath(options.DataDir ?? FileProgressStore.DefaultDataFolder());
+        string data = Path.GetFullPath(options.DataDir ?? DataFolderLocation.Default()
+            ?? throw new SetupException("this system names no per-user data folder (is HOME set?); give one with --data-dir DIR"));
         try { Directory.CreateDirectory(data); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -97,6 +98,8 @@ public static class GameSetup
         var writer = savingOff == null ? LogFileSink.Open(logPath) : null;
         if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
+        var tail = new LogTail(CrashReport.TailLines);
+        runtime.Log.AddSink(e => tail.Add(Format(e)));
 
         // Said once, here: the store and the settings stay silent about it afterwards.
         if (savingOff != null) runtime.Log.Error($"Data folder: {savingOff}; the game runs with saving off (no progress, settings or log is written this time)");
@@ -105,7 +108,7 @@ public static class GameSetup
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath, SavingOff = savingOff,
-            Input = script?.Start(runtime), LogWriter = writer, Errors = counter, Lock = folderLock,
+            Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
         if (!runtime.LoadSceneNow(entry.Name))

@@ -1,6 +1,8 @@
 // LogFileSink: the log file of a run, written line by line; a full disk never crashes the game.
-// The file is made afresh each run and never opened through a link: a link in its place is removed
-// (what it pointed to is left alone), and a pipe or a device in its place is not touched.
+// Each start keeps the logs of the two runs before it: tumbledown.log becomes tumbledown.log.1,
+// that one tumbledown.log.2, and the oldest is dropped. The file is made afresh each run and never
+// opened through a link: a link in its place is removed (what it pointed to is left alone), and a
+// pipe or a device in its place is not touched.
 namespace Tumbledown.Desktop;
 
 /// <summary>
@@ -18,8 +20,12 @@ internal sealed class LogFileSink : IDisposable
         this.writer = writer;
     }
 
+    /// <summary>How many logs are kept: this run's and the ones before it.</summary>
+    public const int KeptLogs = 3;
+
     public static LogFileSink? Open(string path)
     {
+        Rotate(path);
         try
         {
             bool link = Tumbledown.Engine.FileReading.IsLink(path);
@@ -42,6 +48,24 @@ internal sealed class LogFileSink : IDisposable
 
     /// <summary>A log written to this stream (tests give one that fails as a full disk does).</summary>
     internal static LogFileSink FromStream(string path, Stream stream) => new(path, new StreamWriter(stream) { AutoFlush = true });
+
+    /// <summary>Moves the earlier logs one place down (path.1, path.2); a move that fails leaves that file where it is.</summary>
+    internal static void Rotate(string path)
+    {
+        for (int n = KeptLogs - 1; n >= 1; n--)
+        {
+            string from = n == 1 ? path : $"{path}.{n - 1}", to = $"{path}.{n}";
+            try
+            {
+                // Only plain files are moved: a link or a folder by that name is not an old log.
+                if (File.Exists(from) && !File.GetAttributes(from).HasFlag(FileAttributes.ReparsePoint)) File.Move(from, to, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warning: cannot keep the old log {from} as {to}: {ex.Message}");
+            }
+        }
+    }
 
     public void WriteLine(string line)
     {

@@ -1,16 +1,20 @@
 // The tumbledown executable: parses the command line, then checks content, runs headless or opens
 // the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
-// options, an unknown scene or missing content.
+// options, an unknown scene or missing content, 3 a crash (a crash report was written).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
 public static class Program
 {
+    public const int CrashedExitCode = 3;
+
     public static int Main(string[] args)
     {
         // Before anything else: repeatable physics needs the fixed hash seed from the start.
         Determinism.Apply();
+        WindowsConsole.AttachToParent();
+        CrashReport.MainThreadId = Environment.CurrentManagedThreadId;
         GameOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException ex)
@@ -22,6 +26,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"tumbledown {GameVersion.Full}");
             return 0;
         }
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
@@ -45,8 +54,24 @@ public static class Program
         }
         using (session)
         {
-            if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
-            return HeadlessHost.Run(session, options);
+            // An exception nothing handles, on this thread or another, leaves a crash report.
+            CrashReport.Install(new CrashReport.RunInfo
+            {
+                DataFolder = session.DataFolder, Tail = session.Tail, Runtime = session.Runtime, LogLine = session.LogWriter is { } w ? w.WriteLine : null,
+                Interactive = !options.Headless && options.InputFile == null && options.ScreenshotFile == null && options.BenchBricks == 0,
+            });
+            if (options.CrashExercise) CrashExercise.Join(session.Runtime);
+            try
+            {
+                if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
+                return HeadlessHost.Run(session, options);
+            }
+            catch (Exception ex)
+            {
+                // The save is still written as the session closes: what the player had is kept.
+                CrashReport.Report(ex, Thread.CurrentThread);
+                return CrashedExitCode;
+            }
         }
     }
 

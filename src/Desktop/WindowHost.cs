@@ -48,6 +48,7 @@ public static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetWindowIcon();
         // A bench measures the drawing, not the wait for the next frame.
         Raylib.SetTargetFPS(options.BenchBricks > 0 ? 0 : 60);
         if (options.Fullscreen || (settings.Fullscreen && !automated)) Raylib.ToggleBorderlessWindowed();
@@ -209,6 +210,16 @@ public static class WindowHost
         {
             log.Error($"Recording: cannot write {path}: {ex.Message}");
         }
+    }
+
+    // The game's icon (tumbledown.png beside the executable) on the window and in the task bar.
+    private static void SetWindowIcon()
+    {
+        string icon = Path.Combine(AppContext.BaseDirectory, "tumbledown.png");
+        if (!File.Exists(icon)) return;
+        var image = Raylib.LoadImage(icon);
+        if (image.Width > 0) Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static void DrawNoScene()

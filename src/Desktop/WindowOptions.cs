@@ -11,7 +11,7 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     public float ScreenshotAt { get; init; } = 1f;
     /// <summary>Where F12 screenshots go (the player's data folder).</summary>
-    public string DataFolder { get; init; } = Tumbledown.Engine.FileProgressStore.DefaultDataFolder();
+    public required string DataFolder { get; init; }
     /// <summary>The content folder (fonts are looked up under fonts/).</summary>
     public string? ContentFolder { get; init; }
     /// <summary>The --input script's player; it runs after the devices are read, so it wins.</summary>

@@ -199,13 +199,15 @@ public sealed class Runtime
         while (accumulator >= Clock.PhysicsStepLength - 1e-6f)
         {
             if (steps == Options.MaxPhysicsStepsPerFrame) { accumulator = 0f; break; }
+            float owed = accumulator;
             accumulator -= Clock.PhysicsStepLength;
             steps++;
             // A script that went live since the last phase has its first frame before any hook of the step.
             s.RunFirstFrames();
-            Time.InPhysicsStep = true;
+            // Inside the step, game time is the step's own (docs/engine.md, "Time").
+            Time.BeginPhysicsStep(owed);
             Systems.Run(FramePhase.FixedStep, s);
-            Time.InPhysicsStep = false;
+            Time.EndPhysicsStep();
         }
         // Scaled time of the scene advances with the frame.
         Time.AdvanceSinceLoad(Time.ScaledFrameTime);

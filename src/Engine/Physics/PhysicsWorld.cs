@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : IDisposable
     private World CreateSolver()
     {
         if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), $"the physics world of scene '{scene.Name}' was unloaded");
-        var w = new World { Gravity = Gravity.ToJ(), NarrowPhaseFilter = filter, SolverIterations = iterations, SubstepCount = substeps, SolveMode = solveMode };
+        var w = new World { Gravity = Gravity.ToJ(), BroadPhaseFilter = filter, NarrowPhaseFilter = null, SolverIterations = iterations, SubstepCount = substeps, SolveMode = solveMode };
         return w;
     }
 

@@ -66,16 +66,6 @@ public sealed class FileProgressStore : ProgressStore
     /// <summary>Whether flushes can reach the disk at all.</summary>
     public bool Saves => writable;
 
-    /// <summary>The default data folder: $XDG_DATA_HOME/tumbledown, else ~/.local/share/tumbledown.</summary>
-    public static string DefaultDataFolder() =>
-        DefaultDataFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The same for a given XDG_DATA_HOME and home folder; a relative XDG_DATA_HOME is ignored, as the XDG rules say.</summary>
-    public static string DefaultDataFolder(string? xdgDataHome, string home) =>
-        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(xdgDataHome, "tumbledown")
-            : Path.Combine(home, ".local", "share", "tumbledown");
-
     private void Load()
     {
         string dir = Path.GetDirectoryName(FilePath)!;

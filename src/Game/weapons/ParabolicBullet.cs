@@ -2,6 +2,8 @@
 //   P(t) = start + forward × speed × t + (0, −1, 0) × gravity × t²   (no factor ½ on the drop),
 // placed on it every frame. Each physics step it looks one step ahead along the path; if that piece
 // of path touches anything, the bullet is gone. So no wall is thin enough to be passed at speed.
+// The steps' game time follows the step clock (docs/engine.md, "Time"), so the pieces of path of
+// successive steps join end to end at every frame rate.
 //
 // On its own it harms nothing; a level may give it Damage (hit points taken from what it meets) and
 // Push (a velocity change along the flight) for its targets.
@@ -30,6 +32,9 @@ public class ParabolicBullet : Script
     /// <summary>Seconds each piece of the flight stays drawn in the debug view (0: not drawn).</summary>
     public float TraceSeconds;
 
+    /// <summary>How far each step's ray reaches past the end of its piece of flight, metres.</summary>
+    public const float SegmentOverlap = 0.001f;
+
     public void Initialize(SceneObject startPoint, float speed, float gravity)
     {
         startPosition = startPoint.Position;
@@ -48,7 +53,9 @@ public class ParabolicBullet : Script
         float length = along.Length;
         hit = default;
         if (length <= 0f) return false;
-        return Physics.Raycast(new Ray(startPoint, along / length), out hit, length);
+        // A hair past the end: a face that lies exactly where one step's piece ends and the next
+        // begins is met by neither ray otherwise (one stops short of it, the other starts on it).
+        return Physics.Raycast(new Ray(startPoint, along / length), out hit, length + SegmentOverlap);
     }
 
     protected override void onPhysicsStep()

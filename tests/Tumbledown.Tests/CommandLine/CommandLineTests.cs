@@ -54,6 +54,7 @@ public sealed class CommandLineTests
     [InlineData("--check-content --list-scenes", "--check-content cannot be combined with --list-scenes")]
     [InlineData("--list-scenes --headless", "--list-scenes cannot be combined with --headless")]
     [InlineData("--store-exercise /tmp --scene 1", "--store-exercise cannot be combined with --scene")]
+    [InlineData("--version --headless", "--version cannot be combined with --headless")]
     [InlineData("--ads Skip", "--ads expects complete, skip, fail, fail-load, fail-init or interactive, not 'Skip'")]
     [InlineData("--ads failinit", "--ads expects complete")]
     [InlineData("--headless --seconds 1 --record run.input", "--record writes a window session; leave out --headless")]
@@ -79,8 +80,9 @@ public sealed class CommandLineTests
     [Fact]
     public void The_help_names_every_player_option_but_not_the_hidden_one()
     {
-        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--record", "--help" })
+        foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--input", "--data-dir", "--content", "--check-content", "--list-scenes", "--strict", "--screenshot", "--at", "--window", "--ads", "--record", "--version", "--help" })
             Assert.Contains(option, Tumbledown.Desktop.CommandLine.Usage);
         Assert.DoesNotContain("--store-exercise", Tumbledown.Desktop.CommandLine.Usage);
+        Assert.DoesNotContain("--crash-exercise", Tumbledown.Desktop.CommandLine.Usage);
     }
 }

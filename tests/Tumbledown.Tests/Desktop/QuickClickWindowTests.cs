@@ -2,10 +2,12 @@
 // millisecond, well inside one frame. Three such clicks on the shot button must pick the fourth
 // shot (the glass breaker, a light blue crystal) instead of leaving the heavy ball (dark grey).
 using System.Diagnostics;
+using Xunit.Sdk;
 
 namespace Tumbledown.Tests.Desktop;
 
-public sealed class QuickClickFactAttribute : FactAttribute
+[TraitDiscoverer(WindowTrait.Discoverer, WindowTrait.Assembly)]
+public sealed class QuickClickFactAttribute : FactAttribute, ITraitAttribute
 {
     public QuickClickFactAttribute()
     {
@@ -31,12 +33,12 @@ public class QuickClickWindowTests
         {
             string shot = Path.Combine(dir, "clicks.png");
             string game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "tumbledown.dll")}' --scene 2 --content '{Path.Combine(root, "content")}' " +
-                          $"--data-dir '{Path.Combine(dir, "data")}' --window 1280x720 --screenshot '{shot}' --at 5";
-            // The shot button's centre, in pixels from the top-left of the 1280 x 720 window.
+                          $"--data-dir '{Path.Combine(dir, "data")}' --window 640x360 --screenshot '{shot}' --at 5";
+            // The shot button's centre, in pixels from the top-left of the 640 x 360 window (the whole screen).
             string script = $"{game} & g=$!; xdotool search --sync --name Tumbledown >/dev/null; sleep 1.5; " +
-                            "for i in 1 2 3; do xdotool mousemove 1198 627 click 1; sleep 0.3; done; xdotool mousemove 640 700; wait $g";
+                            "for i in 1 2 3; do xdotool mousemove 599 313 click 1; sleep 0.3; done; xdotool mousemove 320 350; wait $g";
             var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x360x24", "sh", "-c", script }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
@@ -45,7 +47,7 @@ public class QuickClickWindowTests
             Assert.True(p.ExitCode == 0 && File.Exists(shot), $"exit {p.ExitCode}:\n{all}");
 
             var png = PngPixels.Read(shot);
-            var icon = png[1198, 622];
+            var icon = png[599, 311];
             // The crystal is a pale blue, nearly white at its centre; the heavy ball a mid grey.
             Assert.True((icon.r + icon.g + icon.b) / 3 > 180 && icon.b >= icon.r, $"the shot button shows {icon}: not the glass breaker, clicks were lost\n{all}");
         }

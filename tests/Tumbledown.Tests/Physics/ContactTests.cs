@@ -152,4 +152,25 @@ public class ContactTests
         Assert.Equal("tend:Zone", ballRec.Events[^1]);
         Assert.Equal(1, ballRec.Count("tend"));
     }
+
+    [Fact]
+    public void A_trigger_hears_what_enters_its_shape_not_its_bounds_nor_an_ignored_layer()
+    {
+        // A ball sphere of 5 m: its bounding box reaches corners the sphere does not. Each ball
+        // crosses the zone from below on its own line; the one on the ignored layer goes through its middle.
+        var game = new TestGame();
+        var zoneRec = new HookRecorder();
+        game.Spawn("Zone", Vec3.Zero, new SphereCollider { Radius = 5f, IsTrigger = true }, zoneRec);
+        game.Scene.Physics.IgnoreLayerCollision(0, 5);
+        foreach (var (name, x, z, layer) in new[] { ("Corner", 4.2f, 4.2f, 0), ("Edge", 4.4f, 0f, 0), ("Ignored", 0f, 0f, 5) })
+        {
+            var rb = new RigidBody { UseGravity = false };
+            var o = game.Spawn(name, new Vec3(x, -7f, z), rb, new SphereCollider { Radius = 0.3f });
+            o.Layer = layer;
+            rb.Velocity = new Vec3(0f, 10f, 0f);
+        }
+        game.Steps(70); // 14 m: in and out the top
+        Assert.Equal(new[] { "tbegin:Edge", "tend:Edge" }, zoneRec.Events.Where(e => !e.StartsWith("tstay")).ToArray());
+        Assert.True(zoneRec.Count("tstay") > 5);
+    }
 }

@@ -120,12 +120,4 @@ public sealed class FileProgressStoreTests : IDisposable
         Assert.Empty(reported);
         Assert.Empty(Directory.GetFiles(dir, "*.tmp-*"));
     }
-
-    [Theory]
-    [InlineData("/tmp/xdg", "/home/p", "/tmp/xdg/tumbledown")]
-    [InlineData(null, "/home/p", "/home/p/.local/share/tumbledown")]
-    [InlineData("", "/home/p", "/home/p/.local/share/tumbledown")]
-    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/tumbledown")]
-    public void The_default_data_folder_follows_xdg_data_home(string? xdg, string home, string expected) =>
-        Assert.Equal(expected, FileProgressStore.DefaultDataFolder(xdg, home));
 }

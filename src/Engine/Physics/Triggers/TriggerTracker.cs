@@ -1,5 +1,5 @@
-// TriggerTracker: a trigger collider never collides; the solver's collision filter notes every
-// overlap with one, and after the step the overlaps are compared with the last step's to send
+// TriggerTracker: a trigger collider never collides; the solver's broad-phase filter tests every
+// pair with one for overlap and notes the overlaps, and after the step the overlaps are compared with the last step's to send
 // begin, stay and end to both sides.
 namespace Tumbledown.Engine;
 
@@ -8,6 +8,11 @@ internal sealed class TriggerTracker(ColliderHooks hooks)
 {
     private readonly Scene scene = hooks.Scene;
     private readonly Dictionary<long, TriggerPair> triggersByKey = new();
+    // Overlaps noted during the step: the collision filter's threads take slots without a lock;
+    // the few that find the array full go to the overflow list under one, and the array grows.
+    private (Collider, Collider)[] records = new (Collider, Collider)[64];
+    private int recordCount;
+    private readonly List<(Collider, Collider)> overflow = new();
     private readonly List<(Collider, Collider)> triggerRecords = new();
     private readonly List<TriggerPair> triggerScratch = new();
     private readonly List<TriggerPair> triggerEnds = new();
@@ -16,7 +21,24 @@ internal sealed class TriggerTracker(ColliderHooks hooks)
     /// <summary>Called by the collision filter, possibly on several threads at once.</summary>
     public void RecordOverlap(Collider a, Collider b)
     {
-        lock (triggerRecords) triggerRecords.Add((a, b));
+        var slots = records;
+        int i = Interlocked.Increment(ref recordCount) - 1;
+        if (i < slots.Length) slots[i] = (a, b);
+        else lock (overflow) overflow.Add((a, b));
+    }
+
+    /// <summary>The overlaps the step noted, in the order noted; the slots are cleared for the next step.</summary>
+    private void CollectRecords()
+    {
+        int n = Math.Min(recordCount, records.Length);
+        for (int i = 0; i < n; i++) { triggerRecords.Add(records[i]); records[i] = default; }
+        if (overflow.Count > 0)
+        {
+            triggerRecords.AddRange(overflow);
+            overflow.Clear();
+            records = new (Collider, Collider)[Math.Max(records.Length * 2, recordCount)];
+        }
+        recordCount = 0;
     }
 
     private static long PairKey(Collider a, Collider b)
@@ -28,6 +50,7 @@ internal sealed class TriggerTracker(ColliderHooks hooks)
     /// <summary>Sends the hooks of one step; stepCount is the number of the step just taken.</summary>
     public void Dispatch(PhysicsWorld world, int stepCount)
     {
+        CollectRecords();
         if (triggerRecords.Count == 0 && triggersByKey.Count == 0) return;
         triggerScratch.Clear();
         foreach (var (a, b) in triggerRecords)
