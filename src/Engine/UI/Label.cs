@@ -12,4 +12,6 @@ public sealed class Label : Component
     public TextAlign Align = TextAlign.Centre;
     /// <summary>Font of the text; none: the game's default font.</summary>
     public FontAsset? Font;
+    /// <summary>Text too wide for the rectangle breaks into lines inside it, and gets smaller when the lines would not fit.</summary>
+    public bool Wrap;
 }

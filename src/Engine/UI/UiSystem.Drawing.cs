@@ -49,6 +49,7 @@ public sealed partial class UiSystem
             {
                 Kind = WidgetDrawKind.Text, Part = WidgetPart.Label, Min = e.Min, Max = e.Max, Object = o, SortOrder = e.SortOrder,
                 Colour = label.Colour, Text = label.Text, FontSize = label.FontSize * e.Scale, Align = label.Align, Font = label.Font,
+                Wrap = label.Wrap,
             });
     }
 
