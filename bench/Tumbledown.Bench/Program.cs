@@ -2,7 +2,7 @@
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
 // Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file),
 // pool (spawning from pools against creating and removing), render (the render list against a scan),
-// soak (levels under continuous fire for an hour of game time, memory sampled).
+// soak (levels under continuous fire for an hour of game time, memory sampled), pile (blocks on one spot).
 namespace Tumbledown.Bench;
 
 public static class Program
@@ -14,6 +14,7 @@ public static class Program
         ["pool"] = ("10,000 spawns of a shot: create and remove against the pool manager and the tagged pool, time and bytes per spawn", PoolBench.Run),
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
+        ["pile"] = ("6,000 blocks put on one spot at once: real time to load and step them, peak memory, bodies kept", PileBench.Run),
         ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 

@@ -36,8 +36,17 @@ internal static class DisplayProbe
             var connection = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)connect)(IntPtr.Zero, IntPtr.Zero);
             bool failed = connection == IntPtr.Zero || ((delegate* unmanaged<IntPtr, int>)hasError)(connection) != 0;
             if (connection != IntPtr.Zero) ((delegate* unmanaged<IntPtr, void>)disconnect)(connection);
-            if (failed) return $"cannot open the display '{display}' (is the X server running, and may this user use it?); add --headless to run without a window";
+            if (failed) return RefusedLater();
         }
         return null;
+    }
+
+    /// <summary>What to say when the display let this check in and then refused the window.</summary>
+    public static string RefusedLater()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        return OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display)
+            ? $"cannot open the display '{display}' (is the X server running, and may this user use it?); add --headless to run without a window"
+            : "cannot open a window (is a display available?); add --headless to run without a window";
     }
 }

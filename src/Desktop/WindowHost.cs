@@ -41,7 +41,11 @@ public static class WindowHost
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The check above can pass and the window library still be refused a moment later: then
+        // it must not go on to build its GL context (see WindowLibraryLog).
+        WindowLibraryLog.Install(DisplayProbe.RefusedLater());
         Raylib.InitWindow(width, height, "Tumbledown");
+        WindowLibraryLog.Started();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
@@ -160,7 +164,7 @@ public static class WindowHost
                 if (runtime.Scene.Name != shownScene)
                 {
                     shownScene = runtime.Scene.Name;
-                    Raylib.SetWindowTitle($"Tumbledown – {shownScene}");
+                    Raylib.SetWindowTitle(WindowTitle(runtime.Catalogue.ByName(shownScene)?.ShownName ?? shownScene));
                 }
                 links?.DeliverFailures(address => LinkNotice.Show(runtime, address));
                 if (recorder != null)
@@ -211,6 +215,9 @@ public static class WindowHost
             log.Error($"Recording: cannot write {path}: {ex.Message}");
         }
     }
+
+    /// <summary>The window's title over a scene the player sees by this name.</summary>
+    internal static string WindowTitle(string shownName) => shownName == "Tumbledown" ? "Tumbledown" : $"Tumbledown – {shownName}";
 
     // The game's icon (tumbledown.png beside the executable) on the window and in the task bar.
     private static void SetWindowIcon()

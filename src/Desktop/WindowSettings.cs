@@ -1,4 +1,4 @@
-// WindowSettings: the player's window settings, kept in settings.json beside the save: the sound
+// WindowSettings: the player's settings (PlayerSettings, whose values it is), kept in settings.json beside the save: the sound
 // volume, full screen, the window size, the frame-rate counter and the physics threads. The window
 // reads it at start (the command line wins), writes it whenever the settings window changes
 // something, and writes it back at exit with the size and mode the window was left in.
@@ -14,10 +14,11 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
 
-public sealed class WindowSettings
+public sealed class WindowSettings : PlayerSettings
 {
     public const string FileName = "settings.json";
     /// <summary>The format this game writes and reads.</summary>
@@ -25,42 +26,21 @@ public sealed class WindowSettings
 
     public int Version { get; set; } = CurrentVersion;
 
-    public float Volume { get; set; } = 1f;
-    public bool Fullscreen { get; set; }
-    public int WindowWidth { get; set; } = 1280;
-    public int WindowHeight { get; set; } = 720;
-    /// <summary>Whether the frame-rate counter is shown.</summary>
-    public bool ShowFrameRate { get; set; }
-    /// <summary>Physics solver threads; 0 is automatic (every core, at most 8).</summary>
-    public int PhysicsThreads { get; set; }
-    /// <summary>The sun's shadows: 0 off, 1 low, 2 high (a file without it gets high).</summary>
-    public int Shadows { get; set; } = Tumbledown.Engine.PlayerSettings.ShadowsHigh;
-
     /// <summary>The most threads the file may ask for.</summary>
     public const int MaxPhysicsThreads = 64;
 
     /// <summary>Copies these values into the game's settings.</summary>
-    public void CopyTo(Tumbledown.Engine.PlayerSettings s)
-    {
-        s.Volume = Volume;
-        s.Fullscreen = Fullscreen;
-        s.WindowWidth = WindowWidth;
-        s.WindowHeight = WindowHeight;
-        s.ShowFrameRate = ShowFrameRate;
-        s.PhysicsThreads = PhysicsThreads;
-        s.Shadows = Shadows;
-    }
+    public void CopyTo(PlayerSettings s) => s.SetFrom(this);
 
-    /// <summary>Takes the game's settings, the window size limited to what the file accepts.</summary>
-    public void CopyFrom(Tumbledown.Engine.PlayerSettings s)
+    /// <summary>Takes the game's settings, the values limited to what the file accepts.</summary>
+    public void CopyFrom(PlayerSettings s)
     {
-        Volume = Math.Clamp(s.Volume, 0f, 1f);
-        Fullscreen = s.Fullscreen;
-        WindowWidth = Math.Clamp(s.WindowWidth, 320, 16384);
-        WindowHeight = Math.Clamp(s.WindowHeight, 200, 16384);
-        ShowFrameRate = s.ShowFrameRate;
-        PhysicsThreads = Math.Clamp(s.PhysicsThreads, 0, MaxPhysicsThreads);
-        Shadows = Math.Clamp(s.Shadows, 0, Tumbledown.Engine.PlayerSettings.ShadowsHigh);
+        SetFrom(s);
+        Volume = Math.Clamp(Volume, 0f, 1f);
+        WindowWidth = Math.Clamp(WindowWidth, 320, 16384);
+        WindowHeight = Math.Clamp(WindowHeight, 200, 16384);
+        PhysicsThreads = Math.Clamp(PhysicsThreads, 0, MaxPhysicsThreads);
+        Shadows = Math.Clamp(Shadows, 0, ShadowsHigh);
     }
 
     /// <summary>Set when the file on disk is of a newer format: Save then leaves it alone.</summary>
@@ -141,8 +121,8 @@ public sealed class WindowSettings
             problem = $"has a window size {WindowWidth}x{WindowHeight} outside 320x200 to 16384x16384";
         else if (PhysicsThreads < 0 || PhysicsThreads > MaxPhysicsThreads)
             problem = $"has PhysicsThreads {PhysicsThreads} outside 0 (automatic) to {MaxPhysicsThreads}";
-        else if (Shadows < 0 || Shadows > Tumbledown.Engine.PlayerSettings.ShadowsHigh)
-            problem = $"has Shadows {Shadows} outside 0 (off) to {Tumbledown.Engine.PlayerSettings.ShadowsHigh} (high)";
+        else if (Shadows < 0 || Shadows > ShadowsHigh)
+            problem = $"has Shadows {Shadows} outside 0 (off) to {ShadowsHigh} (high)";
         return problem.Length == 0;
     }
 

@@ -113,8 +113,8 @@ public sealed class ContentLibrary : ISceneSource
             string path = $"$.scenes[{i++}]";
             if (s.ValueKind != JsonValueKind.Object) throw new ContentException(CatalogueFile, path, "expected an object");
             foreach (var p in s.EnumerateObject())
-                if (p.Name is not ("index" or "name" or "file"))
-                    throw new ContentException(CatalogueFile, $"{path}.{p.Name}", $"unknown key '{p.Name}' (an entry has \"index\", \"name\" and \"file\")");
+                if (p.Name is not ("index" or "name" or "file" or "title"))
+                    throw new ContentException(CatalogueFile, $"{path}.{p.Name}", $"unknown key '{p.Name}' (an entry has \"index\", \"name\", \"file\" and \"title\")");
             int? index = null;
             if (s.TryGetProperty("index", out var ix))
             {
@@ -131,7 +131,14 @@ public sealed class ContentLibrary : ISceneSource
                 throw new ContentException(CatalogueFile, path + ".file", $"'{file}' is not inside the content folder (give a path like scenes/title.json)");
             try
             {
-                catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, IsBuilt = FileReading.KindOf(Full(file)) == FileKind.Regular });
+                string? title = null;
+                if (s.TryGetProperty("title", out var tt))
+                {
+                    if (tt.ValueKind != JsonValueKind.String || tt.GetString()!.Trim().Length == 0)
+                        throw new ContentException(CatalogueFile, path + ".title", "expected the name the player sees, such as \"Level 3\"");
+                    title = tt.GetString();
+                }
+                catalogue.Add(new CatalogueEntry { Index = index, Name = nm.GetString()!, File = file, Title = title, IsBuilt = FileReading.KindOf(Full(file)) == FileKind.Regular });
             }
             catch (ArgumentException ex) { throw new ContentException(CatalogueFile, path, ex.Message); }
         }

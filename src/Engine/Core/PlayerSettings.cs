@@ -1,10 +1,14 @@
 // PlayerSettings: the player's choices the settings window changes (sound volume, full screen,
 // window size, the frame-rate counter, physics threads). The game's screens read and change them;
 // the window host fills them from settings.json at start, and applies and saves them whenever
-// Apply is called. Headless runs keep them in memory only.
+// Apply is called. Headless runs keep them in memory only. The window's settings file
+// (WindowSettings) is this same list of values with the file's version beside it: a new setting
+// is one property here.
+using System.Reflection;
+
 namespace Tumbledown.Engine;
 
-public sealed class PlayerSettings
+public class PlayerSettings
 {
     /// <summary>The most solver threads the automatic choice (PhysicsThreads 0) uses.</summary>
     public const int MaxAutomaticThreads = 8;
@@ -32,4 +36,14 @@ public sealed class PlayerSettings
 
     /// <summary>Puts the current values into effect at once (and into settings.json in the window).</summary>
     public void Apply() => Applied?.Invoke(this);
+
+    private static readonly PropertyInfo[] values = typeof(PlayerSettings)
+        .GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+        .Where(p => p.CanRead && p.CanWrite).ToArray();
+
+    /// <summary>Takes every setting of another (the event's handlers stay as they are).</summary>
+    public void SetFrom(PlayerSettings other)
+    {
+        foreach (var p in values) p.SetValue(this, p.GetValue(other));
+    }
 }

@@ -15,4 +15,17 @@ public static class PhysicsSettings
     public const int RelaxationIterations = 2;
     /// <summary>Substeps of each 0.02 s physics step.</summary>
     public const int Substeps = 2;
+
+    /// <summary>
+    /// The most bodies one spot holds: a body put where this many others already overlap it
+    /// deeply (each one's centre inside the other's bounds) is left out of the world, with one log
+    /// line for all that a step leaves out. Stacks and piles that stand never come near it.
+    /// </summary>
+    public const int MaxBodiesOnOneSpot = 16;
+
+    /// <summary>
+    /// The most contact pairs a world keeps (each holds about 1 KB of solver memory): past it no
+    /// new pair is made, so bodies pass through each other, and the log says so once.
+    /// </summary>
+    public const int MaxContactPairs = 200_000;
 }

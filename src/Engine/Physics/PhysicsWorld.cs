@@ -134,6 +134,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Stopwatch ticks spent in the phases of the steps so far: before, solver, write-back, hooks.</summary>
     internal readonly long[] PhaseTicks = new long[4];
 
+    /// <summary>The most contact pairs this world keeps (PhysicsSettings.MaxContactPairs unless a test sets fewer).</summary>
+    internal int MaxContactPairs { get; set; } = PhysicsSettings.MaxContactPairs;
+    private bool toldFull;
+
     internal int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
 
     // ---- step parts ---------------------------------------------------------------------------
@@ -159,6 +163,7 @@ public sealed class PhysicsWorld : IDisposable
         if (world == null || disposed) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Colliders.PlaceHomeless();
+        Bodies.ReportCrowdedSpots();
         var parts = stepPartsNow;
         foreach (var part in parts) part.BeforeStep(this, dt);
         Bodies.HandOverChanges(dt);
@@ -172,11 +177,18 @@ public sealed class PhysicsWorld : IDisposable
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
         }
+        filter.BeginStep(world, world.RawData.Contacts.Length, world.DynamicTree.HashSetInfo.Count, MaxContactPairs);
         try { world.Step(dt, threads > 1); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)
         {
             // The game goes on without this step rather than stopping in the middle of a frame.
             Log.Error($"Physics step in scene '{scene.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        if (filter.Refused && !toldFull)
+        {
+            toldFull = true;
+            Log.Error($"Physics: the world of scene '{scene.Name}' holds the most contact pairs it keeps ({MaxContactPairs}); " +
+                      "new contacts are refused and bodies pass through each other until some part (too many bodies piled on one spot?)");
         }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Bodies.WriteBackPoses();

@@ -87,6 +87,8 @@ public class Rejkast : Script
     /// <summary>The tint of FireModeImage while burst fire is on (red, green, blue, alpha, 0 to 1).</summary>
     public Colour BurstOnColour = new(1f, 0.85f, 0.3f, 1f);
 
+    /// <summary>What the black-hole button's caption says while a hole is armed: where it goes, and how to put it away.</summary>
+    public const string ArmedCaption = "armed - click here: off";
     public const float RayLength = 2000f;
     public const float BurstInterval = 0.1f;
     public const float BlackHoleHoldOff = 2f;
@@ -154,7 +156,7 @@ public class Rejkast : Script
             BlackHoleButton.Interactable = false;
             Need.On<Image>(BlackHoleButton.Object).Colour = DisarmedColour;
         }
-        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? "armed: tap a spot" : "black holes";
+        if (BlackHoleCaption != null) BlackHoleCaption.Text = BlkHolActiv && BlHoleCount > 0 ? ArmedCaption : "black holes";
     }
 
     /// <summary>Shows the shot's name and the burst switch's state on the controls.</summary>
@@ -171,6 +173,27 @@ public class Rejkast : Script
     {
         Bullindex++;
         if (Bullindex > 7) Bullindex = 0;
+        ShowSelected();
+    }
+
+    /// <summary>Picks the shot before the one in use; before the first comes the last.</summary>
+    public void PreviousShot()
+    {
+        Bullindex--;
+        if (Bullindex < 0) Bullindex = 7;
+        ShowSelected();
+    }
+
+    /// <summary>Picks a shot by its place, 0 to 7; any other place changes nothing.</summary>
+    public void ChooseShot(int index)
+    {
+        if (index < 0 || index > 7) return;
+        Bullindex = index;
+        ShowSelected();
+    }
+
+    private void ShowSelected()
+    {
         Need.On<Image>(Need.Set(iknp)).Sprite = Icon(Bullindex);
         ShowState();
     }

@@ -98,6 +98,14 @@ public class FirePuxaRobot : Script
         ShowKind();
     }
 
+    /// <summary>Selects a kind by its index into bulletsPrefab; an index outside it changes nothing.</summary>
+    public void SelectKind(int kind)
+    {
+        if (kind < 0 || kind >= bulletsPrefab.Length) return;
+        Bullindex = kind;
+        ShowKind();
+    }
+
     public void GrubOn() => Graben = true;
 
     public void GrubOff() => Graben = false;

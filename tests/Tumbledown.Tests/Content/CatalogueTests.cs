@@ -59,6 +59,7 @@ public sealed class CatalogueTests
     [InlineData("""{"scenes": [{"index": -1, "name": "A", "file": "a.json"}]}""", "$.scenes[0].index", "build index of 0 or more")]
     [InlineData("""{"scenes": [{"index": 0, "file": "a.json"}]}""", "$.scenes[0].name", "expected the scene's name")]
     [InlineData("""{"scenes": [{"name": "A", "file": "a.json", "level": 3}]}""", "$.scenes[0].level", "unknown key 'level'")]
+    [InlineData("""{"scenes": [{"name": "A", "file": "a.json", "title": " "}]}""", "$.scenes[0].title", "expected the name the player sees")]
     [InlineData("""{"levels": []}""", "$.scenes", "expected {\"scenes\"")]
     public void A_bad_catalogue_names_the_entry(string json, string path, string problem)
     {

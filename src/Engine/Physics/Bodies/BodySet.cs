@@ -86,8 +86,39 @@ internal sealed class BodySet(PhysicsWorld physics)
     /// </summary>
     internal void LeaveOut(RigidBody rb, string why)
     {
-        var obj = rb.owner;
-        physics.Log.Error($"RigidBody on '{obj?.Name}' cannot enter the physics world ({why.Split('\n')[0]}); it is left out");
+        physics.Log.Error($"RigidBody on '{rb.owner?.Name}' cannot enter the physics world ({why.Split('\n')[0]}); it is left out");
+        TakeOut(rb);
+    }
+
+    // Bodies left out on a crowded spot since the last report, and the first of them.
+    private int crowdedOut;
+    private string? firstCrowded;
+    private Vec3 firstCrowdedAt;
+
+    /// <summary>Leaves out a body put on a spot that already holds the most bodies one spot may; reported once a step.</summary>
+    internal void LeaveOutOnCrowdedSpot(RigidBody rb)
+    {
+        if (crowdedOut++ == 0)
+        {
+            firstCrowded = rb.owner?.Name;
+            firstCrowdedAt = rb.owner?.Position ?? Vec3.Zero;
+        }
+        TakeOut(rb);
+    }
+
+    /// <summary>One log line for all the bodies left out on crowded spots since the last one.</summary>
+    public void ReportCrowdedSpots()
+    {
+        if (crowdedOut == 0) return;
+        physics.Log.Error($"Physics: {crowdedOut} bod{(crowdedOut == 1 ? "y was" : "ies were")} left out of the world of scene '{physics.Scene.Name}', " +
+                          $"each put where {PhysicsSettings.MaxBodiesOnOneSpot} others already overlap it (the first: '{firstCrowded}' at {firstCrowdedAt}); " +
+                          $"one spot holds at most {PhysicsSettings.MaxBodiesOnOneSpot} bodies");
+        crowdedOut = 0;
+        firstCrowded = null;
+    }
+
+    private void TakeOut(RigidBody rb)
+    {
         foreach (var c in rb.colliders)
         {
             physics.EndAllContacts(c);

@@ -203,6 +203,10 @@ internal sealed class ColliderSet(PhysicsWorld physics)
         if (rb.world == physics && rb.jbody != null) RefreshShapes(rb);
     }
 
+    // Shapes of one body being built, before they join it.
+    private RigidBodyShape[] building = new RigidBodyShape[4];
+    private readonly SpotGuard spots = new(physics);
+
     // Scratch for the placements of one body's colliders.
     private (Vec3 pos, Quat rot)[] placements = new (Vec3, Quat)[4];
 
@@ -299,12 +303,33 @@ internal sealed class ColliderSet(PhysicsWorld physics)
         }
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         PlaceShapes(rb, create: true, out var com);
+        int n = rb.colliders.Count;
+        if (building.Length < n) building = new RigidBodyShape[Math.Max(n, building.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var c = rb.colliders[i];
+            building[i] = Placed(c, c.rawShape!, placements[i].pos - com, placements[i].rot);
+        }
+        // The pose first (which also wakes the body): each shape then enters the solver's tree
+        // once, where it belongs, not at the origin and again after the move.
+        var bodyObj = rb.owner!;
+        var position = (bodyObj.Position + bodyObj.Rotation * com).ToJ();
+        var orientation = bodyObj.Rotation.ToJ();
+        jb.Position = position;
+        jb.Orientation = orientation;
+        if (spots.Crowded(building.AsSpan(0, n), rb.colliders, orientation, position, jb))
+        {
+            Array.Clear(building, 0, n);
+            physics.Bodies.LeaveOutOnCrowdedSpot(rb);
+            return;
+        }
         try
         {
-            for (int i = 0; i < rb.colliders.Count; i++)
+            for (int i = 0; i < n; i++)
             {
                 var c = rb.colliders[i];
-                var shape = Placed(c, c.rawShape!, placements[i].pos - com, placements[i].rot);
+                var shape = building[i];
+                building[i] = null!;
                 jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.shape = shape;
                 SyncShapeFlags(c);
@@ -317,7 +342,7 @@ internal sealed class ColliderSet(PhysicsWorld physics)
             physics.Bodies.LeaveOut(rb, ex.Message);
             return;
         }
-        rb.comOffset = new Vec3(float.NaN, 0f, 0f); // the pose must be set
+        rb.comOffset = com; // the pose is set
         try { FinishBody(rb, com); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { physics.Bodies.LeaveOut(rb, ex.Message); }
     }

@@ -1,7 +1,9 @@
 // RobotGunControls: the robot gun's keys and what its buttons show. Space fires (aiming first, as
 // the fire button does), Q picks the next kind, G grabs while held, P switches the push tool on
-// and off. The grab and push buttons light while their tool works, and a line says what the
-// selected kind does and how.
+// and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
+// Push button the push tool, so a player never holds G with a ball selected and sees nothing. The
+// grab and push buttons light while their tool works, and a line says what the selected kind does
+// and how.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -41,9 +43,29 @@ public sealed class RobotGunControls : Script
         var gun = Need.Set(Gun);
         if (Input.KeyWentDown(FireKey)) { gun.Aim(); gun.Fire(); }
         if (Input.KeyWentDown(NextKey)) gun.BulletSelect();
-        if (Input.KeyWentDown(GrabKey)) gun.GrubOn();
+        if (Input.KeyWentDown(GrabKey)) HoldGrab();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
-        if (Input.KeyWentDown(PushKey)) gun.PushOnOff();
+        if (Input.KeyWentDown(PushKey)) SwitchPush();
+    }
+
+    /// <summary>Takes up the grab tool, if another kind was in hand, and grabs until GrubOff.</summary>
+    public void HoldGrab()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
+        gun.GrubOn();
+    }
+
+    /// <summary>Takes up the push tool and starts pushing, or, with it in hand, switches it on or off.</summary>
+    public void SwitchPush()
+    {
+        var gun = Need.Set(Gun);
+        if (FirePuxaRobot.Bullindex != FirePuxaRobot.PushKind)
+        {
+            gun.SelectKind(FirePuxaRobot.PushKind);
+            if (gun.Pushin) return;   // it was left on: in hand again, it pushes on
+        }
+        gun.PushOnOff();
     }
 
     protected override void onLateFrame()

@@ -28,7 +28,8 @@ public sealed class RobotPlayer(ShippedGame scene)
         if (held.Contains(key) == down) return;
         if (down) held.Add(key); else held.Remove(key);
         Scene.Runtime.Input.SetKey(key, down);
-        Script.Append(CultureInfo.InvariantCulture, $"at {Frame / 60.0:0.######}\n").Append($"key {(down ? "down" : "up")} {key}\n");
+        // Half a frame early: a time rounded to six places must not fall due one frame late.
+        Script.Append(CultureInfo.InvariantCulture, $"at {(Frame - 0.5) / 60.0:0.######}\n").Append($"key {(down ? "down" : "up")} {key}\n");
     }
 
     public void Step() => Scene.Frames(1);
@@ -77,7 +78,7 @@ public sealed class RobotPlayer(ShippedGame scene)
     public void Pull(SceneObject crate, Func<Vec3, bool> letGo)
     {
         Set(Key.G, true);
-        for (int i = 0; i < 900 && !letGo(crate.Position); i++) { Look(crate.Position); Step(); }
+        for (int i = 0; i < 1800 && !letGo(crate.Position); i++) { Look(crate.Position); Step(); }
         Set(Key.G, false);
         StopLooking();
     }

@@ -70,14 +70,63 @@ public sealed class RobotWorkshopTests
         Assert.Equal(16f, s.Find("Robot/Head").LocalEulerAngles.x, 1);
 
         input.SetKey(Key.F, true);
-        s.Seconds(3f);   // 50 degrees a second, held far past the lowest tilt
+        s.Seconds(3f);   // held far past the lowest tilt
         input.SetKey(Key.F, false);
         Assert.Equal(look.MaxTilt, look.Tilt, 3);
         input.SetKey(Key.R, true);
         s.Seconds(0.5f);
         input.SetKey(Key.R, false);
-        Assert.Equal(look.MaxTilt - 25f, look.Tilt, 0);
+        Assert.Equal(look.MaxTilt - look.KeyTiltSpeed * 0.5f, look.Tilt, 0);
         Assert.Empty(s.Errors);
+    }
+
+    // G and P take up their tool whatever the gun held before, as the Grab and Push buttons do.
+    [Theory]
+    [InlineData(Key.G, "Canvas/none", FirePuxaRobot.GrabKind)]
+    [InlineData(Key.P, "Canvas/none", FirePuxaRobot.PushKind)]
+    [InlineData(Key.None, "RobotCanvas/Gun/Grab", FirePuxaRobot.GrabKind)]
+    [InlineData(Key.None, "RobotCanvas/Gun/Push", FirePuxaRobot.PushKind)]
+    public void The_tool_keys_and_buttons_take_up_their_tool_from_any_kind(Key key, string button, int kind)
+    {
+        var s = Workshop();
+        s.Key(Key.Tab);
+        var gun = s.Find("Robot/Head/Gun").Get<FirePuxaRobot>()!;
+        gun.SelectKind(1);   // the bomb in hand
+        var input = s.Runtime.Input;
+        if (key != Key.None) { input.SetKey(key, true); s.Frames(1); }
+        else if (kind == FirePuxaRobot.PushKind) s.Press(button);   // a click switches pushing on
+        else
+        {   // the Grab button grabs while it is held down
+            Assert.True(s.Runtime.Ui.TryGetScreenRect(s.Find(button), out var min, out var max));
+            input.SetPointer((min + max) * 0.5f);
+            input.SetButton(0, true);
+            s.Frames(1);
+        }
+        Assert.Equal(kind, FirePuxaRobot.Bullindex);
+        Assert.True(kind == FirePuxaRobot.GrabKind ? gun.Graben : gun.Pushin);
+        Assert.Equal(kind == FirePuxaRobot.GrabKind ? "Grab" : "Push", s.Text("RobotCanvas/Gun/Select/Caption"));
+        if (key != Key.None) input.SetKey(key, false); else input.SetButton(0, false);
+        s.Frames(1);
+        if (kind == FirePuxaRobot.GrabKind) Assert.False(gun.Graben);   // grabbing lasts while held
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void The_overview_shows_the_robot_where_it_was_left_and_hides_it_while_it_drives()
+    {
+        var s = Workshop();
+        var parked = s.Find("Parked Robot");
+        Assert.True(parked.ActiveInHierarchy);
+        s.Key(Key.Tab);
+        Assert.False(parked.ActiveInHierarchy);
+        s.Find("Robot").Position = new Vec3(3f, 0f, 2f);
+        s.Find("Robot").EulerAngles = new Vec3(0f, 90f, 0f);
+        s.Frames(1);
+        s.Key(Key.Tab);
+        Assert.True(parked.ActiveInHierarchy);
+        Assert.Equal(3f, parked.Position.x, 2);
+        Assert.Equal(2f, parked.Position.z, 2);
+        Assert.Equal(90f, parked.EulerAngles.y, 1);
     }
 
     [Fact]
@@ -162,7 +211,8 @@ public sealed class RobotWorkshopTests
     {
         var s = Workshop();
         var p = new RobotPlayer(s);
-        static bool OverPit(Vec3 c) => c.x < -7.3f && c.x > -10.7f && c.z < -7.3f && c.z > -10.7f;
+        // Let go with the crate well inside the pit's rim, so that a crate a little off its line still drops in.
+        static bool OverPit(Vec3 c) => c.x < -7.8f && c.x > -10.2f && c.z < -7.8f && c.z > -10.2f;
 
         p.Wait(28);
         p.Tap(Key.Tab);
@@ -171,14 +221,14 @@ public sealed class RobotWorkshopTests
         // Round the pit to its far side, then pull the open crate across it.
         p.DriveTo(-4f, -13f); p.DriveTo(-12.6f, -13f); p.DriveTo(-12.6f, -10.4f);
         p.LookAt(s.Find("Crates/Open").Position);
-        p.Pull(s.Find("Crates/Open"), c => c.x < -6.5f);
+        p.Pull(s.Find("Crates/Open"), c => OverPit(c));
         p.Wait(90);
         Assert.Equal("1 / 3", s.Text("Canvas/CratePanel/Count"));
 
         // The shelf is straight behind the pit seen from the front.
         p.DriveTo(-12.6f, -13f); p.DriveTo(-9f, -13f);
         p.LookAt(s.Find("Crates/Shelved").Position);
-        p.Pull(s.Find("Crates/Shelved"), c => c.z < -6.5f);
+        p.Pull(s.Find("Crates/Shelved"), c => OverPit(c));
         p.Wait(90);
         Assert.Equal("2 / 3", s.Text("Canvas/CratePanel/Count"));
 
