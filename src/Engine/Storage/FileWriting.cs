@@ -23,7 +23,10 @@ public static class FileWriting
     public static void Write(string path, ReadOnlySpan<byte> bytes, Existing existing = Existing.Replace)
     {
         path = Path.GetFullPath(path);
-        if (Directory.Exists(path) && !FileReading.IsLink(path)) throw new IOException($"{path} is a folder, not a file");
+        bool link = FileReading.IsLink(path);
+        if (!link && Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
+        // A pipe, a device or a socket by that name is not the game's file: never replaced.
+        if (!link && FileReading.KindOf(path) == FileKind.Other) throw new IOException($"{path} is not a plain file (a pipe or a device); it is left as it is");
         string temp = CreateTemporary(path, out var stream);
         try
         {

@@ -67,7 +67,7 @@ public sealed class DataFolderWriteTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_cannot_take_its_name_leaves_no_temporary_file()
+    public void A_write_that_cannot_take_its_name_leaves_it_as_it_was_and_no_temporary_file()
     {
         string path = Path.Combine(Data, "creation-001.json");
         Directory.CreateDirectory(path);
@@ -75,6 +75,11 @@ public sealed class DataFolderWriteTests : IDisposable
         File.WriteAllText(Path.Combine(Data, "taken.json"), "first");
         Assert.ThrowsAny<IOException>(() => FileWriting.Write(Path.Combine(Data, "taken.json"), "second"u8, FileWriting.Existing.Refuse));
 
+        string pipe = Path.Combine(Data, "pipe.json");
+        Assert.Equal(0, Syscall.mkfifo(pipe, FilePermissions.DEFFILEMODE));
+        Assert.ThrowsAny<IOException>(() => FileWriting.Write(pipe, "{}"u8));
+
+        Assert.Equal(FileKind.Other, FileReading.KindOf(pipe));
         Assert.Equal("first", File.ReadAllText(Path.Combine(Data, "taken.json")));
         Assert.Empty(Directory.GetFiles(Data, "*" + FileWriting.TemporaryMark + "*"));
     }
