@@ -43,15 +43,12 @@ internal sealed class WidgetPainter
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0f, colour);
             return;
         }
-        switch (item.Part)
+        switch (item.Shape)
         {
-            case WidgetPart.JoystickBase:
-            case WidgetPart.JoystickKnob:
+            case WidgetShape.Ellipse:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2), rect.Width / 2, rect.Height / 2, colour);
                 break;
-            case WidgetPart.Button:
-            case WidgetPart.SliderHandle:
-            case WidgetPart.DropdownBox:
+            case WidgetShape.Rounded:
                 Raylib.DrawRectangleRounded(rect, 0.25f, 6, colour);
                 break;
             default:

@@ -1,6 +1,7 @@
 namespace Tumbledown.Engine;
 
-public sealed class Button : Component
+/// <summary>A button: held down while pressed over it, it runs OnPress at a release over it.</summary>
+public sealed class Button : Widget
 {
     /// <summary>Whether the button reacts to presses; off, it shows DisabledTint.</summary>
     public bool Interactable = true;
@@ -30,4 +31,48 @@ public sealed class Button : Component
         var log = Runtime.Log;
         foreach (var b in OnPress) b.Invoke(log);
     }
+
+    private static readonly Colour PlainButton = new(0.88f, 0.88f, 0.88f, 1f);
+    private static readonly Colour HoverGlow = new(1f, 1f, 1f, 0.4f);
+
+    protected internal override int PaintOrder => 10;
+    protected internal override Colour StateTint => CurrentTint;
+
+    protected internal override void Paint(WidgetPaint paint)
+    {
+        var image = Object.Get<Image>() is { IsLive: true } i ? i : null;
+        // Without an image a button paints a plain box.
+        if (image == null) paint.Box(WidgetPart.Button, PlainButton * CurrentTint, shape: WidgetShape.Rounded);
+        // A button under the pointer lights up: its own shape again in translucent white on top. An
+        // invisible one (a clear image: a touch surface over the whole view) stays invisible, or the
+        // pointer over it would veil everything behind it.
+        if (Hovered && !Pressed && Interactable && (image == null || image.Colour.a > 0f))
+        {
+            if (image != null) paint.Box(WidgetPart.Image, HoverGlow, image.Sprite);
+            else paint.Box(WidgetPart.Button, HoverGlow, shape: WidgetShape.Rounded);
+        }
+    }
+
+    protected internal override bool HandlesPress => true;
+    protected internal override bool ShowsHover => true;
+    protected internal override void Hover(bool over) => Hovered = over;
+
+    protected internal override bool Press(WidgetPointer pointer)
+    {
+        if (!Interactable) return false;
+        Pressed = true;
+        return true;
+    }
+
+    // Held down only while the pointer is over it.
+    protected internal override void Drag(WidgetPointer pointer) => Pressed = pointer.IsOverHandler();
+
+    protected internal override void Release(WidgetPointer pointer)
+    {
+        Pressed = false;
+        if (pointer.OverHandler && Interactable && IsLive)
+            foreach (var binding in OnPress) binding.Invoke(Runtime.Log);
+    }
+
+    protected internal override void Cancel() => Pressed = false;
 }

@@ -1,6 +1,7 @@
 namespace Tumbledown.Engine;
 
-public sealed class Dropdown : Component
+/// <summary>A drop-down: a press opens the list of options over its canvas, a press on an option chooses it.</summary>
+public sealed class Dropdown : Widget
 {
     /// <summary>The texts of the choices, in order.</summary>
     public List<string> Options = new();
@@ -36,4 +37,69 @@ public sealed class Dropdown : Component
         var log = Runtime.Log;
         foreach (var b in OnChanged) b.Invoke(log, index);
     }
+
+    protected internal override void Paint(WidgetPaint paint)
+    {
+        var dim = Interactable ? Colour.White : new Colour(0.7f, 0.7f, 0.7f, 0.7f);
+        paint.Box(WidgetPart.DropdownBox, BoxColour * dim, shape: WidgetShape.Rounded);
+        float pad = (paint.Max.y - paint.Min.y) * 0.25f;
+        string arrow = IsOpen ? "  ^" : "  v";
+        paint.Text(WidgetPart.DropdownCaption, Caption + arrow, TextColour * dim, FontSize * paint.Scale, TextAlign.Left,
+            new Vec2(paint.Min.x + pad, paint.Min.y), new Vec2(paint.Max.x - pad, paint.Max.y));
+    }
+
+    protected internal override bool HandlesPress => true;
+
+    // A press opens or closes the list; it holds nothing.
+    protected internal override bool Press(WidgetPointer pointer)
+    {
+        if (Interactable) IsOpen = !IsOpen && Options.Count > 0;
+        return false;
+    }
+
+    // ---- the open list --------------------------------------------------------------------------
+
+    protected internal override bool HasOverlay => IsOpen;
+
+    /// <summary>The rectangle of option i of the open list: rows as tall as the box, below it, or above it when they would leave the screen.</summary>
+    private void OptionRect(WidgetArea box, int i, out Vec2 min, out Vec2 max)
+    {
+        float rowH = box.Max.y - box.Min.y;
+        bool below = box.Min.y - rowH * Options.Count >= 0f;
+        float top = below ? box.Min.y - rowH * i : box.Max.y + rowH * (Options.Count - i);
+        min = new Vec2(box.Min.x, top - rowH);
+        max = new Vec2(box.Max.x, top);
+    }
+
+    protected internal override bool OverlayHit(WidgetArea box, Vec2 p, out int part)
+    {
+        for (int i = 0; i < Options.Count; i++)
+        {
+            OptionRect(box, i, out var min, out var max);
+            if (p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y) { part = i; return true; }
+        }
+        part = -1;
+        return false;
+    }
+
+    protected internal override void PaintOverlay(WidgetPaint paint)
+    {
+        if (!IsLive) return;
+        float pad = (paint.Max.y - paint.Min.y) * 0.25f;
+        for (int i = 0; i < Options.Count; i++)
+        {
+            OptionRect(paint.Area, i, out var min, out var max);
+            paint.Box(WidgetPart.DropdownOption, i == Value ? HighlightColour : ListColour, min, max);
+            paint.Text(WidgetPart.DropdownOptionText, Options[i], TextColour, FontSize * paint.Scale, TextAlign.Left,
+                new Vec2(min.x + pad, min.y), new Vec2(max.x - pad, max.y));
+        }
+    }
+
+    protected internal override void PressOverlay(int part)
+    {
+        IsOpen = false;
+        SetValue(part);
+    }
+
+    protected internal override void CloseOverlay() => IsOpen = false;
 }

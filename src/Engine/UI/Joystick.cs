@@ -1,7 +1,7 @@
 namespace Tumbledown.Engine;
 
 /// <summary>An on-screen stick: drag inside it to set Horizontal and Vertical in [-1, 1].</summary>
-public sealed class Joystick : Component
+public sealed class Joystick : Widget
 {
     /// <summary>Current sideways deflection, -1 (left) to 1 (right).</summary>
     public float Horizontal;
@@ -36,5 +36,38 @@ public sealed class Joystick : Component
     {
         // A stick that disappears while held must not leave its axes pushed.
         if (Horizontal != 0f || Vertical != 0f) SetDeflection(0f, 0f);
+    }
+
+    protected internal override void Paint(WidgetPaint paint)
+    {
+        paint.Box(WidgetPart.JoystickBase, BaseColour, shape: WidgetShape.Ellipse);
+        var half = (paint.Max - paint.Min) * 0.5f;
+        var centre = paint.Min + half;
+        float knob = MathF.Min(half.x, half.y) * 2f * Maths.Clamp(KnobSize, 0.05f, 1f);
+        var travel = new Vec2(MathF.Max(0f, half.x - knob * 0.5f), MathF.Max(0f, half.y - knob * 0.5f));
+        var c = centre + new Vec2(Horizontal * travel.x, Vertical * travel.y);
+        var k = new Vec2(knob * 0.5f, knob * 0.5f);
+        paint.Box(WidgetPart.JoystickKnob, KnobColour, c - k, c + k, shape: WidgetShape.Ellipse);
+    }
+
+    protected internal override bool HandlesPress => true;
+
+    // The stick follows the pointer inside its rectangle and recentres at the release.
+    protected internal override bool Press(WidgetPointer pointer)
+    {
+        PushTo(pointer);
+        return true;
+    }
+
+    protected internal override void Drag(WidgetPointer pointer) => PushTo(pointer);
+    protected internal override void Release(WidgetPointer pointer) => SetDeflection(0f, 0f);
+    protected internal override void Cancel() => SetDeflection(0f, 0f);
+
+    private void PushTo(WidgetPointer pointer)
+    {
+        if (!pointer.TryGetRect(this, out var area)) return;
+        var half = area.Size * 0.5f;
+        var d = pointer.Position - (area.Min + half);
+        SetDeflection(half.x > 0f ? d.x / half.x : 0f, half.y > 0f ? d.y / half.y : 0f);
     }
 }

@@ -1,6 +1,6 @@
 namespace Tumbledown.Engine;
 
-public sealed class Label : Component
+public sealed class Label : Widget
 {
     /// <summary>The text shown.</summary>
     public string Text = "";
@@ -14,4 +14,12 @@ public sealed class Label : Component
     public FontAsset? Font;
     /// <summary>Text too wide for the rectangle breaks into lines inside it, and gets smaller when the lines would not fit.</summary>
     public bool Wrap;
+
+    protected internal override int PaintOrder => 30;
+
+    protected internal override void Paint(WidgetPaint paint)
+    {
+        if (Text.Length > 0 && Colour.a > 0f)
+            paint.Text(WidgetPart.Label, Text, Colour, FontSize * paint.Scale, Align, paint.Min, paint.Max, Font, Wrap);
+    }
 }

@@ -4,7 +4,7 @@
 // A widget object carries a UiRect (its rectangle) and one or more of Image, Label, Button, Slider,
 // Dropdown and Joystick. Rectangles are in reference pixels with the origin at the bottom-left of
 // the parent rectangle (the canvas for top-level widgets). How rectangles become screen pixels is
-// told in UiLayout.cs; what pointer routing does with them in UiSystem.Pointer.cs.
+// told in UiLayout.cs; what pointer routing does with them in PointerRouter.cs.
 namespace Tumbledown.Engine;
 
 /// <summary>The rectangle of a widget, anchored in its parent rectangle.</summary>

@@ -1,7 +1,7 @@
 // UiSystem: the widgets of the running game. It keeps the live canvases, lays their widget trees
 // out on the screen (UiLayout), hands the drawing backend its list of what to paint
-// (UiSystem.Drawing.cs) and routes pointer presses to widgets, the scene and colliders
-// (UiSystem.Pointer.cs).
+// (UiSystem.Drawing.cs) and finds the widget under a point; its PointerRouter (a frame system)
+// routes pointer presses to widgets, the scene and colliders.
 //
 // Order on screen: root canvases by SortOrder (ties: the order they became live), and within a
 // canvas the widget tree depth first, a parent before its children. What is painted later is on
@@ -17,9 +17,16 @@ public sealed partial class UiSystem
     // The laid-out widgets of the latest pass, in painting order; reused from frame to frame.
     private readonly List<LayoutEntry> layout = new();
     private readonly List<Canvas> sortedCanvases = new();
-    private readonly List<Dropdown> openDropdowns = new();
+    private readonly List<Widget> openOverlays = new();
 
-    internal UiSystem(Runtime runtime) { this.runtime = runtime; }
+    internal UiSystem(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Pointer = new PointerRouter(this);
+    }
+
+    /// <summary>The frame system that routes presses (registered with the runtime's systems).</summary>
+    public PointerRouter Pointer { get; }
 
     private struct LayoutEntry
     {
@@ -27,8 +34,10 @@ public sealed partial class UiSystem
         public Vec2 Min, Max;
         public float Scale;
         public int SortOrder;
-        /// <summary>Set for the open option list of the drop-down on Obj (painted above its canvas).</summary>
-        public Dropdown? OpenList;
+        /// <summary>Set for the overlay of a widget on Obj (a drop-down's open list), painted above its canvas.</summary>
+        public Widget? Overlay;
+
+        public readonly WidgetArea Area => new(Min, Max, Scale);
     }
 
     internal void AddCanvas(Canvas c)
@@ -90,13 +99,13 @@ public sealed partial class UiSystem
         foreach (var c in sortedCanvases)
         {
             float scale = UiLayout.ScaleFor(c, w, h);
-            openDropdowns.Clear();
+            openOverlays.Clear();
             Walk(c.Object, Vec2.Zero, new Vec2(w, h), scale, c.SortOrder, isRoot: true);
-            foreach (var d in openDropdowns)
+            foreach (var d in openOverlays)
             {
-                // The open list is painted over the rest of its canvas and is hit first within it.
+                // An overlay is painted over the rest of its canvas and is hit first within it.
                 if (FindEntry(d.Object, out var e))
-                    layout.Add(new LayoutEntry { Obj = d.Object, Min = e.Min, Max = e.Max, Scale = scale, SortOrder = c.SortOrder, OpenList = d });
+                    layout.Add(new LayoutEntry { Obj = d.Object, Min = e.Min, Max = e.Max, Scale = scale, SortOrder = c.SortOrder, Overlay = d });
             }
         }
     }
@@ -112,7 +121,9 @@ public sealed partial class UiSystem
         else if (obj.Get<UiRect>() is { } r) UiLayout.Place(r, obj, pmin, pmax, scale, out min, out max);
         else { min = pmin; max = pmax; }
         layout.Add(new LayoutEntry { Obj = obj, Min = min, Max = max, Scale = scale, SortOrder = sortOrder });
-        if (obj.Get<Dropdown>() is { IsLive: true, IsOpen: true } dd) openDropdowns.Add(dd);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget { IsLive: true, HasOverlay: true } wo) openOverlays.Add(wo);
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], min, max, scale, sortOrder, isRoot: false);
     }
@@ -120,7 +131,7 @@ public sealed partial class UiSystem
     private bool FindEntry(SceneObject obj, out LayoutEntry entry)
     {
         for (int i = layout.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(layout[i].Obj, obj) && layout[i].OpenList is null) { entry = layout[i]; return true; }
+            if (ReferenceEquals(layout[i].Obj, obj) && layout[i].Overlay is null) { entry = layout[i]; return true; }
         entry = default;
         return false;
     }
@@ -129,8 +140,9 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// The topmost widget object under a screen point (pixels from the bottom-left), or null. A widget
-    /// can be hit when its UiRect blocks the pointer and it shows or does something: an Image, Label,
-    /// Button, Slider, Dropdown, Joystick or PointerBindings, or a script with pointer hooks.
+    /// can be hit when its UiRect blocks the pointer and it shows or does something: a live Widget
+    /// (Image, Label, Button, Slider, Dropdown, Joystick, PointerBindings ...), or a script with
+    /// pointer hooks.
     /// </summary>
     public SceneObject? WidgetAt(Scene scene, Vec2 point)
     {
@@ -138,17 +150,20 @@ public sealed partial class UiSystem
         return HitTest(scene, point, out _, out _);
     }
 
-    /// <summary>Topmost hit in the current layout; an open drop-down list hit reports its option index.</summary>
-    private SceneObject? HitTest(Scene scene, Vec2 p, out Dropdown? listHit, out int option)
+    /// <summary>The laid-out widgets of the scene, for the pointer router's frame.</summary>
+    internal void Layout(Scene scene) => BuildLayout(scene);
+
+    /// <summary>Topmost hit in the current layout; a hit on an overlay reports its widget and part.</summary>
+    internal SceneObject? HitTest(Scene scene, Vec2 p, out Widget? overlayHit, out int part)
     {
-        listHit = null;
-        option = -1;
+        overlayHit = null;
+        part = -1;
         for (int i = layout.Count - 1; i >= 0; i--)
         {
             var e = layout[i];
-            if (e.OpenList is { } d)
+            if (e.Overlay is { } d)
             {
-                if (OptionAt(d, e, p, out option)) { listHit = d; return e.Obj; }
+                if (d.OverlayHit(e.Area, p, out part)) { overlayHit = d; return e.Obj; }
                 continue;
             }
             if (p.x < e.Min.x || p.x > e.Max.x || p.y < e.Min.y || p.y > e.Max.y) continue;
@@ -157,38 +172,41 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>The press handler of the topmost widget under p in the current layout, or null.</summary>
+    internal SceneObject? HandlerAt(Scene scene, Vec2 p)
+    {
+        var hit = HitTest(scene, p, out _, out _);
+        return hit is null ? null : FindHandler(scene, hit);
+    }
+
     private static bool IsHittable(Scene scene, SceneObject o)
     {
         var rect = o.Get<UiRect>();
         if (rect is null || !rect.BlocksPointer || !o.ActiveInHierarchy) return false;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsLive) continue;
-            if (c is Image or Label or Button or Slider or Dropdown or Joystick or PointerBindings) return true;
-        }
+            if (comps[i] is Widget { IsLive: true }) return true;
         return scene.HasPointerScripts(o);
     }
 
-    /// <summary>The rectangle of option i of an open list: rows as tall as the box, below it, or above it when they would leave the screen.</summary>
-    private static void OptionRect(Dropdown d, in LayoutEntry box, int i, out Vec2 min, out Vec2 max)
+    /// <summary>The object that handles presses on hit: hit itself or its nearest ancestor with a widget that handles presses, or pointer hooks.</summary>
+    internal static SceneObject? FindHandler(Scene scene, SceneObject hit)
     {
-        float rowH = box.Max.y - box.Min.y;
-        bool below = box.Min.y - rowH * d.Options.Count >= 0f;
-        float top = below ? box.Min.y - rowH * i : box.Max.y + rowH * (d.Options.Count - i);
-        min = new Vec2(box.Min.x, top - rowH);
-        max = new Vec2(box.Max.x, top);
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Widget { HandlesPress: true, IsLive: true }) return o;
+            if (scene.HasPointerScripts(o)) return o;
+            if (o.Get<Canvas>() is not null && !UiLayout.HasCanvasAbove(o)) break;
+        }
+        return null;
     }
 
-    private static bool OptionAt(Dropdown d, in LayoutEntry box, Vec2 p, out int option)
+    /// <summary>Closes every overlay of the current layout except those of the object given.</summary>
+    internal void CloseOverlays(SceneObject? except)
     {
-        for (int i = 0; i < d.Options.Count; i++)
-        {
-            OptionRect(d, box, i, out var min, out var max);
-            if (p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y) { option = i; return true; }
-        }
-        option = -1;
-        return false;
+        for (int i = 0; i < layout.Count; i++)
+            if (layout[i].Overlay is { } d && !ReferenceEquals(d.Object, except)) d.CloseOverlay();
     }
 }

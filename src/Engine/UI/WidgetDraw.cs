@@ -6,7 +6,10 @@ namespace Tumbledown.Engine;
 public readonly struct WidgetDraw
 {
     public WidgetDrawKind Kind { get; init; }
-    public WidgetPart Part { get; init; }
+    /// <summary>What it stands for (WidgetPart's names, or a widget's own); the backend ignores it.</summary>
+    public string Part { get; init; }
+    /// <summary>The outline of a box without a sprite.</summary>
+    public WidgetShape Shape { get; init; }
     /// <summary>Corners in screen pixels, bottom-left origin, y up.</summary>
     public Vec2 Min { get; init; }
     public Vec2 Max { get; init; }

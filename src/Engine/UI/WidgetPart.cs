@@ -1,4 +1,13 @@
 namespace Tumbledown.Engine;
 
-/// <summary>What a draw item stands for; the backend may ignore it (it helps debug views and tests).</summary>
-public enum WidgetPart { Image, Button, Label, SliderTrack, SliderFill, SliderHandle, DropdownBox, DropdownCaption, DropdownOption, DropdownOptionText, JoystickBase, JoystickKnob }
+/// <summary>
+/// What a draw item stands for: the names of the engine's own parts. A widget of another kind names
+/// its parts itself; the backend does not look at them (they help debug views and tests).
+/// </summary>
+public static class WidgetPart
+{
+    public const string Image = "Image", Button = "Button", Label = "Label",
+        SliderTrack = "SliderTrack", SliderFill = "SliderFill", SliderHandle = "SliderHandle",
+        DropdownBox = "DropdownBox", DropdownCaption = "DropdownCaption", DropdownOption = "DropdownOption", DropdownOptionText = "DropdownOptionText",
+        JoystickBase = "JoystickBase", JoystickKnob = "JoystickKnob";
+}

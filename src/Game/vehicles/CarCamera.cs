@@ -1,6 +1,8 @@
 // CarCamera: the chase camera of the vehicle levels. It follows the car being driven (Target when
 // a level sets one, else DataBase's selected car) from behind and above, turning with the car's heading and catching up over about
-// Lag seconds, and looks at a point a little ahead of it. With no car shown it holds still.
+// Lag seconds, and looks at a point a little ahead of it. With no car shown it holds still. The
+// first time it sees the car it stands in place at once: a camera still swinging into place
+// would take the level's first clicks somewhere else than where the player aimed.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -20,6 +22,8 @@ public class CarCamera : Script
     /// <summary>Seconds the camera takes to catch up (0: at once).</summary>
     public float Lag = 0.25f;
 
+    private bool placed;
+
     protected override void onLateFrame()
     {
         var car = Cars == null ? Target : Cars.SelectedCar;
@@ -28,7 +32,8 @@ public class CarCamera : Script
         forward = new Vec3(forward.x, 0f, forward.z);
         forward = forward.Length < 1e-3f ? Vec3.Forward : forward.Normalized;
         Vec3 goal = car.Position - forward * Distance + Vec3.Up * Height;
-        float t = Lag <= 0f || Time.FrameTime <= 0f ? 1f : Maths.Clamp(Time.FrameTime / Lag, 0f, 1f);
+        float t = !placed || Lag <= 0f || Time.FrameTime <= 0f ? 1f : Maths.Clamp(Time.FrameTime / Lag, 0f, 1f);
+        placed = true;
         Object.Position = Vec3.Lerp(Object.Position, goal, t);
         Object.LookAt(car.Position + forward * LookAhead);
     }

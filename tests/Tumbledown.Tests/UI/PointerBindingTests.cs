@@ -71,7 +71,7 @@ public sealed class PointerBindingTests : IDisposable
     public void Other_buttons_and_disabled_bindings_run_nothing()
     {
         var (game, pedal, _) = Pedal(withHooks: false);
-        game.Runtime.Ui.SecondaryButtonsPress = true;
+        game.Runtime.Ui.Pointer.SecondaryButtonsPress = true;
         game.Runtime.Input.MouseIsTouch = false;
         var c = UiKit.CentreOf(game, pedal);
         game.Runtime.Input.SetPointer(c);

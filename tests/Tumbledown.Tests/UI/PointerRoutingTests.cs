@@ -91,7 +91,7 @@ public class PointerRoutingTests
         game.Frames(1);
         game.Runtime.Input.SetButton(1, false);
         game.Frames(1);
-        game.Runtime.Ui.SecondaryButtonsPress = true;
+        game.Runtime.Ui.Pointer.SecondaryButtonsPress = true;
         game.Runtime.Input.SetButton(1, true);
         game.Frames(1);
         game.Runtime.Input.SetButton(1, false);
