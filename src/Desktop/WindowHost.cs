@@ -149,7 +149,13 @@ public static class WindowHost
                 // The window's own keys, from the keyboard or an input script alike.
                 if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
-                if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                if (windowKeys.WentDown(runtime.Input, Key.F12) && !options.SavingOff)
+                {
+                    // Screenshots stay in the data folder: a screenshots folder that links elsewhere is not written.
+                    string shot = NextScreenshotPath(options.DataFolder);
+                    if (LeadsOutOf(Path.GetDirectoryName(shot)!, options.DataFolder)) runtime.Log.Error($"Screenshot: {Path.GetDirectoryName(shot)} leads out of the data folder; no screenshot is written there");
+                    else presenter.RequestScreenshot(shot);
+                }
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
                 if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
@@ -237,6 +243,9 @@ public static class WindowHost
         Raylib.EndDrawing();
     }
 
+    private static bool LeadsOutOf(string folder, string dataFolder) =>
+        FileReading.RealPath(folder) is not { } real || FileReading.RealPath(dataFolder) is not { } data || !InsideDataFolderAttribute.IsInside(real, data);
+
     private static string NextScreenshotPath(string dataFolder) =>
         Path.Combine(dataFolder, "screenshots",
             "tumbledown-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
@@ -245,11 +254,13 @@ public static class WindowHost
     private static string? FindFont(WindowOptions options)
     {
         const string rel = "fonts/DejaVuSans.ttf";
-        if (options.ContentFolder != null) return Path.Combine(options.ContentFolder, rel);
+        // The window library reads the font itself: a pipe or a device there would hold it for ever.
+        if (options.ContentFolder != null)
+            return FileReading.KindOf(Path.Combine(options.ContentFolder, rel)) == FileKind.Regular ? Path.Combine(options.ContentFolder, rel) : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content", rel);
-            if (File.Exists(candidate)) return candidate;
+            if (FileReading.KindOf(candidate) == FileKind.Regular) return candidate;
         }
         return null;
     }
