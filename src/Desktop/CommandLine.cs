@@ -29,6 +29,10 @@ public static class CommandLine
           --window WIDTHxHEIGHT   the window's size, e.g. 1280x720
           --record FILE           write the window session as an input script that --input
                                   replays (see docs/input.md)
+          --save-replay FILE      at the end of the run, write its last 20 s as a replay file
+                                  (headless runs too; see docs/files.md)
+          --replay FILE           watch a saved replay in the window; with --headless, check
+                                  it and print one line about it (exit 1 if it is refused)
           --ads BEHAVIOUR         what an advert does: complete, skip, fail, fail-load, fail-init
                                   or interactive (default complete headless, interactive in the
                                   window)
@@ -36,7 +40,8 @@ public static class CommandLine
           --help                  show this help
 
         In the window: left mouse = touch, Esc = menu or back, F11 = fullscreen, F12 = screenshot,
-        F3 = debug view, WASD or the arrow keys where a level uses them.
+        F3 = debug view, R = the replay of the last 20 s, WASD or the arrow keys where a level
+        uses them.
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -89,6 +94,8 @@ public static class CommandLine
                 case "--bench-bricks": o.BenchBricks = Bricks(arg, Value()); break;
                 case "--ads": o.Ads = Ads(Value()); break;
                 case "--record": o.RecordFile = Value(); break;
+                case "--save-replay": o.SaveReplayFile = Value(); break;
+                case "--replay": o.ReplayFile = Value(); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
@@ -101,6 +108,8 @@ public static class CommandLine
             ("--list-scenes", o.ListScenes, new[] { "--content" }),
             ("--store-exercise", o.StoreExercise != null, Array.Empty<string>()),
             ("--version", o.Version, Array.Empty<string>()),
+            // A replay plays on its own: no level runs behind it.
+            ("--replay", o.ReplayFile != null, new[] { "--headless", "--data-dir", "--content", "--window", "--screenshot", "--at" }),
         })
         {
             if (!on || o.Help) continue;
@@ -111,7 +120,9 @@ public static class CommandLine
             throw new CommandLineException("--bench-bricks needs the window; leave out --headless");
         if ((o.ScreenshotFile == null) != (o.ScreenshotAt == null))
             throw new CommandLineException("--screenshot and --at go together");
-        if (o.Headless && o.Seconds == null && o.InputFile == null)
+        if (o.ReplayFile != null && o.Headless && (o.ScreenshotFile != null || o.WindowWidth != null))
+            throw new CommandLineException("--screenshot and --window need the window; leave out --headless");
+        if (o.Headless && o.Seconds == null && o.InputFile == null && o.ReplayFile == null)
             throw new CommandLineException("--headless needs --seconds (or an --input script that ends with quit)");
         if (!o.Headless && o.Seconds != null)
             throw new CommandLineException("--seconds is for headless runs (add --headless)");

@@ -31,6 +31,10 @@ public sealed class GameOptions
     public int? WindowHeight { get; set; }
     /// <summary>Where --record writes the window session as an input script; null records nothing.</summary>
     public string? RecordFile { get; set; }
+    /// <summary>Where --save-replay writes the last 20 s of the run at its end; null saves none.</summary>
+    public string? SaveReplayFile { get; set; }
+    /// <summary>A replay file to open (--replay): in the window to watch, headless to check.</summary>
+    public string? ReplayFile { get; set; }
     /// <summary>What adverts do (--ads); null: Complete headless, Interactive in the window.</summary>
     public Tumbledown.Engine.AdBehaviour? Ads { get; set; }
 

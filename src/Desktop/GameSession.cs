@@ -15,6 +15,8 @@ public sealed class GameSession : IDisposable
     public InputScriptPlayer? Input { get; init; }
     /// <summary>The recorder of the window session (--record), or null.</summary>
     public SessionRecorder? Recorder { get; init; }
+    /// <summary>The recorder of the last 20 s, for the replay view and --save-replay.</summary>
+    public required ReplayRecorder Replays { get; init; }
     internal LogFileSink? LogWriter { get; init; }
     /// <summary>The last lines of the log, for a crash report.</summary>
     internal LogTail Tail { get; init; } = new(CrashReport.TailLines);

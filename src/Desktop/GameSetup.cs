@@ -87,6 +87,8 @@ public static class GameSetup
         // A recorded session needs a seed its replay can give again.
         if (options.RecordFile != null) options.Seed ??= System.Random.Shared.Next(1, int.MaxValue);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
+        // Every level keeps its last 20 s for the replay view and --save-replay.
+        var replays = runtime.Systems.Add(new ReplayRecorder());
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
@@ -108,7 +110,7 @@ public static class GameSetup
         var session = new GameSession
         {
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath, SavingOff = savingOff,
-            Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Errors = counter, Lock = folderLock,
+            Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Replays = replays, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
         if (!runtime.LoadSceneNow(entry.Name))

@@ -25,6 +25,9 @@ public static class HeadlessHost
                 input.BeforeFrame(FrameTime);
                 if (input.QuitRequested) break;
             }
+            // No window to hold the pointer in: it counts as captured whenever the game asks, as
+            // the window's would be, so a script's `mouse move` and clicks look and fire.
+            runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
             runtime.Frame(FrameTime);
         }
         if (StopSignals.Signal is { } signal) runtime.Log.Write($"Stopped by {signal}: the progress is saved at this exit");

@@ -36,6 +36,12 @@ public static class Program
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
         if (options.CheckContent) return CheckContent(options);
         if (options.ListScenes) return ListScenes(options);
+        if (options.ReplayFile != null)
+        {
+            if (options.Headless) return ReplayCommands.Check(options.ReplayFile);
+            Console.Error.WriteLine("tumbledown: watching a replay file in the window is not built yet; check it with --headless");
+            return 2;
+        }
 
         // Ctrl+C and SIGTERM end a run like its last frame or closing the window would, so the
         // store and the settings are written. They are caught from before the scene loads on.
@@ -63,8 +69,9 @@ public static class Program
             if (options.CrashExercise) CrashExercise.Join(session.Runtime);
             try
             {
-                if (!options.Headless) return WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
-                return HeadlessHost.Run(session, options);
+                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
+                if (options.SaveReplayFile != null && !ReplayCommands.SaveAtEnd(session, options.SaveReplayFile) && code == 0) code = 1;
+                return code;
             }
             catch (Exception ex)
             {

@@ -2,7 +2,7 @@
 // state (or lets an input script do it), sizes the screen, and runs one frame of the runtime, whose
 // presenter draws into the window.
 //
-// Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
+// Keys the window keeps for itself: F11 and Alt+Enter full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the window, SIGTERM, SIGINT and a lost display
 // all end the same way: the progress store is flushed and settings.json written, and a line in the
@@ -69,6 +69,7 @@ public static class WindowHost
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
         settings.CopyTo(runtime.Settings);
+        settings.ReadControls(runtime.Settings, options.DataFolder, runtime.Log.Error);
         runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Scripted runs keep one solver thread, so that they play out the same every time.
         // Scripted and recorded sessions keep the single repeatable physics thread.
@@ -105,7 +106,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter);
         string? shownScene = null;
 
         // What every end of the window writes, once: the recording, the progress and the settings.
@@ -143,11 +144,13 @@ public static class WindowHost
 
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.
-                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height, runtime.Log);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
+                // A script holds the pointer as the headless run does: captured whenever the game asks.
+                if (options.Input is { Finished: false }) runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
                 // The window's own keys, from the keyboard or an input script alike.
-                if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (windowKeys.WentDown(runtime.Input, Key.F11) || AltEnter(windowKeys, runtime.Input)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12) && !options.SavingOff)
                 {
@@ -201,6 +204,10 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    /// <summary>Enter pressed with either Alt held: full screen, as F11.</summary>
+    private static bool AltEnter(KeyEdges keys, InputState input) =>
+        keys.WentDown(input, Key.Enter) && (input.IsKeySet(Key.LeftAlt) || input.IsKeySet(Key.RightAlt));
 
     private static bool tooLongTold;
 

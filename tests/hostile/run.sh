@@ -207,6 +207,24 @@ else
     echo "skip  the window's ends (no Xvfb)"
 fi
 
+# ---- replay files: refused with the reason, nothing written anywhere ---------------------------------
+R="$W/replays"
+mkdir -p "$R"
+"${GAME[@]}" --headless --seconds 1 --scene 2 --seed 1 --data-dir "$W/d-replay" --save-replay "$R/good.tdreplay" > "$W/replay-save.txt" 2>&1
+head -c 300 "$R/good.tdreplay" > "$R/cut.tdreplay"
+cp "$R/good.tdreplay" "$R/newer.tdreplay"; printf '\x07' | dd of="$R/newer.tdreplay" bs=1 seek=8 conv=notrunc 2>/dev/null
+truncate -s 100M "$R/huge.tdreplay"
+listing() { (cd "$R" && ls -la --time-style=+%s . | sort); }
+before=$(listing)
+case_ "a saved replay checks" 0 "replay: scene Level1, 1.0 s," 60 -- --replay "$R/good.tdreplay" --headless
+case_ "a cut-off replay" 1 "it is cut off" 60 -- --replay "$R/cut.tdreplay" --headless
+case_ "a replay of a newer format" 1 "was made by a newer version of the game (replay format 7" 60 -- --replay "$R/newer.tdreplay" --headless
+case_ "a replay of 100 MB" 1 "larger than the limit of 72 MB" 60 -- --replay "$R/huge.tdreplay" --headless
+case_ "a folder as a replay" 1 "is a folder, not a file" 60 -- --replay "$R" --headless
+case_ "a replay that is not there" 1 "does not exist" 60 -- --replay "$R/none.tdreplay" --headless
+if [ "$before" = "$(listing)" ]; then echo "ok    checking replays writes nothing beside them"; passed=$((passed + 1))
+else echo "FAIL  checking replays changed the folder they lie in" >&2; failed=$((failed + 1)); fi
+
 # ---- command lines ----------------------------------------------------------------------------------
 cli() { case_ "$1" 2 "$2" 30 -- "${@:3}"; }
 cli "--seconds 1e30" "--seconds expects at most 1000000 seconds" --headless --seconds 1e30
@@ -222,6 +240,8 @@ cli "--record onto the save" "is the game's own progress.json in the data folder
 ln -s "$W/elsewhere/victim.txt" "$W/rec-link.input"
 cli "--record onto a link" "is a symbolic link" --record "$W/rec-link.input" --content "$C" --data-dir "$W/d11"
 
+
+cli "--replay with --scene" "--replay cannot be combined with --scene" --replay "$W/r.tdreplay" --scene 2
 
 echo "hostile cases: $passed passed, $failed failed"
 [ "$failed" -eq 0 ]

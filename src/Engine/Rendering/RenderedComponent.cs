@@ -5,6 +5,8 @@ namespace Tumbledown.Engine;
 public abstract class RenderedComponent : Component
 {
     [NotCopied] internal int renderSlot = -1;
+    // The replay recorder's track while the component is recorded (its owner check guards reuse).
+    [NotCopied] internal int replayTrack = -1;
     [NotCopied] private RenderList? joined;
 
     /// <summary>Kinds whose first member means something (the sun, the main camera, the sky) keep their order.</summary>

@@ -107,6 +107,8 @@ public sealed class PointerRouter : FrameSystem
                     break;
             }
         }
+        // A captured pointer presses no widget: its buttons fire and aim.
+        if (input.PointerCaptured) return;
         if (!input.MouseIsTouch) RouteMouseButton(scene, input, MouseLeftId, 0);
         if (SecondaryButtonsPress)
         {

@@ -1,8 +1,10 @@
-// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc closes
+// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc (or the
+// pad's B) closes
 // whatever is open on top (the quit question, the settings, the help), does the back action of an
 // end window (the win and game-over windows lead to the level select), resumes from the pause menu,
 // and otherwise opens the pause menu, which pauses the level. While the level stands still (time
-// scale 0) without an end window, the paused banner says so. A level adds its own controls to the
+// scale 0) without an end window, the paused banner says so. The pause action (P, the pad's Start)
+// opens the pause menu and, on it, resumes; the help action (F1, the pad's Back) opens the help. A level adds its own controls to the
 // canvas after the screen's windows; the windows are moved behind them in the canvas (drawn later,
 // so on top, and hit first) so that no level button shows through a window or takes its presses.
 using Tumbledown.Engine;
@@ -64,8 +66,21 @@ public sealed class LevelScreen : Script
 
     protected override void onFrame()
     {
-        if (Input.KeyWentDown(Key.Escape)) Back();
+        if (Input.BackWentDown) Back();
+        else if (Input.ActionWentDown(InputAction.Pause)) TogglePause();
+        else if (Input.ActionWentDown(InputAction.Help) && !AnyWindowOpen && HelpPanel != null && !IsPaused) HelpPanel.SetActive(true);
     }
+
+    /// <summary>The pause action: the pause menu opens, or, when it is the window on top, the level resumes.</summary>
+    public void TogglePause()
+    {
+        if (IsOpen(PauseMenu) && !(QuitQuestion?.IsOpen ?? false) && !(Settings?.IsOpen ?? false)) Resume();
+        else if (!AnyWindowOpen) OpenPauseMenu();
+    }
+
+    private bool AnyWindowOpen =>
+        IsOpen(PauseMenu) || IsOpen(HelpPanel) || IsOpen(WinWindow) || IsOpen(GameOverWindow)
+        || (Settings?.IsOpen ?? false) || (QuitQuestion?.IsOpen ?? false);
 
     protected override void onLateFrame()
     {
@@ -129,13 +144,13 @@ public sealed class LevelScreen : Script
         if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) is { Index: int next }) Runtime.LoadScene(next);
         else
         {
-            LevelProgress.Notice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
+            GameShared.Of(Runtime).LevelNotice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
             Runtime.LoadScene(1);
         }
     }
 
     /// <summary>The bonus levels lead on from each other, and from the campaign once the menu's offer unlocked them.</summary>
-    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || Werbung.LevelRewards > 0;
+    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || GameShared.Of(Runtime).LevelRewards > 0;
 
     /// <summary>Only the bonus levels, built and still locked, come after this level.</summary>
     private bool BonusWaits => !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;

@@ -8,7 +8,6 @@ namespace Tumbledown.Tests.Game.Weapons;
 
 // The automatic gun, the release-to-fire gun, the drop-down shooter, the sniper rifle with its
 // parabolic bullets, the laser and the catapult.
-[Collection(StaticsCollection.Name)]
 public class WeaponScriptTests
 {
     private static SceneObject Template(string name) =>
