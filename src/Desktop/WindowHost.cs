@@ -141,6 +141,8 @@ public static class WindowHost
                 float dt = capturing || bench != null || recorder != null || scripted ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
+                // A scripted run plays as it does headless, whatever has the focus.
+                runtime.Screen.HasFocus = scripted || Raylib.IsWindowFocused();
 
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.

@@ -16,6 +16,8 @@ public sealed class Runtime
     public EngineLog Log { get; } = new();
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>What scripts read of the input while the game stands still: nothing held, the pointer where it is.</summary>
+    public InputState InputWhilePaused { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public ProgressStore Store { get; }
     public Catalogue Catalogue { get; }
@@ -195,6 +197,7 @@ public sealed class Runtime
         Time.ScaledFrameTime = dt * Time.Scale;
         Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
+        InputWhilePaused.HoldNothing(Input.PointerPosition);
 
         // Fixed physics steps owed by the scaled-time accumulator.
         accumulator += Time.ScaledFrameTime;

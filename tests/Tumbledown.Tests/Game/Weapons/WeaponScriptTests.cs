@@ -224,6 +224,31 @@ public class WeaponScriptTests
     }
 
     [Fact]
+    public void While_paused_the_catapult_takes_no_press_and_a_release_lets_nothing_go()
+    {
+        var (game, shell, _) = Catapult();
+        var at = OnScreen(game, new Vec3(5, 2, -1));
+        game.Runtime.TimeScale = 0f;
+        UiKit.Click(game, at);
+        Assert.Equal(0, game.Log.Count("Gruz Dvinulsja!"));
+        // Held while it ran, let go while paused: the shell stays on the arm.
+        game.Runtime.TimeScale = 1f;
+        UiKit.Hold(game, at);
+        game.Seconds(0.3f);
+        game.Runtime.TimeScale = 0f;
+        UiKit.Release(game, at);
+        game.Frames(5);
+        Assert.NotNull(shell.Get<Hinge>());
+        Assert.Equal(0, game.Log.Count("snarjad otceplen!"));
+        // Back in play, the next press and release lets it go.
+        game.Runtime.TimeScale = 1f;
+        UiKit.Click(game, at);
+        game.Frames(1);
+        Assert.Null(shell.Get<Hinge>());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void A_catapult_let_go_before_its_arm_moved_drops_the_shell_at_its_foot()
     {
         var (game, shell, _) = Catapult();
