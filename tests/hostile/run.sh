@@ -175,7 +175,9 @@ fi
 # ---- the window's ends: signals and a lost display write the settings and the save ------------------
 if command -v Xvfb >/dev/null 2>&1; then
     window_end() { # NAME HOW: start the game on a display of its own, end it by HOW, look at what it left
-        local name=$1 how=$2 dir="$W/win-$2" disp=$((90 + RANDOM % 100)) xp gp code
+        local name=$1 how=$2 dir="$W/win-$2" disp=$((300 + RANDOM % 300)) xp gp code
+        # A display number no X server (another run's xvfb-run) holds.
+        while [ -e "/tmp/.X$disp-lock" ] || [ -e "/tmp/.X11-unix/X$disp" ]; do disp=$((disp + 1)); done
         mkdir -p "$dir"
         Xvfb ":$disp" -screen 0 1024x768x24 >/dev/null 2>&1 & xp=$!
         sleep 1
