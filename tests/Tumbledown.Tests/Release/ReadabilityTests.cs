@@ -3,9 +3,9 @@
 //
 // What is behind a text is the stack of images under its middle (its own object's and its
 // ancestors'), each a colour times its sprite's pixel there. A stack that lets the 3D view show through is
-// judged against both a black and a white view, so it must hold in any scene. Texts with no image
-// under them at all stand over the 3D view: they are listed, not judged, since what is behind them
-// moves.
+// judged against both a black and a white view, so it must hold in any scene; a text with no image
+// under it at all stands on the 3D view alone and so needs a backing. A mark without letters or
+// digits (a crosshair's "+") is no text to read.
 using Tumbledown.Engine;
 using Tumbledown.Game;
 using Tumbledown.Tests.Desktop;
@@ -33,11 +33,11 @@ public sealed class ReadabilityTests
         foreach (var text in Texts(game.Scene))
         {
             if (UiLayout.RootCanvasOf(text.Object) is not { } canvas) continue;   // 3D text in the world
-            if (string.IsNullOrWhiteSpace(text.Caption)) continue;
+            if (!text.Caption.Any(char.IsLetterOrDigit)) continue;
             float pixels = text.FontSize * UiLayout.ScaleFor(canvas, SmallWidth, SmallHeight);
             string where = $"{scene}: '{Path(text.Object)}' (\"{Short(text.Caption)}\")";
             if (pixels < MinPixels - 0.01f) problems.Add($"{where} is {pixels:0.#} px high at 800x600 (font size {text.FontSize}, at least {MinPixels / UiLayout.ScaleFor(canvas, SmallWidth, SmallHeight):0.#} needed)");
-            if (text.Background is not { } layers) continue;
+            var layers = text.Background ?? new();
             double worst = double.MaxValue;
             foreach (var view in new[] { (0f, 0f, 0f), (1f, 1f, 1f) })
             {
@@ -46,7 +46,7 @@ public sealed class ReadabilityTests
                 worst = Math.Min(worst, Contrast(fg, bg));
                 if (layers.Count > 0 && layers[^1].a >= 0.99f) break; // opaque: the view does not show
             }
-            if (worst < MinContrast) problems.Add($"{where} has contrast {worst:0.0} : 1 (at least {MinContrast} : 1): {Hex(text.Colour)} on {text.Under}");
+            if (worst < MinContrast) problems.Add($"{where} has contrast {worst:0.0} : 1 (at least {MinContrast} : 1): {Hex(text.Colour)} on {(text.Under.Length > 0 ? text.Under : "the 3D view, without a backing")}");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
