@@ -15,7 +15,7 @@ public class kaboom : Script
     public float power = 500f;
     /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
-    /// <summary>It can still explode; the blast clears it.</summary>
+    /// <summary>It can explode; nothing ever clears it (the shell blasts once because its collider goes off).</summary>
     public bool exp = true;
     /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();
