@@ -105,6 +105,8 @@ public static class WindowHost
         var recorder = options.Recorder;
         var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter);
         string? shownScene = null;
+        // TUMBLEDOWN_FIRST_FRAME_EXIT=1: say when the first frame is shown and quit (the start bench times it).
+        bool exitAfterFirstFrame = Environment.GetEnvironmentVariable("TUMBLEDOWN_FIRST_FRAME_EXIT") == "1";
 
         try
         {
@@ -156,6 +158,7 @@ public static class WindowHost
                 }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
+                if (exitAfterFirstFrame) { Console.WriteLine("first frame"); break; }
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
                 audio?.Update();
                 if (bench != null && bench.Done) break;
