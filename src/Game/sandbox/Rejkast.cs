@@ -46,7 +46,7 @@ public class Rejkast : Script
     public PointerEvent? evData;
     /// <summary>The shot in use: an index into bullets, 0 to 7.</summary>
     public int Bullindex { get => Shared.ShooterShot; private set => Shared.ShooterShot = value; }
-    /// <summary>The reward a finished advert grants: 0 the large ground, 1 more black holes ("Belohnung": reward).</summary>
+    /// <summary>The reward a finished advert grants: 1 more black holes, 2 the large ground, 0 nothing ("Belohnung": reward).</summary>
     public int Belonung;
     /// <summary>Black holes left to fire; its button shows the count and locks at 0.</summary>
     public int BlHoleCount = 8;
