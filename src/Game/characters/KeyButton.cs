@@ -1,7 +1,7 @@
 // KeyButton: presses a screen button from the keyboard or the pad, as a tap on it would: the keys
 // and pad button of its Action (the player's bindings, ControlBindings), and one Key of its own if
-// it has one. A button of a single press runs its Button's presses when the binding goes
-// down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
+// it has one; the control shows them on a key cap (KeyCap). A button of a single press runs its
+// Button's presses when the binding goes down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
 // rapid fire) runs its press when the binding goes down and its release when it comes up.
 //
 // A tap on a button that a window covers lands on the window, so the binding does nothing then
@@ -24,6 +24,14 @@ public sealed class KeyButton : Script
     private bool holding;
 
     private SceneObject Control => Target != null ? Target.Object : Object;
+
+    // The control shows its key: a cap of its own unless the scene gave it one.
+    protected override void onFirstFrame()
+    {
+        var control = Control;
+        if (control.Get<KeyCap>() != null || control.Get<UiRect>() == null) return;
+        control.Add(new KeyCap { Action = Action, Key = Action == InputAction.None ? Key : Key.None });
+    }
 
     protected override void onFrame()
     {
