@@ -60,24 +60,39 @@ public sealed class MenuFocus : FrameSystem
         if (!Active)
         {
             focused = null;
-            previous.Clear();
             Hide();
+            // What the screen offers while it is played (the level's own buttons), looked at now and
+            // then, so that a window opening over it (the weapon panel) is told from them.
+            if (runtime.Time.FrameCount % InactiveLook == 0) NoteControls(scene);
             return;
         }
         Collect(scene, runtime.Ui);
-        // A window that opened (a set of controls with none of the old ones) starts at its first.
-        bool newSet = controls.Count > 0 && !controls.Exists(previous.Contains);
+        // A window that opened starts at its first control: the first, in reading order, of the
+        // controls that were not there the frame before (or, as the focus comes on over a level,
+        // the last time it looked).
+        var arrived = previous.Count == 0 ? null : controls.Find(c => !previous.Contains(c));
         previous.Clear();
         previous.AddRange(controls);
-        if (focused == null || focused.IsRemoved || !controls.Contains(focused) || newSet) focused = controls.Count > 0 ? controls[0] : null;
+        if (arrived != null) focused = arrived;
+        else if (focused == null || focused.IsRemoved || !controls.Contains(focused)) focused = controls.Count > 0 ? controls[0] : null;
         if (wanted != null && controls.Contains(wanted)) { focused = wanted; wanted = null; }
         else if (wanted != null && (wanted.IsRemoved || !wanted.ActiveInHierarchy)) wanted = null;
-        if (input.PointerDelta != Vec2.Zero || input.WentDown(0)) shown = false;
+        if ((input.PointerDelta != Vec2.Zero && !input.PadMovedPointer) || input.WentDown(0)) shown = false;
         if (!suspended && focused != null) Drive(input);
         Show();
     }
 
     // ---- the controls a tap could reach -----------------------------------------------------------
+
+    /// <summary>While off, how many frames apart the focus looks at the controls on screen.</summary>
+    private const int InactiveLook = 15;
+
+    private void NoteControls(Scene scene)
+    {
+        previous.Clear();
+        foreach (var o in scene.ObjectsInOrder)
+            if (!o.IsRemoved && o.ActiveInHierarchy && Focusable(o)) previous.Add(o);
+    }
 
     private void Collect(Scene scene, UiSystem ui)
     {
