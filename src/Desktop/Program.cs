@@ -1,7 +1,6 @@
 // The tumbledown executable: parses the command line, then checks content, runs headless or opens
 // the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
 // options, an unknown scene or missing content, 3 a crash (a crash report was written).
-using System.Runtime.InteropServices;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
@@ -44,16 +43,21 @@ public static class Program
             return 2;
         }
 
-        // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
-        // They are caught from before the scene loads on.
-        using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
-        using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
+        // Ctrl+C and SIGTERM end a run like its last frame or closing the window would, so the
+        // store and the settings are written. They are caught from before the scene loads on.
+        using var signals = StopSignals.Catch();
         GameSession session;
-        // Every physics path runs once before the first scene, so that its first blast has no hitch;
-        // every kind of run of the executable does it alike, so that runs repeat across processes and
-        // modes. (Only here: a test process steps its worlds on one thread and must not start the
-        // solver's worker pool while other tests step theirs.)
-        Tumbledown.Engine.PhysicsWarmUp.Run(Tumbledown.Engine.PlayerSettings.ResolveThreads(0, Environment.ProcessorCount));
+        // Every physics path runs once before the first blast, so that it has no hitch. Runs that must
+        // repeat (headless, scripted, recorded, captures) warm up alike before the first scene, so that
+        // the solver hands out the same ids in every process and mode; the player's own window run,
+        // on the solver's threads and never repeatable, warms up on a thread of its own while the
+        // window opens, its worlds stepping on one thread until it is done. (Only here: a test process
+        // steps its worlds on one thread and must not start the solver's worker pool while other
+        // tests step theirs.)
+        int warmThreads = Tumbledown.Engine.PlayerSettings.ResolveThreads(0, Environment.ProcessorCount);
+        bool repeats = options.Headless || options.InputFile != null || options.RecordFile != null || options.ScreenshotFile != null || options.BenchBricks > 0;
+        if (repeats) Tumbledown.Engine.PhysicsWarmUp.Run(warmThreads);
+        else Tumbledown.Engine.PhysicsWarmUp.Start(warmThreads);
         try { session = GameSetup.Start(options); }
         catch (SetupException ex)
         {
@@ -96,13 +100,8 @@ public static class Program
         Input = session.Input,
         Recorder = session.Recorder,
         RecordPath = o.RecordFile,
+        SavingOff = session.SavingOff != null,
     };
-
-    private static void Stop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        HeadlessHost.StopRequested = true;
-    }
 
     // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
     private static int ListScenes(GameOptions options)

@@ -246,7 +246,7 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"particles {particles.Particles} in {particles.DrawCalls} draw calls   shadows {(shadowsDrawn ? $"{shadows.Size} px, {shadows.Casters} casters in {shadows.DrawCalls} draw calls" : "off")}\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
-            physicsMeter.Line(scene) + "\n" + frameSplit.Line;
+            physicsMeter.Line(scene) + "\n" + frameSplit.Line + "\n" + SystemTimes();
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
         // left, the shooter's controls bottom right).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
@@ -254,6 +254,21 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         int left = Math.Max(6, (runtime.Screen.Width - (int)size.X) / 2 - 6);
         Raylib.DrawRectangle(left, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font, text, new Vector2(left + 6, top), 18, 0, Color.RayWhite);
+    }
+
+    // Every system of the frame with its mean milliseconds per frame, in run order, a few to a line.
+    private string SystemTimes()
+    {
+        var sb = new System.Text.StringBuilder("systems, ms a frame:");
+        int line = sb.Length;
+        foreach (var (name, ms) in runtime.Systems.Timings())
+        {
+            string item = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {ms:0.00}");
+            if (sb.Length - line + item.Length > 96) { sb.Append('\n'); line = sb.Length; }
+            else sb.Append("   ");
+            sb.Append(item);
+        }
+        return sb.ToString();
     }
 
     private void SaveScreenshot(string path)
@@ -265,14 +280,31 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var image = Raylib.LoadImageFromScreen();
-            ok = Raylib.ExportImage(image, path);
+            byte[]? png = Png(image);
             Raylib.UnloadImage(image);
+            // Written the game's one safe way: a new file, never through a link, never over another.
+            if (png != null)
+            {
+                FileWriting.Write(path, png, FileWriting.Existing.Replace);
+                ok = true;
+            }
         }
         catch (IOException ex) { runtime.Log.Error($"Screenshot {path}: {ex.Message}"); }
         catch (UnauthorizedAccessException ex) { runtime.Log.Error($"Screenshot {path}: {ex.Message}"); }
         if (ok) runtime.Log.Write($"Screenshot saved to {path}");
         else runtime.Log.Error($"Screenshot could not be written to {path}");
         ScreenshotTaken?.Invoke(path, ok);
+    }
+
+    // The picture as PNG bytes, encoded by the window library in memory.
+    private static unsafe byte[]? Png(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()

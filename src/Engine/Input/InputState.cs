@@ -228,6 +228,20 @@ public sealed class InputState
         foreach (var (id, pos) in current) fingerPrev[id] = pos;
     }
 
+    /// <summary>
+    /// The stand-in that scripts read while the game is paused: nothing held, no fingers, keys or
+    /// axes (what a script set on it while paused is dropped), the pointer at the player's.
+    /// </summary>
+    internal void HoldNothing(Vec2 pointerAt)
+    {
+        Array.Clear(held);
+        Array.Clear(prevHeld);
+        keys.Clear();
+        virtualAxes.Clear();
+        fingerSet.Clear();
+        pointer = prevPointer = pointerAt;
+    }
+
     internal void EndFrame(bool running)
     {
         PointerCaptureWanted = captureAsked && running;

@@ -1,29 +1,22 @@
-// FocusRing: the frame MenuFocus shows round the control that has the focus. It sits on a child of
-// that control stretched over it and paints four bright bars a little outside the control's
-// rectangle as an overlay, above the rest of its canvas, so no neighbour covers it; it takes no
-// presses and hides nothing of the control.
+// FocusRing: the frame MenuFocus shows round the control that has the focus: four bright bars a
+// little outside the control's rectangle, painted as an overlay above the rest of its canvas so no
+// neighbour covers it. It sits on the control itself (put there the first time the control has the
+// focus, and kept), shows only while Shown, takes no presses and hides nothing of the control.
 namespace Tumbledown.Engine;
 
 public sealed class FocusRing : Widget
 {
-    public const string ObjectName = "FocusFrame", Part = "FocusRing";
+    public const string Part = "FocusRing";
     /// <summary>How far the bars stand outside the control, reference pixels.</summary>
     public float Margin = 6f;
     /// <summary>How thick the bars are, reference pixels.</summary>
     public float Thickness = 4f;
     /// <summary>The colour of the bars.</summary>
     public Colour Colour = new(1f, 0.85f, 0.25f, 1f);
+    /// <summary>Whether the frame shows now (MenuFocus sets it on the focused control only).</summary>
+    [NotCopied] public bool Shown;
 
-    /// <summary>A new frame object (a stretched child that lets every press through), not yet in a scene.</summary>
-    public static SceneObject Build()
-    {
-        var o = new SceneObject(ObjectName) { Tag = EngineTags.Interface };
-        o.Add(new UiRect { AnchorMin = Vec2.Zero, AnchorMax = Vec2.One, Size = Vec2.Zero, BlocksPointer = false });
-        o.Add(new FocusRing());
-        return o;
-    }
-
-    protected internal override bool HasOverlay => true;
+    protected internal override bool HasOverlay => Shown;
 
     protected internal override void PaintOverlay(WidgetPaint paint)
     {

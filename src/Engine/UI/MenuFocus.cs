@@ -1,15 +1,16 @@
 // MenuFocus: the menus from the keyboard and the pad. While a menu is on screen (a screen outside
-// the levels asks for it each frame, KeepOn; in a level, whenever it stands still at time scale 0:
-// the pause menu, the help, settings, end windows, the weapon panel) and the pointer is not
-// captured, one control has the focus: the arrows and the pad's d-pad or left stick move it to the
-// nearest control that way, Tab (Shift+Tab back) to the next in reading order; Enter, Space or the
-// pad's A press it. On a slider left and right step its value, on a drop-down they step its choice
-// (and a press steps it on, round). Only controls a tap could reach count: interactable buttons,
-// sliders and drop-downs that no window covers at their centre, so a window on top holds the focus.
-// Esc and the pad's B are the screens' own back step.
+// the levels asks for it each frame, KeepOn; in a level, while it stands still under a window opened
+// over it: the pause menu, the help, the settings, an end window, the weapon panel) and the pointer
+// is not captured, one control has the focus: the arrows and the pad's d-pad or left stick move it
+// to the nearest control that way, Tab (Shift+Tab back) to the next in reading order; Enter, Space
+// or the pad's A press it. On a slider left and right step its value, on a drop-down they step its
+// choice (and a press steps it on, round). Only controls a tap could reach count: interactable
+// buttons, sliders and drop-downs that no window covers at their centre and, paused, those of the
+// window on top (UiSystem.InWindowOverPause), so a window holds the focus. Esc and the pad's B are
+// the screens' own back step.
 //
-// The focus shows as a frame (FocusRing, on a child laid over the control) once a key or the pad
-// moves or presses; the mouse hides it again. A new window takes the focus to its first control.
+// The focus shows as a frame (FocusRing, on the control) once a key or the pad moves or presses;
+// the mouse hides it again. A window that opens takes the focus to its first control.
 namespace Tumbledown.Engine;
 
 public sealed class MenuFocus : FrameSystem
@@ -22,7 +23,7 @@ public sealed class MenuFocus : FrameSystem
     private readonly List<SceneObject> controls = new();
     private readonly List<SceneObject> previous = new();
     private SceneObject? focused, wanted;
-    private SceneObject? frame;
+    private FocusRing? shownRing;
     private bool askedThisFrame, asked, suspended, suspendAsked, shown;
     private Vec2 heldDirection;
     private float heldFor, nextRepeat;
@@ -56,7 +57,10 @@ public sealed class MenuFocus : FrameSystem
         askedThisFrame = false;
         suspended = suspendAsked;
         suspendAsked = false;
-        Active = !input.PointerCaptured && (asked || runtime.TimeScale == 0f);
+        // In a level, only a window opened over the paused game takes the keys: a level paused from
+        // the top bar with no window open does nothing at the player's command.
+        runtime.Ui.NoteStandingWindows();
+        Active = !input.PointerCaptured && (asked || runtime.Ui.WindowOverPause);
         if (!Active)
         {
             focused = null;
@@ -102,6 +106,8 @@ public sealed class MenuFocus : FrameSystem
         foreach (var o in scene.ObjectsInOrder)
         {
             if (o.IsRemoved || !o.ActiveInHierarchy || !Focusable(o)) continue;
+            // Paused under a window, only its own controls count.
+            if (Runtime.TimeScale == 0f && ui.WindowOverPause ? !ui.InWindowOverPause(o) : !ui.TakesPress(o)) continue;
             if (!ui.TryGetScreenRect(o, out var min, out var max)) continue;
             var size = max - min;
             // A surface over most of the screen (a touch area) is where taps go, not a control.
@@ -235,17 +241,16 @@ public sealed class MenuFocus : FrameSystem
     private void Show()
     {
         if (!Shown) { Hide(); return; }
-        if (frame == null || frame.IsRemoved || !ReferenceEquals(frame.Scene, focused!.Scene)) frame = FocusRing.Build();
-        if (!ReferenceEquals(frame.Parent, focused))
-        {
-            if (frame.Scene == null) focused!.Scene!.Add(frame, focused);
-            else frame.SetParent(focused, keepWorld: false);
-        }
-        frame.SetActive(true);
+        var ring = focused!.Get<FocusRing>() ?? (FocusRing)focused.Add(new FocusRing());
+        if (ReferenceEquals(ring, shownRing)) return;
+        Hide();
+        ring.Shown = true;
+        shownRing = ring;
     }
 
     private void Hide()
     {
-        if (frame != null && !frame.IsRemoved && frame.ActiveSelf) frame.SetActive(false);
+        if (shownRing != null) shownRing.Shown = false;
+        shownRing = null;
     }
 }

@@ -17,8 +17,9 @@ namespace Tumbledown.Game;
 
 public class PlayerController : Script
 {
-    /// <summary>The one live controller.</summary>
-    public static PlayerController? instance;
+    /// <summary>The one live controller (GameShared).</summary>
+    public PlayerController? instance { get => Shared.Player; private set => Shared.Player = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
 
     /// <summary>First-person or third-person view.</summary>
     public PlayerControlMode mode;

@@ -11,6 +11,8 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
+// The page is a window of the paused game: it reads the key being bound while the level stands still.
+[SeesInputWhilePaused]
 public sealed class ControlsPage : Script
 {
     /// <summary>The widget the rows are built into (its top is the first row's).</summary>
@@ -33,10 +35,10 @@ public sealed class ControlsPage : Script
     public enum Slot { Key, SpareKey, Pad }
 
     // The window's own keys (F3, F5, F11, F12) and Esc are not the player's to bind.
-    private static readonly Key[] bindableKeys = Enum.GetValues<Key>()
+    private static readonly IReadOnlyList<Key> bindableKeys = Enum.GetValues<Key>()
         .Where(k => k is not (Key.None or Key.Escape or Key.F3 or Key.F5 or Key.F11 or Key.F12)).ToArray();
     // B is the pad's back step, which gives up the wait.
-    private static readonly PadButton[] bindablePad = Enum.GetValues<PadButton>().Where(b => b is not (PadButton.None or PadButton.B)).ToArray();
+    private static readonly IReadOnlyList<PadButton> bindablePad = Enum.GetValues<PadButton>().Where(b => b is not (PadButton.None or PadButton.B)).ToArray();
 
     private readonly List<(Label key, Label spare, Label pad)> rows = new();
     private (InputAction action, Slot slot)? waiting;

@@ -8,6 +8,7 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
+[SeesInputWhilePaused]
 public sealed class EscapeKey : Script
 {
     /// <summary>The operations Esc runs, as a button press would, when no window of CloseFirst is open.</summary>

@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 public class Klik : Script
 {
     /// <summary>The object whose Peretask supplies the icons.</summary>
-    public SceneObject? IconList;
+    [Required] public SceneObject? IconList;
 
     protected override void onFirstFrame()
     {
@@ -19,7 +19,7 @@ public class Klik : Script
     public void SelectIndex()
     {
         int index = BlockIndex();
-        Peretask.Indx = index;
+        GameShared.Of(Runtime).BlockIndex = index;
         Log.Write("Chislo = " + index.ToString(CultureInfo.InvariantCulture));
     }
 

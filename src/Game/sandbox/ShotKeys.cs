@@ -3,6 +3,7 @@
 // shot before, E (the next-weapon binding, the right bumper) and the wheel turned down the next, the
 // number keys 1 to 8 a shot directly. It sits beside the shooter on its surface, so a view that hides the surface
 // (the robot's) keeps these keys for itself.
+using System.Collections.Immutable;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -18,7 +19,7 @@ public sealed class ShotKeys : Script
     /// <summary>The wheel picks shots too; off where the wheel already zooms the view.</summary>
     public bool Wheel = true;
 
-    private static readonly Key[] NumberKeys =
+    private static readonly ImmutableArray<Key> NumberKeys =
         [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8];
 
     protected override void onFrame()

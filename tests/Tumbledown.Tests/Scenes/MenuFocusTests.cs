@@ -6,7 +6,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class MenuFocusTests
 {
     private static string? Focused(ShippedGame game) => game.Runtime.Ui.Focus.Focused?.Name;

@@ -53,7 +53,7 @@ public sealed class RobotGunControls : Script
     public void HoldGrab()
     {
         var gun = Need.Set(Gun);
-        if (FirePuxaRobot.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
+        if (gun.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
         gun.GrubOn();
     }
 
@@ -61,7 +61,7 @@ public sealed class RobotGunControls : Script
     public void SwitchPush()
     {
         var gun = Need.Set(Gun);
-        if (FirePuxaRobot.Bullindex != FirePuxaRobot.PushKind)
+        if (gun.Bullindex != FirePuxaRobot.PushKind)
         {
             gun.SelectKind(FirePuxaRobot.PushKind);
             if (gun.Pushin) return;   // it was left on: in hand again, it pushes on
@@ -72,7 +72,7 @@ public sealed class RobotGunControls : Script
     protected override void onLateFrame()
     {
         var gun = Need.Set(Gun);
-        int kind = FirePuxaRobot.Bullindex;
+        int kind = gun.Bullindex;
         bool grabbing = gun.Graben && kind == FirePuxaRobot.GrabKind;
         bool pushing = gun.Pushin && kind == FirePuxaRobot.PushKind;
         if (GrabImage != null) GrabImage.Colour = grabbing ? OnColour : OffColour;

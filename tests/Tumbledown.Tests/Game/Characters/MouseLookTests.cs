@@ -8,7 +8,6 @@ using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Game.Characters;
 
-[Collection(StaticsCollection.Name)]
 public class MouseLookTests
 {
     private sealed class Walker
@@ -18,7 +17,6 @@ public class MouseLookTests
 
         public Walker(bool small)
         {
-            PlayerController.instance = null;
             Game.Runtime.TimeScale = 1f;
             Bodies.StaticBox(Game, "Ground", new Vec3(0, -0.5f, 0), new Vec3(200, 1, 200));
             var capsule = new CharacterCapsule { Radius = 0.4f, Height = 1.8f, Center = new Vec3(0, 0.9f, 0) };
