@@ -171,7 +171,7 @@ public class Poisk_obj : Script
     private Label MassLabel() => Need.On<Label>(Need.Set(txt));
 
     private SceneObject Element(int index) =>
-        index < UIElementi.Length && !Need.IsGone(UIElementi[index]) ? UIElementi[index]!
+        index < UIElementi.Length && UIElementi[index].Alive() is not null ? UIElementi[index]!
             : throw new MissingPartException($"UIElementi has no object at index {index}");
 
     private Sprite? GravIcon(int index) =>
