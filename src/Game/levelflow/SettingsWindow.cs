@@ -2,7 +2,8 @@
 // that its tabs switch between. Its rows change the player's settings (full screen, window size,
 // vertical sync, the frame-rate cap, the interface size, shadows and the frame-rate counter; the
 // master, music and effects volumes and mute; camera shake, soft flashes and physics threads), and
-// each change takes effect at once: the window host applies it and writes settings.json.
+// each change takes effect at once: the window host applies it and writes settings.json. Its
+// Controls button opens the Controls page (keys, pad buttons, the look) over it.
 using System.Globalization;
 using System.Collections.Immutable;
 using Tumbledown.Engine;
@@ -47,6 +48,8 @@ public sealed class SettingsWindow : Script
     public static readonly ImmutableArray<int> UiScales = [75, 100, 125, 150, 175, 200];
     /// <summary>The colour of the tab whose page is shown, and of the others.</summary>
     public Colour ShownTab = new(0.66f, 0.4f, 0.05f), OtherTab = new(0.235f, 0.373f, 0.549f);
+    /// <summary>The Controls page (keys, pad buttons, the look), opened from the window.</summary>
+    public ControlsPage? Controls;
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>
     public static readonly ImmutableArray<(int Width, int Height)> Sizes =
@@ -70,6 +73,7 @@ public sealed class SettingsWindow : Script
     public void Open()
     {
         Object.SetActive(true);
+        Controls?.Close();
         ShowPage(Page);
         Refresh();
     }
@@ -134,7 +138,14 @@ public sealed class SettingsWindow : Script
         Changed();
     }
 
-    public void Close() => Object.SetActive(false);
+    /// <summary>One step back: the Controls page first (its wait for a key, then the page), then the window.</summary>
+    public void Close()
+    {
+        if (Controls != null && Controls.IsOpen) Controls.Back();
+        else Object.SetActive(false);
+    }
+
+    public void OpenControls() => Need.Set(Controls).Open();
 
     public void SetVolume(float volume)
     {
