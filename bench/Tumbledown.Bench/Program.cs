@@ -15,6 +15,7 @@ public static class Program
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
         ["pile"] = ("6,000 blocks put on one spot at once: real time to load and step them, peak memory, bodies kept", PileBench.Run),
+        ["replay"] = ("level 30's collapse with replay recording on against off, side by side: ms and bytes per frame, MB for 20 s", ReplayBench.Run),
         ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 

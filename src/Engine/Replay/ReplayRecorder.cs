@@ -72,6 +72,7 @@ public sealed class ReplayRecorder : FrameSystem
             long reserve = (long)shapes.Count * BytesPerMove * ReplayBuffer.SampleRate * (long)ReplayBuffer.WindowSeconds + (2 << 20);
             if (buffer == null) buffer = new ReplayBuffer(scene.Name, reserve);
             else buffer.Reserve(reserve);
+            ReserveTracks(shapes.Count + shapes.Count / 4 + 64);
             fresh = false;
         }
         TakeScenery(list);
@@ -133,6 +134,23 @@ public sealed class ReplayRecorder : FrameSystem
             Push(ref moves, ref moveCount, id);
         }
     }
+
+    // Every per-track list sized for the level's shapes and some to spare, once.
+    private void ReserveTracks(int n)
+    {
+        buffer!.Base.Reserve(n);
+        if (owners.Length < n)
+        {
+            Array.Resize(ref owners, n);
+            Array.Resize(ref seen, n);
+            Array.Resize(ref lastPosition, n);
+            Array.Resize(ref lastRotation, n);
+            Array.Resize(ref lastShape, n);
+        }
+        Grow(ref freeTracks, n); Grow(ref ends, n); Grow(ref appears, n); Grow(ref changes, n); Grow(ref moves, n);
+    }
+
+    private static void Grow(ref int[] list, int n) { if (list.Length < n) Array.Resize(ref list, n); }
 
     private int NewTrack()
     {
