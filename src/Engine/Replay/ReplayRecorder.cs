@@ -44,6 +44,26 @@ public sealed class ReplayRecorder : FrameSystem
     /// <summary>The current scene's recording, or null before the first frame of a scene.</summary>
     public ReplayBuffer? Buffer => buffer;
 
+    /// <summary>Whether there is anything to watch: two frames or more.</summary>
+    public bool HasReplay => buffer is { FrameCount: >= 2 };
+
+    /// <summary>A script asks for the replay view (a button of the pause or end window); the window opens it before the next frame.</summary>
+    public void RequestView()
+    {
+        if (HasReplay) ViewRequested = true;
+    }
+
+    /// <summary>Set by RequestView until the window takes it (a run without a window never does).</summary>
+    public bool ViewRequested { get; private set; }
+
+    /// <summary>The window takes the request: true once per request.</summary>
+    public bool TakeViewRequest()
+    {
+        bool asked = ViewRequested;
+        ViewRequested = false;
+        return asked;
+    }
+
     protected internal override void SceneStarted(Scene scene)
     {
         // The ring is reused: a new level does not allocate its memory again.
