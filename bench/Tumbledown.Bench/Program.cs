@@ -2,7 +2,8 @@
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- <mode> [options]
 // Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file),
 // pool (spawning from pools against creating and removing), render (the render list against a scan),
-// soak (levels under continuous fire for an hour of game time, memory sampled), pile (blocks on one spot).
+// soak (levels under continuous fire for an hour of game time, memory sampled), pile (blocks on one spot),
+// alloc (the window's drawing path, bytes per frame), start (start-up against a bare window).
 namespace Tumbledown.Bench;
 
 public static class Program
@@ -15,6 +16,7 @@ public static class Program
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
         ["pile"] = ("6,000 blocks put on one spot at once: real time to load and step them, peak memory, bodies kept", PileBench.Run),
+        ["alloc"] = ("level 30 drawn by the window's own presenter for 600 frames (needs a display: xvfb-run -a): bytes allocated per frame", AllocBench.Run),
         ["replay"] = ("level 30's collapse with replay recording on against off, side by side: ms and bytes per frame, MB for 20 s", ReplayBench.Run),
         ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };

@@ -28,6 +28,9 @@ public static class HeadlessHost
                 input.BeforeFrame(FrameTime);
                 if (input.QuitRequested) break;
             }
+            // No window to hold the pointer in: it counts as captured whenever the game asks, as
+            // the window's would be, so a script's `mouse move` and clicks look and fire.
+            runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
             runtime.Frame(FrameTime);
         }
         runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.RealtimeSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");

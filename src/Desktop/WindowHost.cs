@@ -2,7 +2,7 @@
 // state (or lets an input script do it), sizes the screen, and runs one frame of the runtime, whose
 // presenter draws into the window.
 //
-// Keys the window keeps for itself: F11 full screen, F12 a screenshot into the data folder, F3 the
+// Keys the window keeps for itself: F11 and Alt+Enter full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
 // keyboard does. Esc belongs to the scenes. Closing the
 // window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
@@ -67,6 +67,7 @@ public static class WindowHost
         // The settings window changes the game's copy of the settings; each change is applied here
         // at once and written to settings.json (automated runs change nothing of the player's).
         settings.CopyTo(runtime.Settings);
+        settings.ReadControls(runtime.Settings, options.DataFolder, runtime.Log.Error);
         runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         // Scripted runs keep one solver thread, so that they play out the same every time.
         // Scripted and recorded sessions keep the single repeatable physics thread.
@@ -103,7 +104,7 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, ReplayKey.Key);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter, ReplayKey.Key);
         var replaySprites = new ReplaySprites(options.ContentFolder);
         // --replay FILE: the view opens at once, over the title; Esc returns to the title.
         ReplayView? replay = options.OpenReplay != null ? new ReplayView(runtime, presenter, options.OpenReplay, replaySprites, options.DataFolder) : null;
@@ -120,14 +121,18 @@ public static class WindowHost
                 float dt = capturing || bench != null || recorder != null || scripted ? FixedFrame : MathF.Min(Raylib.GetFrameTime(), 0.1f);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 if (w != runtime.Screen.Width || h != runtime.Screen.Height) runtime.Screen.Resize(w, h);
+                // A scripted run plays as it does headless, whatever has the focus.
+                runtime.Screen.HasFocus = scripted || Raylib.IsWindowFocused();
 
                 // An input script sets only what changes, so the devices must not overwrite it; once
                 // it has run its last command the player has the controls.
-                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height);
+                if (options.Input is not { Finished: false }) input.Feed(runtime.Input, runtime.Screen.Width, runtime.Screen.Height, runtime.Log);
                 options.Input?.BeforeFrame(dt);
                 if (options.Input?.QuitRequested == true) break;
+                // A script holds the pointer as the headless run does: captured whenever the game asks.
+                if (options.Input is { Finished: false }) runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
                 // The window's own keys, from the keyboard or an input script alike.
-                if (windowKeys.WentDown(runtime.Input, Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (windowKeys.WentDown(runtime.Input, Key.F11) || AltEnter(windowKeys, runtime.Input)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
                 if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
@@ -186,6 +191,10 @@ public static class WindowHost
         }
         return exitCode;
     }
+
+    /// <summary>Enter pressed with either Alt held: full screen, as F11.</summary>
+    private static bool AltEnter(KeyEdges keys, InputState input) =>
+        keys.WentDown(input, Key.Enter) && (input.IsKeySet(Key.LeftAlt) || input.IsKeySet(Key.RightAlt));
 
     private static bool tooLongTold;
 

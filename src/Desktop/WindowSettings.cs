@@ -1,5 +1,7 @@
 // WindowSettings: the player's settings (PlayerSettings, whose values it is), kept in settings.json beside the save: the sound
-// volume, full screen, the window size, the frame-rate counter and the physics threads. The window
+// volume, full screen, the window size, the frame-rate counter, the physics threads, and the
+// controls (key and pad bindings, look sensitivity, invert-Y: ControlsFile, which reports a broken
+// entry of its own and keeps that action's default rather than throwing the whole file away). The window
 // reads it at start (the command line wins), writes it whenever the settings window changes
 // something, and writes it back at exit with the size and mode the window was left in.
 //
@@ -24,16 +26,24 @@ public sealed class WindowSettings : PlayerSettings
 
     public int Version { get; set; } = CurrentVersion;
 
+    /// <summary>The key and pad bindings and the look settings as the file holds them (ControlsFile reads and writes them).</summary>
+    [JsonPropertyName("Controls")] public JsonElement? ControlsEntry { get; set; }
+
     /// <summary>The most threads the file may ask for.</summary>
     public const int MaxPhysicsThreads = 64;
 
     /// <summary>Copies these values into the game's settings.</summary>
     public void CopyTo(PlayerSettings s) => s.SetFrom(this);
 
+    /// <summary>Reads the Controls entry into the game's bindings; a broken part is reported and left at its default.</summary>
+    public void ReadControls(PlayerSettings s, string dataFolder, Action<string> report) =>
+        ControlsFile.Read(ControlsEntry, s.Controls, Path.Combine(dataFolder, FileName), report);
+
     /// <summary>Takes the game's settings, the values limited to what the file accepts.</summary>
     public void CopyFrom(PlayerSettings s)
     {
         SetFrom(s);
+        ControlsEntry = ControlsFile.Write(s.Controls);
         Volume = Math.Clamp(Volume, 0f, 1f);
         WindowWidth = Math.Clamp(WindowWidth, 320, 16384);
         WindowHeight = Math.Clamp(WindowHeight, 200, 16384);

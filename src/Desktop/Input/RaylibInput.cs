@@ -1,6 +1,12 @@
-// RaylibInput: reads the keyboard and mouse each frame into the game's InputState: the pointer in
-// pixels from the bottom-left, the three buttons, the keys the game knows, the wheel, and the
-// emulated fingers.
+// RaylibInput: reads the keyboard, the mouse and the gamepad each frame into the game's InputState:
+// the pointer in pixels from the bottom-left, the three buttons, the keys the game knows, the wheel,
+// the emulated fingers and the pad (RaylibPad).
+//
+// Pointer capture: while the game asks for it (a level the player looks around in, being played)
+// and the window has the focus, the pointer is hidden and held in the window, its movement is the
+// mouse motion that turns the view, and the pointer stands in the middle of the screen; the mouse
+// buttons are then the player's fire and aim, not touches. Esc lets it go (until the game stops
+// asking, as a pause does, or the player clicks into the window), and so does losing the focus.
 using Raylib_cs;
 using Tumbledown.Engine;
 
@@ -13,6 +19,11 @@ internal sealed class RaylibInput
     private readonly ClickLatch clicks = new();
     private readonly ClickLatch keys = new(keyMap.Length);
     private readonly HashSet<KeyboardKey> pressedKeys = new();
+    private readonly RaylibPad pad = new();
+    private bool captured, heldOff, skipDelta;
+
+    /// <summary>Whether the pointer is captured now.</summary>
+    public bool Captured => captured;
 
     public static KeyboardKey ToRaylib(Key key)
     {
@@ -40,14 +51,40 @@ internal sealed class RaylibInput
         list.Add((Key.Right, KeyboardKey.Right));
         list.Add((Key.Up, KeyboardKey.Up));
         list.Add((Key.Down, KeyboardKey.Down));
+        list.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        list.Add((Key.Minus, KeyboardKey.Minus));
+        list.Add((Key.Equals, KeyboardKey.Equal));
+        list.Add((Key.LeftBracket, KeyboardKey.LeftBracket));
+        list.Add((Key.RightBracket, KeyboardKey.RightBracket));
+        list.Add((Key.Semicolon, KeyboardKey.Semicolon));
+        list.Add((Key.Apostrophe, KeyboardKey.Apostrophe));
+        list.Add((Key.Comma, KeyboardKey.Comma));
+        list.Add((Key.Period, KeyboardKey.Period));
+        list.Add((Key.Slash, KeyboardKey.Slash));
+        list.Add((Key.Backslash, KeyboardKey.Backslash));
+        list.Add((Key.Grave, KeyboardKey.Grave));
+        list.Add((Key.Insert, KeyboardKey.Insert));
+        list.Add((Key.Delete, KeyboardKey.Delete));
+        list.Add((Key.Home, KeyboardKey.Home));
+        list.Add((Key.End, KeyboardKey.End));
+        list.Add((Key.PageUp, KeyboardKey.PageUp));
+        list.Add((Key.PageDown, KeyboardKey.PageDown));
         return list.ToArray();
     }
 
-    public void Feed(InputState input, int width, int height)
+    public void Feed(InputState input, int width, int height, EngineLog log)
     {
+        pad.Feed(input.Pad, log);
+        Capture(input, width, height);
         var mouse = Raylib.GetMousePosition();
-        var pointer = new Vec2(mouse.X, height - mouse.Y);
+        var pointer = captured ? new Vec2(width / 2, height / 2) : new Vec2(mouse.X, height - mouse.Y);
         input.SetPointer(pointer);
+        if (captured)
+        {
+            var d = Raylib.GetMouseDelta();
+            if (!skipDelta && (d.X != 0f || d.Y != 0f)) input.AddMouseMotion(new Vec2(d.X, -d.Y));
+            skipDelta = false;
+        }
         for (int b = 0; b < 3; b++) input.SetButton(b, clicks.Held(b, Raylib.IsMouseButtonDown((MouseButton)b), PressCounter.Take(b)));
         // Keys pressed since the last frame, from the window library's queue: a key pressed and
         // released between two frames (xdotool, a very quick tap) is held for one frame.
@@ -67,13 +104,38 @@ internal sealed class RaylibInput
             ScreenHeight = height,
             Pointer = pointer,
             MoveHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift),
-            LookHeld = Raylib.IsMouseButtonDown(MouseButton.Right),
-            ExtraHeld = Raylib.IsMouseButtonDown(MouseButton.Middle),
+            // The captured mouse looks by itself; its buttons are fire and aim, not fingers.
+            LookHeld = !captured && Raylib.IsMouseButtonDown(MouseButton.Right),
+            ExtraHeld = !captured && Raylib.IsMouseButtonDown(MouseButton.Middle),
             Up = Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
             Down = Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             Left = Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left),
             Right = Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right),
         });
         touch.Apply(input);
+    }
+
+    /// <summary>Takes or lets go of the pointer for the coming frame (see the header).</summary>
+    private void Capture(InputState input, int width, int height)
+    {
+        bool wanted = input.PointerCaptureWanted;
+        if (!wanted) heldOff = false;
+        if (captured && Raylib.IsKeyPressed(KeyboardKey.Escape)) heldOff = true;
+        else if (!captured && heldOff && Raylib.IsMouseButtonPressed(MouseButton.Left)) heldOff = false;
+        bool take = wanted && !heldOff && Raylib.IsWindowFocused();
+        if (take && !captured)
+        {
+            Raylib.DisableCursor();
+            skipDelta = true;
+        }
+        else if (!take && captured)
+        {
+            Raylib.EnableCursor();
+            Raylib.SetMousePosition(width / 2, height / 2);
+        }
+        captured = take;
+        input.PointerCaptured = captured;
+        // A captured mouse is no finger: its left button fires instead of touching the screen.
+        input.MouseIsTouch = !captured;
     }
 }

@@ -13,7 +13,7 @@ internal sealed class FrameSplitMeter
     private long lastPresentEnd, windowStart, lastPhysicsTicks;
     private double physics, scripts, drawing, swap;
     private int frames;
-    private string shown = "frame split: measuring";
+    private string? shown;
     private Scene? scene;
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -45,13 +45,18 @@ internal sealed class FrameSplitMeter
         frames++;
         if (Ms(end - windowStart) / 1000.0 >= Window && frames > 0)
         {
-            shown = string.Create(CultureInfo.InvariantCulture,
-                $"frame {(physics + scripts + drawing) / frames:F2} ms: physics {physics / frames:F2}, scripts and systems {scripts / frames:F2}, drawing {drawing / frames:F2} (swap and wait {swap / frames:F2})");
+            last = (physics / frames, scripts / frames, drawing / frames, swap / frames);
+            shown = null;
             physics = scripts = drawing = swap = 0;
             frames = 0;
             windowStart = end;
         }
     }
 
-    public string Line => shown;
+    // The last window's means; the line is written only when the debug view asks for it.
+    private (double physics, double scripts, double drawing, double swap)? last;
+
+    public string Line => shown ??= last is var (p, s, d, w)
+        ? string.Create(CultureInfo.InvariantCulture, $"frame {p + s + d:F2} ms: physics {p:F2}, scripts and systems {s:F2}, drawing {d:F2} (swap and wait {w:F2})")
+        : "frame split: measuring";
 }

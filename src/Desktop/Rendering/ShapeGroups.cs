@@ -7,9 +7,17 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop.Rendering;
 
-internal readonly record struct ShapeGroupKey(MeshKind Mesh, Color Colour, Sprite? Texture, Vec2 Tiling)
+/// <summary>
+/// What one instanced draw call shares. The colour is held as its four bytes in one number: Raylib's
+/// Color has no equality of its own, and a key holding it was boxed by every dictionary look-up.
+/// </summary>
+internal readonly record struct ShapeGroupKey(MeshKind Mesh, uint Rgba, Sprite? Texture, Vec2 Tiling)
 {
-    public bool IsTranslucent => Colour.A < 255;
+    public ShapeGroupKey(MeshKind mesh, Color colour, Sprite? texture, Vec2 tiling)
+        : this(mesh, (uint)colour.R << 24 | (uint)colour.G << 16 | (uint)colour.B << 8 | colour.A, texture, tiling) { }
+
+    public Color Colour => new((byte)(Rgba >> 24), (byte)(Rgba >> 16), (byte)(Rgba >> 8), (byte)Rgba);
+    public bool IsTranslucent => (byte)Rgba < 255;
 }
 
 internal sealed class ShapeGroup
@@ -78,8 +86,8 @@ internal sealed class ShapeGroups
         g.Transforms.Add(model);
     }
 
-    /// <summary>The groups that have instances this frame: opaque first, then translucent.</summary>
-    public IReadOnlyList<KeyValuePair<ShapeGroupKey, ShapeGroup>> InDrawingOrder()
+    /// <summary>The groups that have instances this frame: opaque first, then translucent (a list, whose enumerator is not boxed).</summary>
+    public List<KeyValuePair<ShapeGroupKey, ShapeGroup>> InDrawingOrder()
     {
         order.Clear();
         foreach (var kv in groups)

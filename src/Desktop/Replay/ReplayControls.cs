@@ -3,6 +3,7 @@
 // size, says which one the pointer is on, and draws them; what they do is the view's.
 using System.Numerics;
 using Raylib_cs;
+using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop.Replay;
 
@@ -10,15 +11,22 @@ internal enum ReplayAction { None, Back, StepBack, PlayPause, StepOn, Speed0, Sp
 
 internal sealed class ReplayControls
 {
-    private readonly record struct ButtonSpec(ReplayAction Action, string Key, float Width);
+    private readonly record struct ButtonSpec(ReplayAction Action, string Key, PadButton Pad, float Width);
 
+    // Each button's key and pad button; the view reads them from here, so the caps say what works.
     private static readonly ButtonSpec[] Specs =
     {
-        new(ReplayAction.Back, "Esc", 90), new(ReplayAction.StepBack, "Left", 74), new(ReplayAction.PlayPause, "Space", 92),
-        new(ReplayAction.StepOn, "Right", 74), new(ReplayAction.Speed0, "Down", 62), new(ReplayAction.Speed1, "", 56),
-        new(ReplayAction.Speed2, "", 48), new(ReplayAction.Speed3, "Up", 48), new(ReplayAction.Camera, "C", 118),
-        new(ReplayAction.Save, "K", 118), new(ReplayAction.MarkIn, "I", 70), new(ReplayAction.MarkOut, "O", 70), new(ReplayAction.Export, "X", 110),
+        new(ReplayAction.Back, "Esc", PadButton.B, 90), new(ReplayAction.StepBack, "Left", PadButton.DpadLeft, 74),
+        new(ReplayAction.PlayPause, "Space", PadButton.A, 92), new(ReplayAction.StepOn, "Right", PadButton.DpadRight, 74),
+        new(ReplayAction.Speed0, "Down", PadButton.DpadDown, 62), new(ReplayAction.Speed1, "", PadButton.None, 56),
+        new(ReplayAction.Speed2, "", PadButton.None, 48), new(ReplayAction.Speed3, "Up", PadButton.DpadUp, 48),
+        new(ReplayAction.Camera, "C", PadButton.Y, 118), new(ReplayAction.Save, "K", PadButton.X, 118),
+        new(ReplayAction.MarkIn, "I", PadButton.LeftBumper, 70), new(ReplayAction.MarkOut, "O", PadButton.RightBumper, 70),
+        new(ReplayAction.Export, "P", PadButton.Back, 110),
     };
+
+    /// <summary>The pad button of an action's button, or None.</summary>
+    public static PadButton PadOf(ReplayAction action) => Specs.FirstOrDefault(s => s.Action == action).Pad;
 
     private readonly Rectangle[] buttons = new Rectangle[Specs.Length];
     public float Scale { get; private set; } = 1f;
@@ -58,7 +66,7 @@ internal sealed class ReplayControls
     public double ShareAt(float x) => Math.Clamp((x - Scrubber.X) / Scrubber.Width, 0, 1);
 
     public readonly record struct State(double Position, double Length, bool Playing, float Speed, bool FreeCamera,
-        double SpanFrom, double SpanTo, ReplayAction Hover);
+        double SpanFrom, double SpanTo, ReplayAction Hover, bool PadCaps);
 
     public void Draw(Font font, in State st)
     {
@@ -117,14 +125,16 @@ internal sealed class ReplayControls
         var text = on ? new Color(20, 20, 24, 255) : Color.RayWhite;
         float size = 17 * s;
         var m = Raylib.MeasureTextEx(font, label, size, 0);
-        float top = spec.Key.Length > 0 ? r.Y + 4 * s : r.Y + (r.Height - m.Y) / 2;
+        bool capped = st.PadCaps ? spec.Pad != PadButton.None : spec.Key.Length > 0;
+        float top = capped ? r.Y + 4 * s : r.Y + (r.Height - m.Y) / 2;
         Raylib.DrawTextEx(font, label, new Vector2(r.X + (r.Width - m.X) / 2, top), size, 0, text);
-        if (spec.Key.Length == 0) return;
-        // The key cap under the label.
+        // The key cap under the label: the key, or the pad's button when the pad was used last.
+        string capText = st.PadCaps ? (spec.Pad == PadButton.None ? "" : ControlBindings.PadCap(spec.Pad)) : spec.Key;
+        if (capText.Length == 0) return;
         float capSize = 13 * s;
-        var cm = Raylib.MeasureTextEx(font, spec.Key, capSize, 0);
+        var cm = Raylib.MeasureTextEx(font, capText, capSize, 0);
         var cap = new Rectangle(r.X + (r.Width - cm.X) / 2 - 4 * s, r.Y + r.Height - cm.Y - 6 * s, cm.X + 8 * s, cm.Y + 2 * s);
         Raylib.DrawRectangleRoundedLinesEx(cap, 0.3f, 4, 1f, text);
-        Raylib.DrawTextEx(font, spec.Key, new Vector2(cap.X + 4 * s, cap.Y + 1 * s), capSize, 0, text);
+        Raylib.DrawTextEx(font, capText, new Vector2(cap.X + 4 * s, cap.Y + 1 * s), capSize, 0, text);
     }
 }

@@ -1,8 +1,10 @@
 // ReplayView: the replay of the last 20 s in the window, over a level that stands still meanwhile:
 // the runtime runs no frame while it is open, so Esc returns to the level exactly as it was. It
 // plays, pauses, steps a frame, plays at 0.25x to 2x, scrubs; it looks through the level's own
-// camera or a free orbit camera that flies anywhere (mouse drag to turn, right-drag to pan, the
-// wheel to go nearer, W A S D Q E to fly, Shift faster); it saves the replay into the data folder
+// camera or a free orbit camera that flies anywhere, on the level's own look controls (drag or the
+// right stick to turn, by the player's sensitivity and invert-Y; right-drag to pan; the wheel or
+// the zoom keys to go nearer; W A S D or the left stick to fly, Q E or the triggers down and up,
+// Shift faster); every button has a key and a pad button too; it saves the replay into the data folder
 // and exports a span of it as PNG frames. It reads the same input state as the level (keyboard,
 // mouse or an input script), framing it itself, so nothing pressed here reaches the level.
 using System.Globalization;
@@ -15,7 +17,7 @@ namespace Tumbledown.Desktop.Replay;
 
 internal sealed class ReplayView
 {
-    private const float FlySpeed = 8f, TurnPerPixel = 0.3f;
+    private const float FlySpeed = 8f;
     private readonly Runtime runtime;
     private readonly RaylibPresenter presenter;
     private readonly ReplaySprites sprites;
@@ -61,7 +63,7 @@ internal sealed class ReplayView
             else open = Handle(input, pointer, hover, dt);
             if (open) Draw(hover);
         }
-        finally { input.EndFrame(); }
+        finally { input.EndFrame(running: false); }
         if (!open) runtime.Log.Write("Replay closed: back to the level");
         return open;
     }
@@ -71,17 +73,19 @@ internal sealed class ReplayView
     private bool Handle(InputState input, Vector2 pointer, ReplayAction hover, float dt)
     {
         var action = ReplayAction.None;
-        if (input.KeyWentDown(Key.Escape)) action = ReplayAction.Back;
-        else if (input.KeyWentDown(Key.Space)) action = ReplayAction.PlayPause;
-        else if (input.KeyWentDown(Key.Left)) action = ReplayAction.StepBack;
-        else if (input.KeyWentDown(Key.Right)) action = ReplayAction.StepOn;
-        else if (input.KeyWentDown(Key.Up)) Playback.ChangeSpeed(+1);
-        else if (input.KeyWentDown(Key.Down)) Playback.ChangeSpeed(-1);
-        else if (input.KeyWentDown(Key.C)) action = ReplayAction.Camera;
-        else if (input.KeyWentDown(Key.K)) action = ReplayAction.Save;
-        else if (input.KeyWentDown(Key.I)) action = ReplayAction.MarkIn;
-        else if (input.KeyWentDown(Key.O)) action = ReplayAction.MarkOut;
-        else if (input.KeyWentDown(Key.X)) action = ReplayAction.Export;
+        var pad = input.Pad;
+        bool Pressed(Key key, ReplayAction a) => input.KeyWentDown(key) || (ReplayControls.PadOf(a) is var b && b != PadButton.None && pad.WentDown(b));
+        if (input.BackWentDown) action = ReplayAction.Back;
+        else if (Pressed(Key.Space, ReplayAction.PlayPause) || pad.WentDown(PadButton.Start)) action = ReplayAction.PlayPause;
+        else if (Pressed(Key.Left, ReplayAction.StepBack)) action = ReplayAction.StepBack;
+        else if (Pressed(Key.Right, ReplayAction.StepOn)) action = ReplayAction.StepOn;
+        else if (Pressed(Key.Up, ReplayAction.Speed3)) Playback.ChangeSpeed(+1);
+        else if (Pressed(Key.Down, ReplayAction.Speed0)) Playback.ChangeSpeed(-1);
+        else if (Pressed(Key.C, ReplayAction.Camera)) action = ReplayAction.Camera;
+        else if (Pressed(Key.K, ReplayAction.Save)) action = ReplayAction.Save;
+        else if (Pressed(Key.I, ReplayAction.MarkIn)) action = ReplayAction.MarkIn;
+        else if (Pressed(Key.O, ReplayAction.MarkOut)) action = ReplayAction.MarkOut;
+        else if (Pressed(Key.P, ReplayAction.Export)) action = ReplayAction.Export;
 
         // The mouse: a press on a button is its action; on the scrubber it scrubs while held; on
         // the picture, with the free camera, it turns (left) or pans (right).
@@ -100,9 +104,9 @@ internal sealed class ReplayView
         Do(action);
         Playback.Advance(dt);
         if (orbit != null) Fly(input, dt);
-        else if (turning && input.PointerDelta != Vec2.Zero)
+        else if ((turning && input.PointerDelta != Vec2.Zero) || pad.RightStick != Vec2.Zero || pad.LeftStick != Vec2.Zero)
         {
-            // A drag on the picture takes the level's camera as the free camera's start.
+            // A drag on the picture or a stick takes the level's camera as the free camera's start.
             orbit = ReplayOrbit.From(LevelCamera());
         }
         if (messageLeft > 0f && (messageLeft -= dt) <= 0f) message = null;
@@ -132,15 +136,20 @@ internal sealed class ReplayView
     {
         var o = orbit!;
         var d = input.PointerDelta;
-        // Pointer y is up: dragging up pitches the view down onto what it orbits.
-        if (turning) o.Turn(d.x * TurnPerPixel, d.y * TurnPerPixel);
+        var pad = input.Pad;
+        // The level's look: a drag (the pointer is free here) or the right stick, by the player's
+        // sensitivity and invert-Y; looking up is a smaller pitch.
+        var look = input.Controls.LookDegrees(turning ? d : Vec2.Zero, pad.RightStick, dt);
+        if (look != Vec2.Zero) o.Turn(look.x, -look.y);
         if (panning) o.Move(0f, -d.x * o.Distance * 0.002f, -d.y * o.Distance * 0.002f);
         float wheel = input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0f) o.Zoom(MathF.Pow(0.88f, wheel));
+        float zoom = (input.ActionHeld(InputAction.ZoomOut) ? 1f : 0f) - (input.ActionHeld(InputAction.ZoomIn) ? 1f : 0f);
+        if (zoom != 0f) o.Zoom(MathF.Pow(3f, zoom * dt));
         float speed = FlySpeed * (input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift) ? 3f : 1f) * dt;
-        float f = (input.IsKeyHeld(Key.W) ? 1f : 0f) - (input.IsKeyHeld(Key.S) ? 1f : 0f);
-        float r = (input.IsKeyHeld(Key.D) ? 1f : 0f) - (input.IsKeyHeld(Key.A) ? 1f : 0f);
-        float u = (input.IsKeyHeld(Key.E) ? 1f : 0f) - (input.IsKeyHeld(Key.Q) ? 1f : 0f);
+        float f = (input.IsKeyHeld(Key.W) ? 1f : 0f) - (input.IsKeyHeld(Key.S) ? 1f : 0f) + pad.LeftStick.y;
+        float r = (input.IsKeyHeld(Key.D) ? 1f : 0f) - (input.IsKeyHeld(Key.A) ? 1f : 0f) + pad.LeftStick.x;
+        float u = (input.IsKeyHeld(Key.E) || pad.IsHeld(PadButton.RightTrigger) ? 1f : 0f) - (input.IsKeyHeld(Key.Q) || pad.IsHeld(PadButton.LeftTrigger) ? 1f : 0f);
         if (f != 0f || r != 0f || u != 0f) o.Move(f * speed, r * speed, u * speed);
     }
 
@@ -228,12 +237,12 @@ internal sealed class ReplayView
         Raylib.DrawRectangle(0, 0, runtime.Screen.Width, (int)(34 * s), new Color(12, 14, 20, 170));
         Raylib.DrawTextEx(font, title, new Vector2(12 * s, 7 * s), 20 * s, 0, new Color(235, 160, 50, 255));
         string help = orbit != null
-            ? "drag: turn   right-drag: pan   wheel: nearer   W A S D, Q E: fly (Shift faster)"
-            : "drag the picture or C: free camera";
+            ? "drag: turn   right-drag: pan   wheel, Z X: nearer, farther   W A S D, Q E: fly (Shift faster)"
+            : "drag the picture, a stick or C: free camera";
         if (export != null) help = $"exporting frame {export.Written + 1} of {export.Frames}";
         var hm = Raylib.MeasureTextEx(font, help, 17 * s, 0);
         Raylib.DrawTextEx(font, help, new Vector2(runtime.Screen.Width - hm.X - 12 * s, 9 * s), 17 * s, 0, Color.RayWhite);
-        controls.Draw(font, new ReplayControls.State(Playback.Position, Playback.Length, Playback.Playing, Playback.Speed, orbit != null, spanFrom, spanTo, hover));
+        controls.Draw(font, new ReplayControls.State(Playback.Position, Playback.Length, Playback.Playing, Playback.Speed, orbit != null, spanFrom, spanTo, hover, runtime.Input.LastDevice == InputDevice.Pad));
         if (message != null)
         {
             var m = Raylib.MeasureTextEx(font, message, 19 * s, 0);

@@ -2,7 +2,8 @@
 // widgets so the window draws it like any other canvas. A dark panel, the title, a countdown in
 // real seconds (the time scale is often 0 while an advert plays) and a close button: closing before
 // the countdown ends skips the advert, closing after it completes it. A press on the panel counts
-// as a click on the advert.
+// as a click on the advert. While the card is up the game stands still (AdService holds the time
+// scale at 0 and gives it back at the close), and only the card takes presses (PauseWindow).
 namespace Tumbledown.Engine;
 
 internal static class AdCard
@@ -16,6 +17,7 @@ internal static class AdCard
     {
         var root = new SceneObject(ObjectName) { Tag = EngineTags.Interface };
         root.Add(new Canvas { SortOrder = SortOrder, ReferenceWidth = 1280f, ReferenceHeight = 720f });
+        root.Add(new PauseWindow());
         var script = new AdCardScript { Remaining = seconds, Rewarded = rewarded };
         root.Add(script);
 

@@ -30,7 +30,11 @@ public sealed class AdService
         public bool Started;
         public long EndFrame = long.MaxValue;
         public SceneObject? Card;
+        /// <summary>The time scale the card found and gives back when it goes (the card holds the game at 0).</summary>
+        public float ScaleBefore = 1f;
     }
+
+    public const string HoldLog = "AdService: the game is held while the advert card is up";
 
     internal AdService(Runtime runtime) { this.runtime = runtime; }
 
@@ -119,7 +123,13 @@ public sealed class AdService
             show.Started = true;
             show.Scene = runtime.Scene; // the advert plays over whatever scene is on screen now
             if (show.Behaviour == AdBehaviour.Interactive)
+            {
+                // A full-screen advert holds the game while it is up, as on a phone.
                 show.Card = AdCard.Build(runtime.Scene, this, CountdownSeconds, rewarded: !InterstitialPlacements.Contains(show.Placement));
+                show.ScaleBefore = runtime.TimeScale;
+                runtime.TimeScale = 0f;
+                runtime.Log.Write(HoldLog);
+            }
             else show.EndFrame = runtime.Time.FrameCount + Math.Max(0, CompleteAfterFrames);
             listener?.onAdShowStart(show.Placement);
         });
@@ -142,7 +152,12 @@ public sealed class AdService
     {
         if (active != show) return;
         active = null;
-        if (show.Card != null) show.Card.Scene?.Remove(show.Card);
+        if (show.Card != null)
+        {
+            show.Card.Scene?.Remove(show.Card);
+            // The game goes on as the card found it, unless something else has moved the time scale since.
+            if (runtime.TimeScale == 0f) runtime.TimeScale = show.ScaleBefore;
+        }
         runtime.Log.Write($"AdService: {show.Placement} ended {completion}");
         Enqueue(show.Listener, "onAdShowComplete", () => show.Listener?.onAdShowComplete(show.Placement, completion));
     }

@@ -25,6 +25,9 @@ public class PlayerSettings
     /// <summary>The sun's shadows: 0 off, 1 low (a coarser map), 2 high.</summary>
     public int Shadows { get; set; } = ShadowsHigh;
 
+    /// <summary>The key and pad bindings and the look settings (the Controls page); the input reads the same table. The file keeps them its own way (ControlsFile).</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public ControlBindings Controls { get; } = new();
+
     public const int ShadowsOff = 0, ShadowsLow = 1, ShadowsHigh = 2;
 
     /// <summary>Raised by Apply: the host makes the settings take effect and writes them.</summary>

@@ -16,6 +16,8 @@ public sealed class Runtime
     public EngineLog Log { get; } = new();
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>What scripts read of the input while the game stands still: nothing held, the pointer where it is.</summary>
+    public InputState InputWhilePaused { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public ProgressStore Store { get; }
     public Catalogue Catalogue { get; }
@@ -32,6 +34,8 @@ public sealed class Runtime
     public Backends Backends { get; }
     /// <summary>The systems of the frame, in phases (register new ones here).</summary>
     public FrameSystems Systems { get; }
+    /// <summary>The game's process-wide values (its scripts' shared fields), kept as long as the runtime.</summary>
+    public SharedState Shared { get; } = new();
 
     /// <summary>Counts of live scripts the physics layer watches to skip work for script-less bodies.</summary>
     internal LiveScriptCounts LiveScripts { get; } = new();
@@ -51,6 +55,7 @@ public sealed class Runtime
         Catalogue = Options.Catalogue ?? new Catalogue();
         Backends = new Backends(Options, Time);
         Ui = new UiSystem(this);
+        Input.Controls = Settings.Controls;
         Ads = new AdService(this);
         Log.FrameSource = () => Time.FrameCount;
         Systems = new FrameSystems(this);
@@ -192,6 +197,7 @@ public sealed class Runtime
         Time.ScaledFrameTime = dt * Time.Scale;
         Time.AdvanceRealtime(dt);
         Input.BeginFrame(this);
+        InputWhilePaused.HoldNothing(Input.PointerPosition);
 
         // Fixed physics steps owed by the scaled-time accumulator.
         accumulator += Time.ScaledFrameTime;
@@ -221,7 +227,7 @@ public sealed class Runtime
         Systems.Run(FramePhase.LateFrame, s);
         Systems.Run(FramePhase.Draw, s);
         Systems.Run(FramePhase.EndOfFrame, s);
-        Input.EndFrame();
+        Input.EndFrame(running: Time.Scale > 0f);
         if (pendingLoad is { } load)
         {
             pendingLoad = null;

@@ -164,9 +164,13 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Sends a collider mouse hook to every live script on obj that overrides it.</summary>
+    /// <summary>
+    /// Sends a collider mouse hook to every live script on obj that overrides it. While the game
+    /// stands still (time scale 0) the scene takes no presses: nothing is sent, a release included.
+    /// </summary>
     public void SendMouse(SceneObject obj, MousePhase phase)
     {
+        if (Runtime.TimeScale == 0f) return;
         switch (phase)
         {
             case MousePhase.Down: Send(obj, Hook.MouseDown, "onMouseDown", 0, static (s, _) => s.onMouseDown()); break;

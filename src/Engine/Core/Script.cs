@@ -72,7 +72,12 @@ public abstract class Script : Component
     protected Clock Time => Runtime.Time;
     protected EngineLog Log => Runtime.Log;
     protected GameRandom Random => Runtime.Random;
-    protected InputState Input => Runtime.Input;
+    /// <summary>
+    /// The player's input as scripts see it: while the game stands still (time scale 0) it holds
+    /// nothing (no buttons, keys, fingers, wheel, pointer movement; the pointer stays where it is),
+    /// unless the script's type is marked [SeesInputWhilePaused]. Widgets still take presses.
+    /// </summary>
+    protected InputState Input => Runtime.TimeScale == 0f && !Hooks.SeesInputWhilePaused ? Runtime.InputWhilePaused : Runtime.Input;
     protected PhysicsWorld Physics => Scene.Physics;
     protected ProgressStore Store => Runtime.Store;
     protected ScreenInfo Screen => Runtime.Screen;

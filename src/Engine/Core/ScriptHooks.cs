@@ -21,8 +21,14 @@ internal sealed class ScriptHooks
 {
     private static readonly ConcurrentDictionary<Type, ScriptHooks> cache = new();
     public readonly Hook Overridden;
+    /// <summary>The type is marked to read the player's input while the game is paused.</summary>
+    public readonly bool SeesInputWhilePaused;
 
-    private ScriptHooks(Hook overridden) { Overridden = overridden; }
+    private ScriptHooks(Hook overridden, bool seesInputWhilePaused)
+    {
+        Overridden = overridden;
+        SeesInputWhilePaused = seesInputWhilePaused;
+    }
 
     public bool Has(Hook h) => (Overridden & h) != 0;
 
@@ -44,7 +50,7 @@ internal sealed class ScriptHooks
                 }
             }
         }
-        return new ScriptHooks(found);
+        return new ScriptHooks(found, type.IsDefined(typeof(SeesInputWhilePausedAttribute), inherit: true));
     }
 
     private static readonly (string, Hook)[] Names =

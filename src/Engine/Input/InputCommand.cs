@@ -9,5 +9,7 @@ public sealed record InputCommand(int Line, InputVerb Verb)
     public InputPoint To { get; init; }
     public Key Key { get; init; }
     public int Number { get; init; }
+    /// <summary>A stick's deflection, or a mouse movement in pixels (y up).</summary>
+    public Vec2 Vector { get; init; }
     public string Text { get; init; } = "";
 }

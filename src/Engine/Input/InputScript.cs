@@ -163,7 +163,9 @@ public sealed class InputScript
             "expect" => new(line, InputVerb.Expect) { Text = Rest() },
             "quit" => new(line, InputVerb.Quit),
             "ads" => AdsCommand(),
-            _ => throw Bad($"unknown command '{w[0]}' (wait, at, press, move, release, tap, drag, key, button, finger, scroll, log, expect, ads, quit)"),
+            "pad" => PadCommand(),
+            "mouse" => MouseCommand(),
+            _ => throw Bad($"unknown command '{w[0]}' (wait, at, press, move, release, tap, drag, key, button, finger, scroll, pad, mouse, log, expect, ads, quit)"),
         };
         if (pos < w.Count) throw Bad($"unexpected '{w[pos]}' after the command");
         return c;
@@ -207,6 +209,42 @@ public sealed class InputScript
                 "up" => new(line, InputVerb.ButtonUp) { Number = b },
                 _ => throw Bad("'button N' is followed by down or up"),
             };
+        }
+        InputCommand PadCommand()
+        {
+            string what = pos < w.Count ? w[pos++] : "";
+            switch (what.ToLowerInvariant())
+            {
+                case "stick":
+                    string side = pos < w.Count ? w[pos++].ToLowerInvariant() : "";
+                    if (side is not ("left" or "right")) throw Bad("'pad stick' is followed by left or right, then X and Y from -1 to 1");
+                    float x = Number("the stick's X from -1 to 1"), y = Number("the stick's Y from -1 to 1");
+                    if (x is < -1f or > 1f || y is < -1f or > 1f) throw Bad("a stick's X and Y go from -1 to 1");
+                    return new(line, InputVerb.PadStick) { Number = side == "left" ? 0 : 1, Vector = new Vec2(x, y) };
+                case "plug": return new(line, InputVerb.PadPlug);
+                case "unplug": return new(line, InputVerb.PadUnplug);
+            }
+            // Names only: the enum parser also takes "3" and "A,B".
+            if (what.Length == 0 || !char.IsAsciiLetter(what[0]) || !what.All(char.IsAsciiLetterOrDigit)
+                || !Enum.TryParse<PadButton>(what, ignoreCase: true, out var button) || button == PadButton.None)
+                throw Bad($"unknown pad button '{what}' ({string.Join(", ", Enum.GetNames<PadButton>().Skip(1))}), or 'pad stick', 'pad plug', 'pad unplug'");
+            string action = pos < w.Count ? w[pos++].ToLowerInvariant() : "";
+            var verbOf = action switch
+            {
+                "down" => InputVerb.PadDown,
+                "up" => InputVerb.PadUp,
+                "tap" => InputVerb.PadTap,
+                _ => throw Bad($"'pad {what}' is followed by down, up or tap"),
+            };
+            return new(line, verbOf) { Number = (int)button };
+        }
+        InputCommand MouseCommand()
+        {
+            string what = pos < w.Count ? w[pos++].ToLowerInvariant() : "";
+            if (what != "move") throw Bad("'mouse' is followed by move DX DY [S]: a movement in pixels (y up), over S seconds");
+            float dx = Number("a movement DX in pixels"), dy = Number("a movement DY in pixels");
+            float s = pos < w.Count ? Seconds() : 0f;
+            return new(line, InputVerb.MouseMove) { Vector = new Vec2(dx, dy), Seconds = s };
         }
         InputCommand FingerCommand()
         {

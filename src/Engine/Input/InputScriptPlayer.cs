@@ -13,6 +13,9 @@ public sealed class InputScriptPlayer
     private double waitUntil = -1;
     private (double start, float length, Vec2 from, Vec2 to)? drag;
     private readonly List<Key> tappedKeys = new();
+    private readonly List<PadButton> tappedPad = new();
+    // Mouse movements spread over time: when each began, how long it lasts, all of it, what is given so far.
+    private readonly List<(double start, float length, Vec2 total, Vec2 given)> motions = new();
     private bool releaseAfterTap;
     // What this frame already changed: a second change of the same thing waits for the next frame,
     // so that a press followed at once by a release is still seen as a press.
@@ -25,7 +28,8 @@ public sealed class InputScriptPlayer
     }
 
     /// <summary>All commands have run (a drag in progress counts as running).</summary>
-    public bool Finished => next >= script.Commands.Count && drag == null && !releaseAfterTap && tappedKeys.Count == 0;
+    public bool Finished => next >= script.Commands.Count && drag == null && !releaseAfterTap && tappedKeys.Count == 0
+        && tappedPad.Count == 0 && motions.Count == 0;
     /// <summary>The script said quit.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>Seconds of unscaled time since the script started.</summary>
@@ -40,6 +44,9 @@ public sealed class InputScriptPlayer
         if (releaseAfterTap) { input.SetButton(0, false); releaseAfterTap = false; changed.Add("b0"); }
         foreach (var k in tappedKeys) { input.SetKey(k, false); changed.Add("k" + k); }
         tappedKeys.Clear();
+        foreach (var b in tappedPad) { input.Pad.SetButton(b, false); changed.Add("p" + b); }
+        tappedPad.Clear();
+        GiveMotion(input);
 
         if (drag is { } d)
         {
@@ -75,6 +82,20 @@ public sealed class InputScriptPlayer
     }
 
     private bool Claim(string what) => changed.Add(what);
+
+    // The share of each spread movement that is due by now; the last frame gives what is left.
+    private void GiveMotion(InputState input)
+    {
+        for (int i = motions.Count - 1; i >= 0; i--)
+        {
+            var (start, length, total, given) = motions[i];
+            float t = length <= 0f ? 1f : Maths.Clamp01((float)((clock - start) / length));
+            var now = total * t;
+            input.AddMouseMotion(now - given);
+            if (t >= 1f) motions.RemoveAt(i);
+            else motions[i] = (start, length, total, now);
+        }
+    }
 
     // The failure line of an expect quotes its text: a later expect of the same text must not count it.
     private readonly HashSet<string> ownFailures = new(StringComparer.Ordinal);
@@ -148,6 +169,29 @@ public sealed class InputScriptPlayer
                 return true;
             case InputVerb.Scroll:
                 input.AddScroll(c.Amount);
+                return true;
+            case InputVerb.PadDown or InputVerb.PadUp or InputVerb.PadTap:
+                var pb = (PadButton)c.Number;
+                if (!Claim("p" + pb)) return false;
+                input.Pad.Connected = true;
+                input.Pad.SetButton(pb, c.Verb != InputVerb.PadUp);
+                if (c.Verb == InputVerb.PadTap) tappedPad.Add(pb);
+                return true;
+            case InputVerb.PadStick:
+                if (!Claim("s" + c.Number)) return false;
+                input.Pad.Connected = true;
+                input.Pad.SetStick(c.Number, c.Vector);
+                return true;
+            case InputVerb.PadPlug:
+                input.Pad.Connected = true;
+                return true;
+            case InputVerb.PadUnplug:
+                input.Pad.ReleaseAll();
+                input.Pad.Connected = false;
+                return true;
+            case InputVerb.MouseMove:
+                if (c.Seconds <= 0f) input.AddMouseMotion(c.Vector);
+                else motions.Add((clock, c.Seconds, c.Vector, Vec2.Zero));
                 return true;
             case InputVerb.Log:
                 runtime.Log.Write(c.Text);

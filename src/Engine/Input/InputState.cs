@@ -3,6 +3,11 @@
 // are derived from the previous frame.
 //
 // Pointer positions are pixels with the origin at the bottom-left, y up.
+//
+// Beside the raw devices it answers for the player's actions (ActionHeld, ActionWentDown: the keys,
+// pad buttons and, while the pointer is captured, mouse buttons that ControlBindings gives each
+// action), the mouse's own movement while the pointer is captured (MouseMotion, also fed by input
+// scripts), the look change of a frame (LookDegrees), and which device was used last.
 namespace Tumbledown.Engine;
 
 public sealed class InputState
@@ -15,6 +20,10 @@ public sealed class InputState
     private readonly Dictionary<int, Vec2> fingerSet = new(), fingerPrev = new(), current = new();
     private Vec2 pointer, prevPointer;
     private float scroll, scrollPending;
+    private Vec2 motionPending;
+    private bool captureAsked;
+    private static readonly int ActionCount = ControlBindings.Actions.Count + 1;
+    private readonly bool[] actionHeld = new bool[ActionCount], actionPrev = new bool[ActionCount];
 
     // ---- set by the backend ---------------------------------------------------------------------
 
@@ -34,6 +43,28 @@ public sealed class InputState
 
     /// <summary>When true (the default) the left mouse button also counts as finger 0.</summary>
     public bool MouseIsTouch { get; set; } = true;
+
+    /// <summary>Mouse movement in pixels (y up) for the coming frame: the captured pointer's, or an input script's `mouse move`.</summary>
+    public void AddMouseMotion(Vec2 pixels) => motionPending += pixels;
+
+    /// <summary>The first gamepad.</summary>
+    public PadState Pad { get; } = new();
+
+    /// <summary>The key and pad bindings and the look settings (the same table as PlayerSettings.Controls).</summary>
+    public ControlBindings Controls { get; set; } = new();
+
+    /// <summary>Whether the window holds the pointer captured now (hidden, its movement turning the view); set by the backend.</summary>
+    public bool PointerCaptured { get; set; }
+
+    /// <summary>
+    /// Asked each frame by a script that looks around while it is played: the window then captures
+    /// the pointer. Asking stops counting while the game is paused (time scale 0), so a pause menu,
+    /// a help or end window, or the weapon panel frees it.
+    /// </summary>
+    public void RequestPointerCapture() => captureAsked = true;
+
+    /// <summary>Whether a script asked for the pointer in the frame that just ran, with the game running (read by the backend).</summary>
+    public bool PointerCaptureWanted { get; private set; }
 
     // ---- read by the session recorder (what is set for the coming frame) -------------------------
 
@@ -55,8 +86,24 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
 
+    /// <summary>The mouse's movement this frame in pixels (y up), while the pointer is captured or a script moves it; else zero.</summary>
+    public Vec2 MouseMotion { get; private set; }
+
+    /// <summary>The device the player used last: the controls on screen show its keys or glyphs.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The back key went down this frame: Esc or the pad's B.</summary>
+    public bool BackWentDown => KeyWentDown(Key.Escape) || Pad.WentDown(PadButton.B);
+
+    public bool ActionHeld(InputAction action) => actionHeld[(int)action];
+    public bool ActionWentDown(InputAction action) => actionHeld[(int)action] && !actionPrev[(int)action];
+    public bool ActionWentUp(InputAction action) => !actionHeld[(int)action] && actionPrev[(int)action];
+
+    /// <summary>This frame's look change in degrees (x turns right, y tilts up): the mouse's movement and the right stick, by the player's sensitivity and invert-Y.</summary>
+    public Vec2 LookDegrees(float frameTime) => Controls.LookDegrees(MouseMotion, Pad.RightStick, frameTime);
+
     /// <summary>
-    /// A named axis in [-1, 1]: "Horizontal" (A/D, arrows), "Vertical" (W/S, arrows), both plus their
+    /// A named axis in [-1, 1]: "Horizontal" (A/D, arrows, the pad's left stick), "Vertical" (W/S, arrows, the left stick), both plus their
     /// virtual values; "Mouse ScrollWheel" (wheel steps this frame); "Mouse X" / "Mouse Y" (pointer
     /// movement this frame in tenths of the screen); any other name reads its virtual value or 0.
     /// </summary>
@@ -66,9 +113,9 @@ public sealed class InputState
         switch (name)
         {
             case "Horizontal":
-                return Maths.Clamp(v + KeyAxis(Key.D, Key.A) + KeyAxis(Key.Right, Key.Left), -1f, 1f);
+                return Maths.Clamp(v + KeyAxis(Key.D, Key.A) + KeyAxis(Key.Right, Key.Left) + Pad.LeftStick.x, -1f, 1f);
             case "Vertical":
-                return Maths.Clamp(v + KeyAxis(Key.W, Key.S) + KeyAxis(Key.Up, Key.Down), -1f, 1f);
+                return Maths.Clamp(v + KeyAxis(Key.W, Key.S) + KeyAxis(Key.Up, Key.Down) + Pad.LeftStick.y, -1f, 1f);
             case "Mouse ScrollWheel":
                 return scroll + v;
             case "Mouse X":
@@ -100,9 +147,37 @@ public sealed class InputState
         PointerDelta = pointer - prevPointer;
         scroll = scrollPending;
         scrollPending = 0f;
+        MouseMotion = motionPending;
+        motionPending = Vec2.Zero;
         keysSnapshot.Clear();
         keysSnapshot.UnionWith(keys);
+        Pad.BeginFrame();
         BuildTouches();
+        ReadActions();
+        NoteDevice();
+    }
+
+    private void ReadActions()
+    {
+        foreach (var a in ControlBindings.Actions)
+        {
+            var b = Controls[a];
+            actionHeld[(int)a] = (b.Key != Key.None && keysSnapshot.Contains(b.Key))
+                || (b.SpareKey != Key.None && keysSnapshot.Contains(b.SpareKey))
+                || (b.Pad != PadButton.None && Pad.IsHeld(b.Pad))
+                || (MouseIsAction && b.MouseButton >= 0 && IsButtonHeld(b.MouseButton));
+        }
+    }
+
+    // The mouse's buttons are actions only while the window holds the pointer and they touch nothing:
+    // a scripted run's clicks stay touches (a tap on the Fire button must not fire twice).
+    private bool MouseIsAction => PointerCaptured && !MouseIsTouch;
+
+    private void NoteDevice()
+    {
+        if (Pad.AnyActive) LastDevice = InputDevice.Pad;
+        else if (keysSnapshot.Count > 0 || MouseMotion != Vec2.Zero || PointerDelta != Vec2.Zero || held[0] || held[1] || held[2])
+            LastDevice = InputDevice.KeyboardMouse;
     }
 
     private void BuildTouches()
@@ -127,8 +202,26 @@ public sealed class InputState
         foreach (var (id, pos) in current) fingerPrev[id] = pos;
     }
 
-    internal void EndFrame()
+    /// <summary>
+    /// The stand-in that scripts read while the game is paused: nothing held, no fingers, keys or
+    /// axes (what a script set on it while paused is dropped), the pointer at the player's.
+    /// </summary>
+    internal void HoldNothing(Vec2 pointerAt)
     {
+        Array.Clear(held);
+        Array.Clear(prevHeld);
+        keys.Clear();
+        virtualAxes.Clear();
+        fingerSet.Clear();
+        pointer = prevPointer = pointerAt;
+    }
+
+    internal void EndFrame(bool running)
+    {
+        PointerCaptureWanted = captureAsked && running;
+        captureAsked = false;
+        Pad.EndFrame();
+        Array.Copy(actionHeld, actionPrev, ActionCount);
         Array.Copy(held, prevHeld, ButtonCount);
         prevKeys.Clear();
         prevKeys.UnionWith(keysSnapshot);

@@ -6,6 +6,10 @@
 // on, the right and middle mouse buttons (widget pointer hooks only). It is off by default: the
 // desktop turns those buttons into emulated fingers, which would press a second time.
 //
+// While the game is paused (time scale 0) and a PauseWindow is open, a press that does not land inside
+// an open one is swallowed (UiSystem.PauseWindows.cs), and the scene takes no presses at all
+// (Scene.SendMouse).
+//
 // A press goes to the topmost widget under it (see HitTest: highest canvas SortOrder, then the one
 // painted last). Its pointer hooks (onPointerDown, onPointerUp, onPointerClick) reach the scripts of
 // the handler: the hit object itself when it has a widget that handles presses (Button, Slider,
@@ -107,6 +111,8 @@ public sealed class PointerRouter : FrameSystem
                     break;
             }
         }
+        // A captured pointer presses no widget: its buttons fire and aim.
+        if (input.PointerCaptured) return;
         if (!input.MouseIsTouch) RouteMouseButton(scene, input, MouseLeftId, 0);
         if (SecondaryButtonsPress)
         {
@@ -161,6 +167,8 @@ public sealed class PointerRouter : FrameSystem
         s.Down = true;
         s.Button = button;
         var hit = ui.HitTest(scene, pos, out var overlayHit, out int part);
+        // While paused, only the widgets of the windows on top take presses (PauseWindow).
+        if (ui.HeldBackWhilePaused(overlayHit?.Object ?? hit)) return;
 
         if (overlayHit is not null)
         {

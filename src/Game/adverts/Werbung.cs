@@ -9,12 +9,12 @@ namespace Tumbledown.Game;
 
 public class Werbung : Script
 {
-    // Counts of this run of the application; never stored, so a restart offers both rewards again.
-    // Scripts only ever run on the game's main thread, so one copy per thread is one copy per run;
-    // it keeps games that tests run side by side from counting each other's menu starts.
-    [ThreadStatic] private static int k;
-    [ThreadStatic] private static int RewButonCount;
-    [ThreadStatic] private static int RewButtonLevCount;
+    // Counts of this run of the application (GameShared); never stored, so a restart offers both
+    // rewards again.
+    private int k { get => Shared.MenuStarts; set => Shared.MenuStarts = value; }
+    private int RewButonCount { get => Shared.LevelRewards; set => Shared.LevelRewards = value; }
+    private int RewButtonLevCount { get => Shared.BuildingRewards; set => Shared.BuildingRewards = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
 
     public const int InterstitialEvery = 4;
 
@@ -37,13 +37,6 @@ public class Werbung : Script
     public InterstitialUnit? AdsMezhdustrn;
     /// <summary>The rewarded advert of the menu on this object ("in Hauptmenü": in the main menu).</summary>
     public AdsRewardMenu? AdsInHauptmenu;
-
-    /// <summary>Menu starts in this run.</summary>
-    public static int Starts => k;
-    /// <summary>Level offers granted in this run.</summary>
-    public static int LevelRewards => RewButonCount;
-    /// <summary>Building-mode offers granted in this run.</summary>
-    public static int BuildingRewards => RewButtonLevCount;
 
     protected override void onFirstFrame()
     {

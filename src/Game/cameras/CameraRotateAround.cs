@@ -1,6 +1,8 @@
 // CameraRotateAround: an orbit camera. It circles its target at offset (turned by the camera's own
 // yaw and pitch), the stick turns it, the scroll wheel and two hold-to-zoom buttons move it nearer
-// or further, between zoomMin and zoomMax behind the target. The pitch stays within 0 … limit.
+// or further, between zoomMin and zoomMax behind the target. The pitch stays within 0 … limit. On a
+// desktop the captured mouse turns it as well, a pixel of movement as a hundredth of full stick
+// (MouseLook; the pad's right stick moves the on-screen stick).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -36,6 +38,9 @@ public sealed class CameraRotateAround : Script
     /// <summary>The on-screen stick that turns the camera.</summary>
     public Joystick? CamJoy;
 
+    /// <summary>The share of a full stick one pixel of mouse movement gives in a frame.</summary>
+    private const float MousePixelShare = 0.01f;
+
     protected override void onFirstFrame()
     {
         limit = MathF.Min(MathF.Abs(limit), 90f);
@@ -53,6 +58,8 @@ public sealed class CameraRotateAround : Script
         var stick = Need.Set(CamJoy);
         JoyX = stick.Horizontal;
         JoyY = stick.Vertical;
+        var mouse = MouseLook.TakePixels(Runtime) * MousePixelShare;
+        if (mouse != Vec2.Zero) { JoyX = Maths.Clamp(JoyX + mouse.x, -1f, 1f); JoyY = Maths.Clamp(JoyY + mouse.y, -1f, 1f); }
         X = Object.LocalEulerAngles.y - JoyX * sensitivity;
         Y = Maths.Clamp(Y + sensitivity * JoyY, 0f, limit);
         Object.LocalEulerAngles = new Vec3(Y, X, 0f);

@@ -1,6 +1,7 @@
 // FirstPersonController: the smaller first-person walker: the same two fingers as PlayerController
 // (left half walks, right half looks), with the eye camera tilted and the player turned, and a
-// log line for every frame in which a finger drives it.
+// log line for every frame in which a finger drives it. On a desktop the captured mouse and the
+// pad's right stick look as well (MouseLook).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -54,6 +55,8 @@ public class FirstPersonController : Script
             Log.Write("Rotating");
             LookAround();
         }
+        var look = MouseLook.Take(Runtime);
+        if (look != Vec2.Zero) Turn(look);
         if (leftFingerId != -1)
         {
             Log.Write("Moving");
@@ -61,11 +64,14 @@ public class FirstPersonController : Script
         }
     }
 
-    private void LookAround()
+    private void LookAround() => Turn(lookInput);
+
+    /// <summary>Turns the player by look.x and tilts the eye by look.y (up), degrees.</summary>
+    private void Turn(Vec2 look)
     {
-        cameraPitch = Maths.Clamp(cameraPitch - lookInput.y, -90f, 90f);
+        cameraPitch = Maths.Clamp(cameraPitch - look.y, -90f, 90f);
         Need.Set(cameraTransform).LocalRotation = Quat.FromEuler(cameraPitch, 0f, 0f);
-        Object.Rotate(Object.Up, lookInput.x);
+        Object.Rotate(Object.Up, look.x);
     }
 
     private void Move()

@@ -1,25 +1,67 @@
-// KeyButton: presses a screen button from the keyboard (Space for the jump button, E for a
-// machine's switch), as a tap on it would. A tap on a button that a window covers lands on the
-// window, so the key does nothing then either: an open pause menu, help or end window keeps Tab from
-// switching the robot and Space from jumping behind it.
+// KeyButton: presses a screen button from the keyboard or the pad, as a tap on it would: the keys
+// and pad button of its Action (the player's bindings, ControlBindings), and one Key of its own if
+// it has one. A button of a single press runs its Button's presses when the binding goes
+// down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
+// rapid fire) runs its press when the binding goes down and its release when it comes up.
+//
+// A tap on a button that a window covers lands on the window, so the binding does nothing then
+// either: an open pause menu, help or end window keeps Tab from switching the robot and Space from
+// jumping behind it.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
 public sealed class KeyButton : Script
 {
-    /// <summary>The key that presses the button.</summary>
-    public Key Key = Key.Space;
-    /// <summary>The screen button pressed as a tap on it would.</summary>
+    /// <summary>The player's action that presses the button.</summary>
+    public InputAction Action = InputAction.None;
+    /// <summary>A key of the button's own that presses it too (the barrier's E beside the switch action).</summary>
+    public Key Key = Key.None;
+    /// <summary>The screen button pressed as a tap on it would (its own object when not set).</summary>
     public Button? Target;
+
+    /// <summary>The held control's press ran, so its release is owed.</summary>
+    private bool holding;
+
+    private SceneObject Control => Target != null ? Target.Object : Object;
 
     protected override void onFrame()
     {
-        if (!Input.KeyWentDown(Key)) return;
-        var button = Need.Set(Target);
-        if (CoveredAtCentre(button.Object)) return;
-        button.Press();
+        bool down = (Action != InputAction.None && Input.ActionWentDown(Action)) || (Key != Key.None && Input.KeyWentDown(Key));
+        bool up = (Action == InputAction.None || !Input.ActionHeld(Action)) && (Key == Key.None || !Input.IsKeyHeld(Key))
+            && ((Action != InputAction.None && Input.ActionWentUp(Action)) || (Key != Key.None && Input.KeyWentUp(Key)));
+        var control = Control;
+        var hold = control.Get<PointerBindings>();
+        if (up && holding)
+        {
+            holding = false;
+            Run(hold?.OnUp);
+        }
+        if (!down || CoveredAtCentre(control)) return;
+        if (control.Get<Button>() is { } button) button.Press();
+        if (hold != null)
+        {
+            holding = true;
+            Run(hold.OnDown);
+        }
     }
+
+    // Put away with the binding held (the view switched), the held control lets go as a lifted finger would.
+    protected override void onDisable()
+    {
+        if (!holding) return;
+        holding = false;
+        if (!Control.IsRemoved) Run(Control.Get<PointerBindings>()?.OnUp);
+    }
+
+    private void Run(List<EventBinding>? bindings)
+    {
+        if (bindings == null) return;
+        for (int i = 0; i < bindings.Count; i++) bindings[i].Invoke(Log);
+    }
+
+    /// <summary>The text of the control's key cap: the pad's glyph when the pad was used last, else the key.</summary>
+    public string Cap => Action != InputAction.None ? Input.Controls.CapFor(Action, Input.LastDevice) : ControlBindings.KeyCap(Key);
 
     /// <summary>Whether another widget lies on top of the button's centre (a button not laid out is not covered).</summary>
     private bool CoveredAtCentre(SceneObject button)

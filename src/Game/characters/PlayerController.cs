@@ -2,7 +2,8 @@
 // The left-half finger is a stick (walk), the right-half finger looks (turn the player, tilt the
 // camera). First person tilts the eye camera; third person tilts a camera pole behind the player
 // and pulls the camera in along the pole when a wall stands between them. One controller at a
-// time: a second one removes its own object.
+// time: a second one removes its own object. On a desktop the captured mouse and the pad's right
+// stick look as the look finger does (MouseLook).
 //
 //   idle      no finger            nothing turns or moves
 //   looking   look finger down     turns every frame by the last look change (until it stands still)
@@ -16,8 +17,9 @@ namespace Tumbledown.Game;
 
 public class PlayerController : Script
 {
-    /// <summary>The one live controller.</summary>
-    public static PlayerController? instance;
+    /// <summary>The one live controller (GameShared).</summary>
+    public PlayerController? instance { get => Shared.Player; private set => Shared.Player = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
 
     /// <summary>First-person or third-person view.</summary>
     public PlayerControlMode mode;
@@ -81,6 +83,8 @@ public class PlayerController : Script
     {
         GetTouchInput();
         if (rightFingerId != -1) LookAround();
+        var look = MouseLook.Take(Runtime);
+        if (look != Vec2.Zero) LookAround(look);
         if (leftFingerId != -1) Move();
     }
 
@@ -99,18 +103,21 @@ public class PlayerController : Script
         }
     }
 
-    public void LookAround()
+    public void LookAround() => LookAround(lookInput);
+
+    /// <summary>Turns by look.x and tilts by look.y (up), degrees.</summary>
+    public void LookAround(Vec2 look)
     {
-        cameraPitch = Maths.Clamp(cameraPitch - lookInput.y, -90f, 90f);
+        cameraPitch = Maths.Clamp(cameraPitch - look.y, -90f, 90f);
         var tilted = Need.Set(mode == PlayerControlMode.ThirdPerson ? cameraPole : fpCameraTransform,
             mode == PlayerControlMode.ThirdPerson ? "cameraPole" : "fpCameraTransform");
         tilted.LocalRotation = Quat.FromEuler(cameraPitch, 0f, 0f);
         if (mode == PlayerControlMode.ThirdPerson && !isMoving)
         {
             var body = Need.Set(graphics);
-            body.Rotate(body.Up, -lookInput.x);
+            body.Rotate(body.Up, -look.x);
         }
-        Object.Rotate(Object.Up, lookInput.x);
+        Object.Rotate(Object.Up, look.x);
     }
 
     public void Move()

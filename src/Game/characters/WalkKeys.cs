@@ -1,7 +1,8 @@
 // WalkKeys: W A S D for the two-finger walkers on a desktop. While a walking key is held it holds
 // a move finger of its own on the left half of the screen, pushed from where it went down as a
 // thumb pushes a stick, so the controller's own finger rules decide the walk. Looking is the
-// window's right-drag finger. Put it beside the controller in walking levels.
+// window's right-drag finger, or the captured mouse. The pad's left stick walks as the keys do. Put
+// it beside the controller in walking levels.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -19,6 +20,7 @@ public class WalkKeys : Script
     protected override void onFrame()
     {
         float x = Key(Engine.Key.D) - Key(Engine.Key.A), y = Key(Engine.Key.W) - Key(Engine.Key.S);
+        if (x == 0f && y == 0f) (x, y) = (Input.Pad.LeftStick.x, Input.Pad.LeftStick.y);
         if (x == 0f && y == 0f)
         {
             if (down) Input.RemoveFinger(Finger);

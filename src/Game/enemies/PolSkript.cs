@@ -11,15 +11,13 @@ public class PolSkript : Script
     public SceneObject? GOLevelManagement;
     /// <summary>The game-over window opened when the player falls into the kill zone.</summary>
     public SceneObject? GameOverWindow;
-    // Starts of a kill-zone level in this run of the application; never stored.
-    private static int k;
+    // Starts of a kill-zone level in this run of the application (GameShared); never stored.
+    private int k { get => Shared.KillZoneStarts; set => Shared.KillZoneStarts = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>The interstitial advert ("mezhstranichnaja": between pages) shown at every fifth start.</summary>
     public InterstitialUnit? AdsMezhstr;
 
     public const int AdvertEvery = 5;
-
-    /// <summary>Starts counted in this run (the advert comes at every fifth).</summary>
-    public static int Starts => k;
 
     protected override void onFirstFrame()
     {

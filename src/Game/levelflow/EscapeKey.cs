@@ -1,4 +1,4 @@
-// EscapeKey: the desktop's back key on the screens outside the levels (the levels' own screen,
+// EscapeKey: the desktop's back key (Esc, or the pad's B) on the screens outside the levels (the levels' own screen,
 // LevelScreen, handles Esc itself). Pressing Esc first closes the topmost open window of
 // CloseFirst (listed topmost first: the quit question, the settings, the help); with none open it
 // runs the bound operations, as a button press would (the level select: back to the title; the
@@ -7,6 +7,7 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
+[SeesInputWhilePaused]
 public sealed class EscapeKey : Script
 {
     /// <summary>The operations Esc runs, as a button press would, when no window of CloseFirst is open.</summary>
@@ -16,7 +17,7 @@ public sealed class EscapeKey : Script
 
     protected override void onFrame()
     {
-        if (!Input.KeyWentDown(Key.Escape)) return;
+        if (!Input.BackWentDown) return;
         foreach (var window in CloseFirst)
         {
             if (window == null || !window.ActiveSelf) continue;

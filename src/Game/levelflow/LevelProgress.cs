@@ -13,8 +13,6 @@ public static class LevelProgress
     public const int FirstLevelIndex = 2;
     public const string MoreComingText = "You have played every level there is so far: more are coming!";
 
-    /// <summary>A word for the level select to show once, set by a level that leads back to it.</summary>
-    public static string? Notice { get; set; }
 
     public static string WonKey(string sceneName) => WonKeyPrefix + sceneName;
 
@@ -41,11 +39,12 @@ public static class LevelProgress
             .OrderBy(e => e.Index)
             .FirstOrDefault();
 
-    /// <summary>Takes the notice (it is shown once).</summary>
-    public static string? TakeNotice()
+    /// <summary>Takes the level select's notice (GameShared.LevelNotice): it is shown once.</summary>
+    public static string? TakeNotice(Runtime runtime)
     {
-        var n = Notice;
-        Notice = null;
+        var shared = GameShared.Of(runtime);
+        var n = shared.LevelNotice;
+        shared.LevelNotice = null;
         return n;
     }
 }

@@ -1,14 +1,22 @@
-// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc closes
+// LevelScreen: the shared screen of a level (ui/LevelHud), one step back at a time. Esc (or the
+// pad's B) closes
 // whatever is open on top (the quit question, the settings, the help), does the back action of an
 // end window (the win and game-over windows lead to the level select), resumes from the pause menu,
 // and otherwise opens the pause menu, which pauses the level. While the level stands still (time
-// scale 0) without an end window, the paused banner says so. A level adds its own controls to the
+// scale 0) without an end window, the paused banner says so. The pause action (P, the pad's Start)
+// opens the pause menu and, on it, resumes; the help action (F1, the pad's Back) opens the help.
+//
+// The screen keeps the level contract (docs/engine.md, "The level contract"): the level's clocks stop
+// while the help, settings or quit question is open; a lost window focus opens the pause menu; and
+// the level's end comes here from LevelEnd. Its windows and the top bar are PauseWindows: while the
+// level stands still only they take presses. A level adds its own controls to the
 // canvas after the screen's windows; the windows are moved behind them in the canvas (drawn later,
 // so on top, and hit first) so that no level button shows through a window or takes its presses.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
+[SeesInputWhilePaused]
 public sealed class LevelScreen : Script
 {
     /// <summary>The pause menu; opening it pauses the level, Esc on it resumes.</summary>
@@ -35,6 +43,12 @@ public sealed class LevelScreen : Script
     public string BonusLevelsText = "Bonus levels";
 
     public const string PausedLog = "Level paused";
+    public const string FocusLostLog = "The window lost the focus: level paused";
+
+    /// <summary>The level was stopped by a window over it (help, settings, quit question), not by the player's pause.</summary>
+    private bool heldByWindow;
+    /// <summary>Whether the window had the focus at the last frame.</summary>
+    private bool hadFocus = true;
     public const string ResumedLog = "Level resumed";
 
     public bool IsPaused => Runtime.TimeScale == 0f;
@@ -60,19 +74,64 @@ public sealed class LevelScreen : Script
             NextCaption.Text = BonusWaits ? BonusLevelsText : LastLevelText;
         PauseMenu?.SetActive(false);
         PausedBanner?.SetActive(false);
+        // Only a focus lost while the level is played pauses it (a window that starts without the
+        // focus, as under a bare X server, does not).
+        hadFocus = Screen.HasFocus;
     }
 
     protected override void onFrame()
     {
-        if (Input.KeyWentDown(Key.Escape)) Back();
+        if (Input.BackWentDown) Back();
+        else if (Input.ActionWentDown(InputAction.Pause)) TogglePause();
+        else if (Input.ActionWentDown(InputAction.Help) && !AnyWindowOpen && HelpPanel != null && !IsPaused) HelpPanel.SetActive(true);
     }
+
+    /// <summary>The pause action: the pause menu opens, or, when it is the window on top, the level resumes.</summary>
+    public void TogglePause()
+    {
+        if (IsOpen(PauseMenu) && !(QuitQuestion?.IsOpen ?? false) && !(Settings?.IsOpen ?? false)) Resume();
+        else if (!AnyWindowOpen) OpenPauseMenu();
+    }
+
+    private bool AnyWindowOpen =>
+        IsOpen(PauseMenu) || IsOpen(HelpPanel) || IsOpen(WinWindow) || IsOpen(GameOverWindow)
+        || (Settings?.IsOpen ?? false) || (QuitQuestion?.IsOpen ?? false);
 
     protected override void onLateFrame()
     {
         // The top bar's play button resumes too; the menu then has nothing left to do.
         if (PauseMenu is { ActiveSelf: true } && !IsPaused) PauseMenu.SetActive(false);
-        bool ended = IsOpen(WinWindow) || IsOpen(GameOverWindow);
+        bool ended = IsOpen(WinWindow) || IsOpen(GameOverWindow) || HasEnded;
+        if (!ended) HoldUnderWindows();
         PausedBanner?.SetActive(IsPaused && !ended);
+    }
+
+    /// <summary>
+    /// The level's clocks stop while the help, the settings or the quit question is open over the
+    /// running level, and go on when the last of them closes (not when the pause menu is still up).
+    /// Losing the window's focus opens the pause menu; coming back leaves it open.
+    /// </summary>
+    private void HoldUnderWindows()
+    {
+        bool focused = Screen.HasFocus;
+        if (hadFocus && !focused && !IsPaused)
+        {
+            Log.Write(FocusLostLog);
+            OpenPauseMenu();
+        }
+        hadFocus = focused;
+
+        bool covered = IsOpen(HelpPanel) || Settings is { IsOpen: true } || QuitQuestion is { IsOpen: true };
+        if (covered && !IsPaused)
+        {
+            heldByWindow = true;
+            SetPaused(true);
+        }
+        else if (!covered && heldByWindow)
+        {
+            heldByWindow = false;
+            if (IsPaused && !IsOpen(PauseMenu)) SetPaused(false);
+        }
     }
 
     /// <summary>LevelEnd's report: the level has ended this way. Goal scripts call this.Win or this.Lose, not this.</summary>
@@ -129,13 +188,13 @@ public sealed class LevelScreen : Script
         if (LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex, BonusOpen) is { Index: int next }) Runtime.LoadScene(next);
         else
         {
-            LevelProgress.Notice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
+            GameShared.Of(Runtime).LevelNotice = BonusWaits ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText;
             Runtime.LoadScene(1);
         }
     }
 
     /// <summary>The bonus levels lead on from each other, and from the campaign once the menu's offer unlocked them.</summary>
-    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || Werbung.LevelRewards > 0;
+    private bool BonusOpen => Scene.BuildIndex >= LevelProgress.FirstBonusIndex || GameShared.Of(Runtime).LevelRewards > 0;
 
     /// <summary>Only the bonus levels, built and still locked, come after this level.</summary>
     private bool BonusWaits => !BonusOpen && LevelProgress.NextBuilt(Runtime.Catalogue, Scene.BuildIndex) != null;

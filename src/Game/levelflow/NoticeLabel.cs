@@ -1,4 +1,4 @@
-// NoticeLabel: shows the level select's one-off word (LevelProgress.Notice), for example that more
+// NoticeLabel: shows the level select's one-off word (GameShared.LevelNotice), for example that more
 // levels are coming, and hides itself when there is none.
 using Tumbledown.Engine;
 
@@ -11,7 +11,7 @@ public sealed class NoticeLabel : Script
 
     protected override void onFirstFrame()
     {
-        var notice = LevelProgress.TakeNotice();
+        var notice = LevelProgress.TakeNotice(Runtime);
         if (notice == null) { Object.SetActive(false); return; }
         if (Text != null) Text.Text = notice;
         Log.Write("Notice: " + notice);

@@ -3,6 +3,7 @@
 // physics threads, shadows), and each change takes effect at once: the window host applies it and writes
 // settings.json.
 using System.Globalization;
+using System.Collections.Immutable;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -25,13 +26,13 @@ public sealed class SettingsWindow : Script
     public Dropdown? ShadowsList;
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>
-    public static readonly (int Width, int Height)[] Sizes =
-        { (800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080) };
+    public static readonly ImmutableArray<(int Width, int Height)> Sizes =
+        [(800, 600), (1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1080)];
     /// <summary>The thread counts offered; 0 is automatic.</summary>
-    public static readonly int[] ThreadChoices = { 0, 1, 2, 4, 8 };
+    public static readonly ImmutableArray<int> ThreadChoices = [0, 1, 2, 4, 8];
 
     /// <summary>The shadow settings offered, by PlayerSettings.Shadows.</summary>
-    public static readonly string[] ShadowChoices = { "off", "low", "high" };
+    public static readonly ImmutableArray<string> ShadowChoices = ["off", "low", "high"];
 
     public const string OnText = "on";
     public const string OffText = "off";
@@ -109,7 +110,7 @@ public sealed class SettingsWindow : Script
         if (SizeList != null)
         {
             SizeList.Options = Sizes.Select(SizeText).ToList();
-            int at = Array.IndexOf(Sizes, (s.WindowWidth, s.WindowHeight));
+            int at = Sizes.IndexOf((s.WindowWidth, s.WindowHeight));
             if (at < 0)
             {
                 SizeList.Options.Add(SizeText((s.WindowWidth, s.WindowHeight)));
@@ -120,7 +121,7 @@ public sealed class SettingsWindow : Script
         if (ThreadsList != null)
         {
             ThreadsList.Options = ThreadChoices.Select(n => n == 0 ? "automatic" : n.ToString(CultureInfo.InvariantCulture)).ToList();
-            int at = Array.IndexOf(ThreadChoices, s.PhysicsThreads);
+            int at = ThreadChoices.IndexOf(s.PhysicsThreads);
             if (at < 0)
             {
                 ThreadsList.Options.Add(s.PhysicsThreads.ToString(CultureInfo.InvariantCulture));

@@ -27,8 +27,6 @@ public sealed class ObjectPooler : Script
         public int extensionLimit;
     }
 
-    /// <summary>The pooler of the process: the last one created that did not stand down.</summary>
-    private static ObjectPooler? _instance;
 
     /// <summary>Writes the pool's messages (unknown tag, empty pool, growth) to the log.</summary>
     public bool isDebug;
@@ -48,8 +46,11 @@ public sealed class ObjectPooler : Script
     /// <summary>The DiscardToPool operations of the handed-out objects that implement IPooledObject.</summary>
     private Action? onResetPools;
 
+    /// <summary>The pooler of the process (GameShared): the last one created that did not stand down.</summary>
+    private ObjectPooler? _instance { get => GameShared.Of(Runtime).Pooler; set => GameShared.Of(Runtime).Pooler = value; }
+
     /// <summary>The pooler of the process, or null when there is none (or it has been removed).</summary>
-    public static ObjectPooler? Instance => _instance == null ? null : _instance;
+    public static ObjectPooler? Instance(Runtime runtime) => GameShared.Of(runtime).Pooler is { } p && p != null ? p : null;
 
     /// <summary>
     /// The pooler for a script of this scene: the process's pooler when it lives in this scene, else a
@@ -57,12 +58,12 @@ public sealed class ObjectPooler : Script
     /// </summary>
     public static ObjectPooler For(Scene scene)
     {
-        var p = _instance;
+        var p = GameShared.Of(scene.Runtime).Pooler;
         if (p != null && p.HasObject && p.Object.Scene == scene) return p;
         var o = new SceneObject("ObjectPooler");
         o.Add(new ObjectPooler());
         scene.Add(o);
-        return _instance!;
+        return GameShared.Of(scene.Runtime).Pooler!;
     }
 
     /// <summary>Handed-out objects of a pool (a copy), for the level's own scripts and the tests.</summary>

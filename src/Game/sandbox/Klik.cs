@@ -19,7 +19,7 @@ public class Klik : Script
     public void SelectIndex()
     {
         int index = BlockIndex();
-        Peretask.Indx = index;
+        GameShared.Of(Runtime).BlockIndex = index;
         Log.Write("Chislo = " + index.ToString(CultureInfo.InvariantCulture));
     }
 

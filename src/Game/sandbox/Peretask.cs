@@ -24,9 +24,10 @@ public class Peretask : Script
     /// <summary>Icon of each block kind, by block index.</summary>
     public Sprite?[] BauIcons = Array.Empty<Sprite?>();
     /// <summary>The selected block index, shared by every placement control and kept across loads.</summary>
-    public static int Indx;
+    public int Indx { get => Shared.BlockIndex; private set => Shared.BlockIndex = value; }
     /// <summary>The icon of the block being built ("Bau": building, "ikonka": icon); nothing reads it yet.</summary>
-    public static Sprite? BauIkonka;
+    public Sprite? BauIkonka { get => Shared.BlockIcon; private set => Shared.BlockIcon = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>Progress of the part switching: "part/parts".</summary>
     public Label? KolvoObj;
     /// <summary>Variant 1's indicator: red with no block in hand, green while one is held.</summary>

@@ -67,7 +67,7 @@ public class Poisk_obj : Script
                 Element(15).SetActive(true);
                 Element(16).SetActive(true);
             }
-            Element(17).SetActive(!Rejkast.Erdegros);
+            Element(17).SetActive(!GameShared.Of(Runtime).LargeGround);
         }
         var slider = Need.Set(GravSlider);
         slider.SetActive(false);

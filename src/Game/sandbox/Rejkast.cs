@@ -12,8 +12,9 @@ namespace Tumbledown.Game;
 
 public class Rejkast : Script
 {
-    /// <summary>Class-wide reference to the shooter; nothing sets or reads it yet.</summary>
-    public static Rejkast? Instance { get; private set; }
+    /// <summary>Class-wide reference to the shooter (GameShared); nothing sets or reads it yet.</summary>
+    public Rejkast? Instance => Shared.Shooter;
+    private GameShared Shared => GameShared.Of(Runtime);
 
     /// <summary>Where the shots appear: its position is read before each shot.</summary>
     public SceneObject? spawnPoint;
@@ -44,7 +45,7 @@ public class Rejkast : Script
     /// <summary>The last pointer event; nothing reads it.</summary>
     public PointerEvent? evData;
     /// <summary>The shot in use: an index into bullets, 0 to 7.</summary>
-    public static int Bullindex;
+    public int Bullindex { get => Shared.ShooterShot; private set => Shared.ShooterShot = value; }
     /// <summary>The reward a finished advert grants: 0 the large ground, 1 more black holes ("Belohnung": reward).</summary>
     public int Belonung;
     /// <summary>Black holes left to fire; its button shows the count and locks at 0.</summary>
@@ -52,7 +53,7 @@ public class Rejkast : Script
     /// <summary>Black holes the reward adds ("Menge": amount).</summary>
     public int BlHoleMengeReward;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
-    public static int Indx;
+    public int Indx { get => Shared.ShooterIndx; private set => Shared.ShooterIndx = value; }
     /// <summary>The black-hole button has been pressed: black holes are armed.</summary>
     public bool BlkHolActiv;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
@@ -64,7 +65,7 @@ public class Rejkast : Script
     /// <summary>Burst fire is on ("ochered'": burst).</summary>
     public bool ochered;
     /// <summary>The large-ground reward was granted in this run; the building-mode switches read it.</summary>
-    public static bool Erdegros;
+    public bool Erdegros { get => Shared.LargeGround; private set => Shared.LargeGround = value; }
     /// <summary>The black-hole button: its child label shows BlHoleCount, its colour red while black holes are armed, white otherwise; none in levels without black holes.</summary>
     public Button? BlackHoleButton;
     /// <summary>The direction of the last shot, not normalised ("Schuss": shot).</summary>

@@ -1,7 +1,11 @@
-// Auto ("car"): a two-wheel car driven by W and S, steered by A and D. A press of W or S drives
-// both wheels, its release lets them go; A and D turn both wheel objects by one steering step
-// while held and back on release (the other way round for rear wheels). The keys are tested in the
-// physics step, so a frame with two steps applies a press twice and one without a step misses it.
+// Auto ("car"): a two-wheel car driven by W and S, steered by A and D. W or S held drives both
+// wheels, letting go lets them go; A and D turn both wheel objects by one steering step while held
+// and back on release (the other way round for rear wheels).
+//
+// NOTE: each physics step sets the wheels from the keys as they are held, not from the frame's
+// presses and releases: read in the physics step, a press in a frame without a step was lost and
+// one in a frame with two steps turned the wheels twice, so a key pressed together with W, or from
+// a standstill, often never steered (and at a high frame rate most frames have no step).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -23,16 +27,17 @@ public class Auto : Script
     /// <summary>Not read by any operation.</summary>
     public bool BackFront;
 
+    /// <summary>The steering turn the wheel objects carry now, in steering steps: +1 for A, −1 for D, 0 for both or neither.</summary>
+    public int SteeringSteps { get; private set; }
+
     protected override void onPhysicsStep()
     {
-        if (Input.KeyWentDown(Key.W)) Drive(WheelSpeed);
-        if (Input.KeyWentUp(Key.W)) Drive(0f);
-        if (Input.KeyWentDown(Key.S)) Drive(-WheelSpeed);
-        if (Input.KeyWentUp(Key.S)) Drive(0f);
-        if (Input.KeyWentDown(Key.A)) Turn(+WheelRotateAngle);
-        if (Input.KeyWentUp(Key.A)) Turn(-WheelRotateAngle);
-        if (Input.KeyWentDown(Key.D)) Turn(-WheelRotateAngle);
-        if (Input.KeyWentUp(Key.D)) Turn(+WheelRotateAngle);
+        bool forward = Input.IsKeyHeld(Key.W), back = Input.IsKeyHeld(Key.S);
+        Drive(forward == back ? 0f : forward ? WheelSpeed : -WheelSpeed);
+        int steps = (Input.IsKeyHeld(Key.A) ? 1 : 0) - (Input.IsKeyHeld(Key.D) ? 1 : 0);
+        if (steps == SteeringSteps) return;
+        Turn((steps - SteeringSteps) * WheelRotateAngle);
+        SteeringSteps = steps;
     }
 
     private void Drive(float torque)

@@ -47,7 +47,8 @@ public class FarzeugSchissen : Script
     /// <summary>The projectile templates, each with a rigid body, chosen by Bullindex: eight of them, 0 to 7.</summary>
     public SceneObject?[] bullets = Array.Empty<SceneObject?>();
     /// <summary>The selected kind, 0 to 7, for the whole game: scene loads keep it.</summary>
-    public static int Bullindex;
+    public int Bullindex { get => Shared.CarShot; private set => Shared.CarShot = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>The selected car's index, copied from DataBase.</summary>
     public int AuIndx;
     /// <summary>The icon of each kind, in the order of bullets ("knopka": button).</summary>

@@ -32,7 +32,8 @@ public class FirePuxaRobot : Script
     /// <summary>The select button; its image shows the icon of the selected kind.</summary>
     public Button? BulletsImg;
     /// <summary>The selected kind, process-wide: 0-7 projectiles, 8 the grab tool, 9 the push tool. Never reset.</summary>
-    public static int Bullindex;
+    public int Bullindex { get => Shared.RobotKind; private set => Shared.RobotKind = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>Unit vector from the muzzle to the point aimed at by the last Aim ("Schuss": shot).</summary>
     public Vec3 SchussDirection;
     /// <summary>The crosshair: the screen centre in whole pixels ("Centr Ekrana": screen centre).</summary>

@@ -22,8 +22,9 @@ public class PolWater : Script
     public SceneObject? GameOverWindow;
     /// <summary>The won window ("gewonnen": won); the finish opens it.</summary>
     public SceneObject? GewonnenWindow;
-    /// <summary>Starts of the level since the game started; never stored.</summary>
-    public static int k;
+    /// <summary>Starts of the level since the game started (GameShared); never stored.</summary>
+    public int k { get => Shared.WaterRoadStarts; private set => Shared.WaterRoadStarts = value; }
+    private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>The interstitial advert on this object ("mezhstranichnaja": interstitial).</summary>
     public InterstitialUnit? AdsMezhstr;
 

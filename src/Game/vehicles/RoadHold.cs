@@ -3,6 +3,7 @@
 // road again, as a car whose steering wheel is let go runs straight: a bump from an obstacle
 // leaves it parallel to the road instead of heading for the water. It feeds the same steering
 // axis the stick does, and lets go of it the moment the player steers.
+using System.Collections.Immutable;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -23,7 +24,7 @@ public sealed class RoadHold : Script
     /// <summary>What the hold fed into the steering axis last.</summary>
     public float Steering { get; private set; }
 
-    private static readonly Key[] SteeringKeys = [Key.A, Key.D, Key.Left, Key.Right];
+    private static readonly ImmutableArray<Key> SteeringKeys = [Key.A, Key.D, Key.Left, Key.Right];
 
     protected override void onLateFrame()
     {

@@ -1,5 +1,5 @@
 // The replay view in the real window under Xvfb, driven by an input script: R opens it over the
-// level, no frame of the level runs while it is open, K saves a replay file that checks, X exports
+// level, no frame of the level runs while it is open, K saves a replay file that checks, P exports
 // PNG frames, Esc goes back; and a saved file opens in the window by --replay.
 namespace Tumbledown.Tests.Desktop;
 
@@ -7,7 +7,7 @@ namespace Tumbledown.Tests.Desktop;
 public class ReplayWindowTests
 {
     [WindowFact]
-    public void R_opens_the_replay_over_a_standing_level_which_K_saves_X_exports_and_Esc_leaves()
+    public void R_opens_the_replay_over_a_standing_level_which_K_saves_P_exports_and_Esc_leaves()
     {
         string root = WindowSmokeTests.RepositoryRoot();
         string dir = Directory.CreateTempSubdirectory("tumbledown-replay-window-").FullName;
@@ -27,7 +27,7 @@ public class ReplayWindowTests
                 wait 0.1
                 key tap O
                 wait 0.1
-                key tap X
+                key tap P
                 at 3.5
                 key tap Escape
                 at 4

@@ -6,7 +6,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class AdvertStartTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tumbledown-ads-").FullName;
@@ -21,9 +20,6 @@ public sealed class AdvertStartTests : IDisposable
     [InlineData("0")]
     public void The_advertising_service_runs_whatever_scene_the_game_starts_in(string scene)
     {
-        // A run that starts in a level is its first level start: the count of level starts that
-        // earlier tests bumped would otherwise bring the every-fifth-start interstitial here.
-        typeof(PolSkript).GetField("k", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, 0);
         var options = Tumbledown.Desktop.CommandLine.Parse(new[] { "--headless", "--seconds", "1", "--scene", scene, "--seed", "1", "--content", ShippedGame.ContentFolder, "--data-dir", data });
         using var session = GameSetup.Start(options);
         var runtime = session.Runtime;

@@ -5,22 +5,18 @@ using Tumbledown.Tests.Game.Support;
 namespace Tumbledown.Tests.Scenes;
 
 // The shipped building site, driven through its own widgets as a player would.
-[Collection(StaticsCollection.Name)]
 public sealed class BaustelleTests : IDisposable
 {
     private readonly ShippedGame game;
 
     public BaustelleTests()
     {
-        // The bigger-ground reward of an earlier run would hide its offer.
-        Rejkast.Erdegros = false;
         game = new ShippedGame("Baustelle");
         game.Seconds(0.2f);
     }
 
     public void Dispose()
     {
-        Peretask.Indx = 0;
         game.Runtime.Gravity = new Vec3(0, -9.81f, 0);
     }
 

@@ -7,7 +7,6 @@ using Tumbledown.Tests.Game.Vehicles;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class FinaleTests
 {
     private static ShippedGame Finale() => new("Level32");

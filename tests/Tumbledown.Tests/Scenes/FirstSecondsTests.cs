@@ -6,7 +6,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class FirstSecondsTests
 {
     public static TheoryData<string> Levels()

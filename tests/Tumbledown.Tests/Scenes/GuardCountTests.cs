@@ -5,17 +5,20 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class GuardCountTests
 {
     [Theory]
-    [InlineData("lying on its side", 90f, 0f, 3f, 1)]
-    [InlineData("toppled and held there only 1.5 s", 90f, 0f, 1.5f, 0)]
-    [InlineData("leaning a little", 25f, 0f, 3f, 0)]
-    [InlineData("fallen upright off the wall", 0f, -3.3f, 3f, 1)]
-    public void A_guard_knocked_down_for_two_seconds_counts_as_down(string what, float tiltDegrees, float drop, float seconds, int counted)
+    [InlineData("lying on its side", 2, 90f, 0f, 3f, 1)]
+    [InlineData("toppled and held there only 1.5 s", 2, 90f, 0f, 1.5f, 0)]
+    [InlineData("leaning a little", 2, 25f, 0f, 3f, 0)]
+    [InlineData("leaning on a pane", 2, 40f, 0f, 3f, 0)]
+    [InlineData("fallen upright off the wall", 2, 0f, -3.3f, 3f, 1)]
+    // In the glass house (level 2) a guard knocked over leans on the panes: 30 degrees is down there.
+    [InlineData("leaning on a pane in the glass house", 3, 40f, 0f, 3f, 1)]
+    [InlineData("leaning a little in the glass house", 3, 25f, 0f, 3f, 0)]
+    public void A_guard_knocked_down_for_two_seconds_counts_as_down(string what, int buildIndex, float tiltDegrees, float drop, float seconds, int counted)
     {
-        var game = new ShippedGame(2);
+        var game = new ShippedGame(buildIndex);
         game.Seconds(0.5f);
         var guard = game.Find("Guard L");
         var body = guard.Get<RigidBody>()!;

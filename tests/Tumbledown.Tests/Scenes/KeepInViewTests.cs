@@ -5,7 +5,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class KeepInViewTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class LevelScreenTests
 {
     [Theory]
@@ -66,7 +65,7 @@ public sealed class LevelScreenTests
         Assert.Equal("icon_ball", shot.Sprite!.Name);
         game.Press("Canvas/Controls/Projectile");
         game.Press("Canvas/Controls/Projectile");
-        Assert.Equal(2, Rejkast.Bullindex);
+        Assert.Equal(2, GameShared.Of(game.Runtime).ShooterShot);
         Assert.Equal("icon_aviabomb", shot.Sprite!.Name);
 
         var pause = game.Find("Canvas/TopBar/Pause").Get<Image>()!;

@@ -6,13 +6,10 @@ using Tumbledown.Tests.Game.Support;
 namespace Tumbledown.Tests.Scenes;
 
 // The shipped level select's advert offers, pressed as the player presses them.
-[Collection(StaticsCollection.Name)]
 public class LevelSelectOffersTests
 {
     private static ShippedGame FreshMenu()
     {
-        foreach (var name in new[] { "k", "RewButonCount", "RewButtonLevCount" })
-            typeof(Werbung).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, 0);
         var game = new ShippedGame(1);
         game.Runtime.Ads.initialize("1234567", true);
         game.Seconds(0.2f);

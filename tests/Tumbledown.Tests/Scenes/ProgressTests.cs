@@ -6,7 +6,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class ProgressTests
 {
     private static void Win(ShippedGame game)
@@ -84,33 +83,28 @@ public sealed class ProgressTests
     [InlineData(35, false)]
     public void Next_level_leads_into_the_bonus_levels_only_once_they_are_unlocked(int buildIndex, bool unlocked)
     {
-        var count = typeof(Werbung).GetField("RewButonCount", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-        count.SetValue(null, unlocked ? 1 : 0);
-        try
+        var game = new ShippedGame(buildIndex);
+        GameShared.Of(game.Runtime).LevelRewards = unlocked ? 1 : 0;
+        var catalogue = game.Runtime.Catalogue;
+        string expected = buildIndex switch
         {
-            var game = new ShippedGame(buildIndex);
-            var catalogue = game.Runtime.Catalogue;
-            string expected = buildIndex switch
-            {
-                32 when catalogue.IsBuilt(33) => "Level32",
-                32 or 33 => unlocked ? "Level33" : "LevelSelect",
-                34 => "Level34",
-                _ => "LevelSelect",
-            };
-            game.Seconds(0.3f);
-            game.Find("Canvas/WinWindow").SetActive(true);
-            // The caption says where the button leads: the level select's offer when only the locked bonus levels come next.
-            string caption = expected == "LevelSelect" ? (buildIndex is 32 or 33 ? "Bonus levels" : "More soon") : "Next level";
-            Assert.Equal(caption, game.Find("Canvas/WinWindow/Panel/Next/Text").Get<Label>()!.Text);
-            game.Press("Canvas/WinWindow/Panel/Next");
-            game.Seconds(0.3f);
-            Assert.Equal(expected, game.Scene.Name);
-            if (expected == "LevelSelect")
-                Assert.Equal(buildIndex is 32 or 33 ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText,
-                             game.Find("Canvas/Notice/Text").Get<Label>()!.Text);
-            Assert.Empty(game.Errors);
-        }
-        finally { count.SetValue(null, 0); }
+            32 when catalogue.IsBuilt(33) => "Level32",
+            32 or 33 => unlocked ? "Level33" : "LevelSelect",
+            34 => "Level34",
+            _ => "LevelSelect",
+        };
+        game.Seconds(0.3f);
+        game.Find("Canvas/WinWindow").SetActive(true);
+        // The caption says where the button leads: the level select's offer when only the locked bonus levels come next.
+        string caption = expected == "LevelSelect" ? (buildIndex is 32 or 33 ? "Bonus levels" : "More soon") : "Next level";
+        Assert.Equal(caption, game.Find("Canvas/WinWindow/Panel/Next/Text").Get<Label>()!.Text);
+        game.Press("Canvas/WinWindow/Panel/Next");
+        game.Seconds(0.3f);
+        Assert.Equal(expected, game.Scene.Name);
+        if (expected == "LevelSelect")
+            Assert.Equal(buildIndex is 32 or 33 ? LevelProgress.BonusOfferText : LevelProgress.MoreComingText,
+                         game.Find("Canvas/Notice/Text").Get<Label>()!.Text);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

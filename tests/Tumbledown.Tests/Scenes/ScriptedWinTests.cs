@@ -6,7 +6,6 @@ using Tumbledown.Game;
 namespace Tumbledown.Tests.Scenes;
 
 // The levels hold the touch shooter, whose selected shot is a process-wide static.
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class ScriptedWinTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("tumbledown-win-").FullName;

@@ -5,7 +5,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Scenes;
 
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class ShotSelectorTests
 {
     private const string Caption = "Canvas/Controls/Projectile/Caption";
@@ -42,7 +41,7 @@ public sealed class ShotSelectorTests
     {
         var game = Level(2);
         foreach (var step in steps.Split(',')) Do(game, step);
-        Assert.Equal(index, Rejkast.Bullindex);
+        Assert.Equal(index, GameShared.Of(game.Runtime).ShooterShot);
         Assert.Equal(caption, game.Text(Caption));
         Assert.Empty(game.Errors);
     }
@@ -55,7 +54,7 @@ public sealed class ShotSelectorTests
         Assert.True(game.Find("Canvas/PauseMenu").ActiveSelf);
         game.Key(Key.Alpha6);
         game.Key(Key.E);
-        Assert.Equal(0, Rejkast.Bullindex);
+        Assert.Equal(0, GameShared.Of(game.Runtime).ShooterShot);
     }
 
     [Fact]

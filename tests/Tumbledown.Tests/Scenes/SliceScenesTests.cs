@@ -6,7 +6,6 @@ using Tumbledown.Game;
 namespace Tumbledown.Tests.Scenes;
 
 // The levels hold the touch shooter, whose selected shot is a process-wide static.
-[Collection(Tumbledown.Tests.Game.Support.StaticsCollection.Name)]
 public sealed class SliceScenesTests
 {
     [Theory]
@@ -67,7 +66,6 @@ public sealed class SliceScenesTests
     [Fact]
     public void The_level_select_greys_out_levels_that_are_not_built_and_never_asks_for_them()
     {
-        Tumbledown.Tests.Game.Support.AdvertOffers.FreshRun();
         var game = new ShippedGame(1);
         game.Seconds(0.2f);
         var catalogue = game.Runtime.Catalogue;

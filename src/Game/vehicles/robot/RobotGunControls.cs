@@ -1,5 +1,6 @@
-// RobotGunControls: the robot gun's keys and what its buttons show. Space fires (aiming first, as
-// the fire button does), Q picks the next kind, G grabs while held, P switches the push tool on
+// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
+// the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
+// Q or the next-weapon action (E, the pad's right bumper) picks the next kind, G grabs while held, P switches the push tool on
 // and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
 // Push button the push tool, so a player never holds G with a ball selected and sees nothing. The
 // grab and push buttons light while their tool works, and a line says what the selected kind does
@@ -41,8 +42,8 @@ public sealed class RobotGunControls : Script
     protected override void onFrame()
     {
         var gun = Need.Set(Gun);
-        if (Input.KeyWentDown(FireKey)) { gun.Aim(); gun.Fire(); }
-        if (Input.KeyWentDown(NextKey)) gun.BulletSelect();
+        if (Input.KeyWentDown(FireKey) || Input.ActionWentDown(InputAction.Fire)) { gun.Aim(); gun.Fire(); }
+        if (Input.KeyWentDown(NextKey) || Input.ActionWentDown(InputAction.SelectWeapon)) gun.BulletSelect();
         if (Input.KeyWentDown(GrabKey)) HoldGrab();
         if (Input.KeyWentUp(GrabKey)) gun.GrubOff();
         if (Input.KeyWentDown(PushKey)) SwitchPush();
@@ -52,7 +53,7 @@ public sealed class RobotGunControls : Script
     public void HoldGrab()
     {
         var gun = Need.Set(Gun);
-        if (FirePuxaRobot.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
+        if (gun.Bullindex != FirePuxaRobot.GrabKind) gun.SelectKind(FirePuxaRobot.GrabKind);
         gun.GrubOn();
     }
 
@@ -60,7 +61,7 @@ public sealed class RobotGunControls : Script
     public void SwitchPush()
     {
         var gun = Need.Set(Gun);
-        if (FirePuxaRobot.Bullindex != FirePuxaRobot.PushKind)
+        if (gun.Bullindex != FirePuxaRobot.PushKind)
         {
             gun.SelectKind(FirePuxaRobot.PushKind);
             if (gun.Pushin) return;   // it was left on: in hand again, it pushes on
@@ -71,7 +72,7 @@ public sealed class RobotGunControls : Script
     protected override void onLateFrame()
     {
         var gun = Need.Set(Gun);
-        int kind = FirePuxaRobot.Bullindex;
+        int kind = gun.Bullindex;
         bool grabbing = gun.Graben && kind == FirePuxaRobot.GrabKind;
         bool pushing = gun.Pushin && kind == FirePuxaRobot.PushKind;
         if (GrabImage != null) GrabImage.Colour = grabbing ? OnColour : OffColour;

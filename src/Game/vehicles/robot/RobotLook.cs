@@ -1,6 +1,7 @@
 // RobotLook: turns the robot and tilts its head from a drag on the look surface (any pointer: the
 // left button, a finger, the desktop's right-drag finger) and from the tilt keys. A drag to the
-// side turns the whole robot about its up axis; up and down tilts the head, within its limits.
+// side turns the whole robot about its up axis; up and down tilts the head, within its limits. On a
+// desktop the captured mouse and the pad's right stick turn and tilt it too (MouseLook).
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -51,6 +52,9 @@ public sealed class RobotLook : Script
             if (d.x != 0f) Object.Rotate(Vec3.Up, d.x * DegreesPerPixel);
             tilt -= d.y * DegreesPerPixel;   // the pointer's y grows upwards; dragging up looks up
         }
+        var look = MouseLook.Take(Runtime);
+        if (look.x != 0f) Object.Rotate(Vec3.Up, look.x);
+        tilt -= look.y;
         if (Input.IsKeyHeld(TiltUpKey)) tilt -= KeyTiltSpeed * Time.FrameTime;
         if (Input.IsKeyHeld(TiltDownKey)) tilt += KeyTiltSpeed * Time.FrameTime;
         if (tilt == 0f) return;

@@ -5,7 +5,6 @@ using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Game.Adverts;
 
-[Collection(StaticsCollection.Name)]
 public class AdInitializerTests
 {
     [Fact]
@@ -56,7 +55,6 @@ public class AdInitializerTests
     [Fact]
     public void A_loaded_advert_plays_at_once_with_the_game_standing_still_and_the_reward_after_it()
     {
-        Rejkast.Erdegros = false;
         var (rig, flow) = Flow(rewardIndex: 1);
         var game = rig.Game;
         var ground = rig.Ground.LocalScale;
@@ -73,7 +71,7 @@ public class AdInitializerTests
         Assert.Equal(1, game.Log.Count("Reward player!"));
         Assert.Equal(7, rig.Shooter.BlHoleCount);
         Assert.Equal(ground, rig.Ground.LocalScale);
-        Assert.False(Rejkast.Erdegros);
+        Assert.False(GameShared.Of(game.Runtime).LargeGround);
     }
 
     [Fact]
@@ -167,16 +165,17 @@ public class AdInitializerTests
         });
         var game = new TestGame(catalogue: catalogue);
         game.Runtime.Ads.initialize("1234567", true);
-        int before = PolSkript.Starts;
+        var shared = GameShared.Of(game.Runtime);
+        int before = shared.KillZoneStarts;
         var showsAt = new List<int>();
         for (int i = 0; i < 10; i++)
         {
             int shown = game.Log.Count("Showing Ad: Interstitial_Android");
             game.Runtime.LoadSceneNow(2);
             game.Frames(3);
-            if (game.Log.Count("Showing Ad: Interstitial_Android") > shown) showsAt.Add(PolSkript.Starts);
+            if (game.Log.Count("Showing Ad: Interstitial_Android") > shown) showsAt.Add(shared.KillZoneStarts);
         }
-        Assert.Equal(before + 10, PolSkript.Starts);
+        Assert.Equal(before + 10, shared.KillZoneStarts);
         Assert.Equal(Enumerable.Range(before + 1, 10).Where(k => k % 5 == 0), showsAt);
         Assert.Equal(2, showsAt.Count);
     }

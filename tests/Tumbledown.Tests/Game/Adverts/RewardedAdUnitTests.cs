@@ -5,7 +5,6 @@ using Tumbledown.Tests.Game.Support;
 namespace Tumbledown.Tests.Game.Adverts;
 
 // The house-advert service in its test behaviours answers the units' requests a frame later.
-[Collection(StaticsCollection.Name)]
 public class RewardedAdUnitTests
 {
     private const string Placement = "Rewarded_Android";
@@ -44,14 +43,13 @@ public class RewardedAdUnitTests
     [Fact]
     public void A_completed_show_grants_the_ground_and_the_chosen_reward_once_and_asks_for_the_next_advert()
     {
-        Rejkast.Erdegros = false;
         var (rig, unit) = Sandbox(rewardKind: 1);
         unit.ShowAd();
         rig.Game.Frames(6);
         Assert.Equal(1, rig.Game.Log.Count("Brelvin Ads Rewarded Ad Completed"));
         Assert.Equal(7, rig.Shooter.BlHoleCount);
         Assert.Equal(new Vec3(120f, 0.1678f, 120f), rig.Ground.LocalScale);
-        Assert.False(Rejkast.Erdegros); // reward 1 only; the unit scaled "Erde" itself
+        Assert.False(GameShared.Of(rig.Game.Runtime).LargeGround); // reward 1 only; the unit scaled "Erde" itself
         Assert.Equal(2, Loaded(rig));
 
         // The same completion reported again: no second reward, but one more advert asked for.

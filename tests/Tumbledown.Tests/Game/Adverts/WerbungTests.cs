@@ -8,7 +8,6 @@ namespace Tumbledown.Tests.Game.Adverts;
 
 // The level select's two advert offers. The menu is scene 1 of a small catalogue, so a test can
 // start it again and again as the player does.
-[Collection(StaticsCollection.Name)]
 public class WerbungTests
 {
     private const string Placement = "Rewarded_Android";
@@ -34,8 +33,6 @@ public class WerbungTests
     /// <summary>A fresh run of the game, standing in the level select, the advert service started.</summary>
     private static Menu FreshRun(AdBehaviour ads = AdBehaviour.Complete)
     {
-        foreach (var name in new[] { "k", "RewButonCount", "RewButtonLevCount" })
-            typeof(Werbung).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, 0);
         var catalogue = new Catalogue()
             .Add(0, "Title", _ => { })
             .Add(1, "Select", s =>
@@ -81,7 +78,7 @@ public class WerbungTests
         Assert.False(m.LevelOffer.ActiveSelf);
         Assert.True(m.BuildingOffer.ActiveSelf);
         Assert.True(m.Bonus1.ActiveSelf && m.Bonus2.ActiveSelf);
-        Assert.Equal(1, Werbung.LevelRewards);
+        Assert.Equal(1, GameShared.Of(m.Game.Runtime).LevelRewards);
         Assert.Equal(2, m.Game.Log.Count("Ad Loaded: " + Placement)); // the next advert is asked for
 
         m.Start();
@@ -101,7 +98,7 @@ public class WerbungTests
         Assert.False(m.BuildingOffer.ActiveSelf);
         Assert.True(m.LevelOffer.ActiveSelf);
         Assert.False(m.Bonus1.ActiveSelf);
-        Assert.Equal((0, 1), (Werbung.LevelRewards, Werbung.BuildingRewards));
+        Assert.Equal((0, 1), (GameShared.Of(m.Game.Runtime).LevelRewards, GameShared.Of(m.Game.Runtime).BuildingRewards));
 
         m.Start();
         Assert.False(m.BuildingOffer.ActiveSelf);
@@ -121,7 +118,7 @@ public class WerbungTests
 
         Assert.True(m.Game.Log.ContainsPart($"Error showing Ad Unit {Placement}: AlreadyShowing - "));
         Assert.Equal(1, m.Game.Log.Count("Brelvin Ads Rewarded Ad Completed"));
-        Assert.Equal((0, 1), (Werbung.LevelRewards, Werbung.BuildingRewards));
+        Assert.Equal((0, 1), (GameShared.Of(m.Game.Runtime).LevelRewards, GameShared.Of(m.Game.Runtime).BuildingRewards));
         Assert.True(m.LevelOffer.ActiveSelf);
         Assert.False(m.BuildingOffer.ActiveSelf);
     }
@@ -135,7 +132,7 @@ public class WerbungTests
         unit.onAdShowComplete(Placement, ShowCompletion.Completed);
         m.Game.Frames(2);
 
-        Assert.Equal(2, Werbung.LevelRewards);
+        Assert.Equal(2, GameShared.Of(m.Game.Runtime).LevelRewards);
         Assert.False(m.LevelOffer.ActiveSelf);
         Assert.True(m.Bonus1.ActiveSelf && m.Bonus2.ActiveSelf);
         Assert.Equal(3, m.Game.Log.Count("Ad Loaded: " + Placement)); // one new advert per report
@@ -153,7 +150,7 @@ public class WerbungTests
         unit.onAdShowComplete("Rewarded_iOS", ShowCompletion.Completed);
         unit.onAdShowComplete(Placement, ShowCompletion.Unknown);
         m.Game.Frames(2);
-        Assert.Equal(0, Werbung.LevelRewards);
+        Assert.Equal(0, GameShared.Of(m.Game.Runtime).LevelRewards);
         Assert.True(m.LevelOffer.ActiveSelf);
         Assert.Equal(1, m.Game.Log.Count("Ad Loaded: " + Placement));
     }
@@ -167,7 +164,7 @@ public class WerbungTests
         var m = FreshRun(ads);
         Watch(m, m.Offers.RewardLevels);
         Assert.True(m.Game.Log.ContainsPart(logged));
-        Assert.Equal(0, Werbung.LevelRewards);
+        Assert.Equal(0, GameShared.Of(m.Game.Runtime).LevelRewards);
         Assert.True(m.LevelOffer.ActiveSelf);
         Assert.False(m.Bonus1.ActiveSelf);
         Assert.Equal(0, m.Game.Log.Count("Brelvin Ads Rewarded Ad Completed"));
@@ -185,7 +182,7 @@ public class WerbungTests
             int before = m.Interstitials;
             m.Start();
             if (m.Interstitials > before) showedAt.Add(start);
-            Assert.Equal(start, Werbung.Starts);
+            Assert.Equal(start, GameShared.Of(m.Game.Runtime).MenuStarts);
         }
         Assert.Equal(new[] { 4, 8 }, showedAt);
         Assert.Equal(2, m.Game.Log.Entries.Count(e => e.Text.StartsWith("AdService: Interstitial_Android ended", StringComparison.Ordinal))); // both played

@@ -46,4 +46,44 @@ public class KeyButtonTests
         game.TapKey(Key.Space);
         Assert.Equal(2, counter.Presses);
     }
+
+    private sealed class Pedal : Script
+    {
+        public readonly List<string> Seen = new();
+        public void Down() => Seen.Add("down");
+        public void Up() => Seen.Add("up");
+    }
+
+    [Fact]
+    public void An_action_holds_a_held_control_down_until_its_binding_lets_go_and_follows_a_rebind()
+    {
+        var game = new TestGame();
+        var owner = game.Spawn("Pedal", new Pedal());
+        var pedal = owner.Get<Pedal>()!;
+        var canvas = game.Spawn("Canvas", new Canvas());
+        var hold = new PointerBindings();
+        hold.OnDown.Add(new EventBinding { Target = owner, Script = nameof(Pedal), Operation = nameof(Pedal.Down) });
+        hold.OnUp.Add(new EventBinding { Target = owner, Script = nameof(Pedal), Operation = nameof(Pedal.Up) });
+        var keys = new KeyButton { Action = InputAction.Brake };
+        game.Scene.Add(TestGame.Build("Brake", Vec3.Zero, new UiRect { Size = new Vec2(100, 100) }, new Image(), hold, keys), canvas);
+        game.Frames(1);
+        var input = game.Runtime.Input;
+
+        input.SetKey(Key.B, true);
+        game.Frames(3);
+        Assert.Equal(new[] { "down" }, pedal.Seen);
+        input.SetKey(Key.B, false);
+        game.Frames(1);
+        input.Pad.SetButton(PadButton.X, true);
+        game.Frames(1);
+        input.Pad.SetButton(PadButton.X, false);
+        game.Frames(1);
+        Assert.Equal(new[] { "down", "up", "down", "up" }, pedal.Seen);
+
+        input.Controls.SetKey(InputAction.Brake, Key.N);
+        game.TapKey(Key.B);
+        game.TapKey(Key.N);
+        Assert.Equal(new[] { "down", "up", "down", "up", "down", "up" }, pedal.Seen);
+        Assert.Equal("N", keys.Cap);
+    }
 }

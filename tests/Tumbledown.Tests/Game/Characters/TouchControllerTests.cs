@@ -7,7 +7,6 @@ namespace Tumbledown.Tests.Game.Characters;
 
 // The two-finger walkers: the left half of the screen walks, the right half looks, on a real
 // character capsule; the third-person camera pole is pulled in by walls.
-[Collection(StaticsCollection.Name)]
 public class TouchControllerTests
 {
     private sealed class Walker
@@ -18,7 +17,6 @@ public class TouchControllerTests
 
         public Walker(PlayerControlMode mode = PlayerControlMode.FirstPerson, float poleTilt = 0f, int width = 1280)
         {
-            PlayerController.instance = null;
             Game.Runtime.TimeScale = 1f;
             Game.Runtime.Screen.Resize(width, 1000);
             Bodies.StaticBox(Game, "Ground", new Vec3(0, -0.5f, 0), new Vec3(200, 1, 200));
@@ -159,7 +157,7 @@ public class TouchControllerTests
         var second = w.Game.Spawn("Player 2", new PlayerController());
         w.Game.Frames(1);
         Assert.True(second == null);
-        Assert.Same(w.Controller, PlayerController.instance);
+        Assert.Same(w.Controller, GameShared.Of(w.Game.Runtime).Player);
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using static Tumbledown.Tests.Game.Pools.PoolRig;
 namespace Tumbledown.Tests.Game.Pools;
 
 // The pooler keeps one static instance for the process: these tests run one at a time.
-[Collection(StaticsCollection.Name)]
 public class ObjectPoolerTests
 {
     [Fact]
@@ -21,7 +20,7 @@ public class ObjectPoolerTests
         Assert.Equal(3, holder.ChildCount);
         Assert.All(holder.Children, c => Assert.False(c.ActiveSelf));
         Assert.Equal(1, pooler.IdleCount("Sphere"));
-        Assert.Same(pooler, ObjectPooler.Instance);
+        Assert.Same(pooler, ObjectPooler.Instance(game.Runtime));
     }
 
     [Fact]
@@ -229,7 +228,7 @@ public class ObjectPoolerTests
         gone.Frames(1);
         Assert.True(dropped == null);
         Assert.True(droppedCube == null);
-        Assert.Null(ObjectPooler.Instance);
+        Assert.Null(ObjectPooler.Instance(gone.Runtime));
         Assert.Null(ObjectPooler.For(gone.Scene).GetFromPool("Cube", Vec3.Zero, Quat.Identity));
     }
 
@@ -240,10 +239,10 @@ public class ObjectPoolerTests
         var game = new TestGame(catalogue: catalogue.Add(0, "Level", scene =>
             scene.Add(new SceneObject("Pooler") { }).Add(new ObjectPooler { shouldDestroyOnLoad = false, pools = [Pool("Cube", 4)] })));
         Assert.True(game.Runtime.LoadSceneNow(0));
-        var first = ObjectPooler.Instance!;
+        var first = ObjectPooler.Instance(game.Runtime)!;
         game.Runtime.LoadScene(0);
         game.Frames(2);
-        Assert.Same(first, ObjectPooler.Instance);
+        Assert.Same(first, ObjectPooler.Instance(game.Runtime));
         Assert.Single(game.Scene.FindAll<ObjectPooler>());
         Assert.Equal(4, first.IdleCount("Cube"));
         Assert.Equal(4, game.Scene.AllObjects().Count(o => o.Name == "Cube thing"));

@@ -4,16 +4,11 @@ using Tumbledown.Tests.Game.Support;
 
 namespace Tumbledown.Tests.Game.Sandbox;
 
-// Picking up, dragging and dropping blocks on a real ground under real gravity. Peretask.Indx is
-// process-wide.
-[Collection(StaticsCollection.Name)]
-public sealed class BlockPlacementTests : IDisposable
+// Picking up, dragging and dropping blocks on a real ground under real gravity. The selected block
+// (GameShared.Of(site.Game.Runtime).BlockIndex) is the game's own, not the scene's.
+public sealed class BlockPlacementTests
 {
     private readonly SiteRig site = new();
-
-    public BlockPlacementTests() => Peretask.Indx = 0;
-
-    public void Dispose() => Peretask.Indx = 0;
 
     private static bool ColliderOn(SceneObject o) => o.Get<Collider>()!.Enabled;
     private static bool GravityOn(SceneObject o) => o.Get<RigidBody>()!.UseGravity;
@@ -143,7 +138,7 @@ public sealed class BlockPlacementTests : IDisposable
             Assert.False(ColliderOn(block.GetChild(0)) || ColliderOn(block.GetChild(1)));
         Assert.Equal(6, site.Lines.Count(l => l.StartsWith("Child ")));
 
-        Peretask.Indx = 1;
+        GameShared.Of(site.Game.Runtime).BlockIndex = 1;
         placer.Klik2();
         site.Game.Frames(3);
         Assert.Equal(6, site.Lines.Count(l => l.StartsWith("Child ")));
@@ -163,7 +158,7 @@ public sealed class BlockPlacementTests : IDisposable
         site.Game.Frames(1);
 
         icon.SelectIndex();
-        Assert.Equal(3, Peretask.Indx);
+        Assert.Equal(3, GameShared.Of(site.Game.Runtime).BlockIndex);
         Assert.Contains("Chislo = 3", site.Lines);
         site.PointAt(0, 0);
         placer.Klik1();
@@ -171,10 +166,10 @@ public sealed class BlockPlacementTests : IDisposable
 
         var ex = Assert.Throws<MissingPartException>(stray.SelectIndex);
         Assert.Contains("'three' is not named by a block index", ex.Message);
-        Assert.Equal(3, Peretask.Indx);
+        Assert.Equal(3, GameShared.Of(site.Game.Runtime).BlockIndex);
 
         // An index beyond the palette's templates makes no block.
-        Peretask.Indx = 5;
+        GameShared.Of(site.Game.Runtime).BlockIndex = 5;
         var before = site.Game.Scene.FindAllByTag("Kirpich").Count();
         ex = Assert.Throws<MissingPartException>(placer.Klik1);
         Assert.Contains("Prefabi has no block template at index 5", ex.Message);

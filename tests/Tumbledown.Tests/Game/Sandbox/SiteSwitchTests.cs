@@ -6,9 +6,8 @@ using Tumbledown.Tests.Support;
 namespace Tumbledown.Tests.Game.Sandbox;
 
 // The building site's modes and physics switches, on real bodies under real gravity. The bigger
-// ground flag (Rejkast.Erdegros) and the world's gravity are process-wide.
-[Collection(StaticsCollection.Name)]
-public sealed class SiteSwitchTests : IDisposable
+// ground flag (GameShared.LargeGround) and the world's gravity are the game's own, not the scene's.
+public sealed class SiteSwitchTests
 {
     private static readonly Vec3 Normal = new(0, -9.81f, 0);
     private static readonly Sprite On = new("grav_on"), Off = new("grav_off");
@@ -21,14 +20,11 @@ public sealed class SiteSwitchTests : IDisposable
 
     public SiteSwitchTests()
     {
-        Rejkast.Erdegros = false;
         for (int k = 0; k < ui.Length; k++) ui[k] = game.Spawn("UI " + k);
         slider = game.Spawn("Slider");
         game.Spawn("MassLabel", massLabel);
         game.Spawn("GravityButton", gravityIcon);
     }
-
-    public void Dispose() => Rejkast.Erdegros = false;
 
     private Poisk_obj Site(bool building = true)
     {
@@ -72,7 +68,7 @@ public sealed class SiteSwitchTests : IDisposable
     {
         var site = Site();
         site.Shotmodus();
-        Rejkast.Erdegros = granted;
+        GameShared.Of(game.Runtime).LargeGround = granted;
         site.Baumodus();
         Assert.Equal(offerShown, ui[17].ActiveSelf);
         Assert.True(ui[13].ActiveSelf && ui[16].ActiveSelf);

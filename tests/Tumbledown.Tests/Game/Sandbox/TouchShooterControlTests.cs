@@ -4,15 +4,13 @@ using Tumbledown.Tests.Game.Support;
 
 namespace Tumbledown.Tests.Game.Sandbox;
 
-[Collection(StaticsCollection.Name)]
 public class TouchShooterControlTests
 {
     [Fact]
     public void The_first_frame_resets_the_selection_and_shows_the_first_icon()
     {
-        Rejkast.Bullindex = 5;
-        var rig = new ShooterRig();
-        Assert.Equal(0, Rejkast.Bullindex);
+        var rig = new ShooterRig(selectedShot: 5);
+        Assert.Equal(0, rig.Shooter.Bullindex);
         Assert.Same(rig.Icons[0], rig.SelectImage.Sprite);
         Assert.Equal(2f, rig.Shooter.interval);
         Assert.False(rig.Shooter.ExtraSnarjad);
@@ -25,7 +23,7 @@ public class TouchShooterControlTests
         for (int n = 1; n <= 8; n++)
         {
             rig.Shooter.BulletSelect();
-            Assert.Equal(n % 8, Rejkast.Bullindex);
+            Assert.Equal(n % 8, rig.Shooter.Bullindex);
             Assert.Same(rig.Icons[n % 8], rig.SelectImage.Sprite);
         }
     }
@@ -108,15 +106,13 @@ public class TouchShooterControlTests
     [InlineData(2, 8, true)]
     public void Rewards_by_kind(int kind, int blackHolesAfter, bool largeGround)
     {
-        Rejkast.Erdegros = false;
         var rig = new ShooterRig(blackHoles: 8, reward: 5);
         var scale = rig.Ground.LocalScale;
         rig.Shooter.SetBelonung(kind);
         rig.Shooter.GiveBelonung();
         Assert.Equal(blackHolesAfter, rig.Shooter.BlHoleCount);
-        Assert.Equal(largeGround, Rejkast.Erdegros);
+        Assert.Equal(largeGround, rig.Shooter.Erdegros);
         Assert.Equal(largeGround ? new Vec3(120f, 0.1678f, 120f) : scale, rig.Ground.LocalScale);
-        Rejkast.Erdegros = false;
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Tumbledown.Tests.Game.Support;
 namespace Tumbledown.Tests.Game.Sandbox;
 
 // Aiming goes through a real ray cast from the main camera.
-[Collection(StaticsCollection.Name)]
 public class TouchShooterFiringTests
 {
     [Fact]

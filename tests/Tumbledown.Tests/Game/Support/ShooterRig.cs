@@ -24,7 +24,7 @@ public sealed class ShooterRig
     /// <summary>With onCanvas, the surface fills a canvas and a control panel tagged "Interface" sits in its lower-left corner.</summary>
     public SceneObject? Panel { get; }
 
-    public ShooterRig(int blackHoles = 8, int reward = 5, bool wall = true, bool onCanvas = false)
+    public ShooterRig(int blackHoles = 8, int reward = 5, bool wall = true, bool onCanvas = false, int selectedShot = 0)
     {
         var camera = Game.Spawn("Camera", new Vec3(0, 1, -10), new Camera());
         camera.Tag = "MainCamera";
@@ -60,6 +60,7 @@ public sealed class ShooterRig
             Panel.Tag = "Interface";
         }
         else Surface = Game.Spawn("Surface", new Image(), Shooter);
+        GameShared.Of(Game.Runtime).ShooterShot = selectedShot;
         Game.Frames(1);
     }
 

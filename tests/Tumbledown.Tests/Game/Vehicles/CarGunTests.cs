@@ -10,7 +10,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-[Collection("vehicle level")]
 public sealed class CarGunTests
 {
     private static readonly string[] Icons =
@@ -23,7 +22,6 @@ public sealed class CarGunTests
 
     private static ShippedGame Open(params (string Key, int Value)[] stored)
     {
-        FarzeugSchissen.Bullindex = 0;
         var f = new ShippedGame("Fahrzeug", CountingStore.With(stored));
         f.Frames(30);   // the chase camera settles behind the car
         return f;
@@ -43,7 +41,7 @@ public sealed class CarGunTests
         for (int press = 1; press <= 8; press++)
         {
             f.Press("Canvas/Gun");
-            Assert.Equal(press % 8, FarzeugSchissen.Bullindex);
+            Assert.Equal(press % 8, Gun(f).Bullindex);
             Assert.Equal(Icons[press % 8], Icon(f));
         }
         Assert.Equal("Heavy ball", f.Text("Canvas/Gun/Caption"));
@@ -52,7 +50,7 @@ public sealed class CarGunTests
         for (int i = 0; i < 3; i++) f.Press("Canvas/Gun");
         f.Scene.FindFirst<PolWater>()!.Restart();
         f.Frames(3);
-        Assert.Equal(3, FarzeugSchissen.Bullindex);
+        Assert.Equal(3, Gun(f).Bullindex);
         Assert.Equal(("icon_glassbreaker", "Glass breaker"), (Icon(f), f.Text("Canvas/Gun/Caption")));
         Assert.Empty(f.Errors);
     }
@@ -109,7 +107,7 @@ public sealed class CarGunTests
         var gun = Gun(f);
         // A gun set up with two kinds and the sixth selected, or with a body-less shape as a kind.
         if (bodiless) gun.bullets[0] = f.Find("Finish Arch/Banner");
-        else { gun.bullets = gun.bullets[..2]; FarzeugSchissen.Bullindex = 5; }
+        else { gun.bullets = gun.bullets[..2]; GameShared.Of(f.Runtime).CarShot = 5; }
         Tap(f, OnRoad);
         Assert.Contains(f.Errors, e => e.Contains(error, StringComparison.Ordinal));
         Assert.Contains("Bulpoz do lucha= " + gun.BulletPosition, f.Lines);

@@ -7,7 +7,6 @@ using Tumbledown.Tests.Scenes;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RoadHoldTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Tumbledown.Tests.Support;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RobotGunTests
 {
     private const float Step = 0.02f;
@@ -25,7 +24,7 @@ public sealed class RobotGunTests
 
         public Rig(int kinds = 10, bool wall = true, int startKind = 0)
         {
-            FirePuxaRobot.Bullindex = startKind;
+            GameShared.Of(G.Runtime).RobotKind = startKind;
             var cam = G.Spawn("Eye", new Vec3(0f, 1f, 0f), new Camera());
             cam.Tag = Tags.PlayerCamera;
             if (wall) G.Spawn("Wall", new Vec3(0f, 1f, 20f), new BoxCollider { Size = new Vec3(40f, 40f, 1f) });
@@ -60,7 +59,7 @@ public sealed class RobotGunTests
         foreach (int kind in expected)
         {
             rig.Gun.BulletSelect();
-            Assert.Equal(kind, FirePuxaRobot.Bullindex);
+            Assert.Equal(kind, rig.Gun.Bullindex);
             Assert.Same(rig.Icons[kind], rig.SelectImage.Sprite);
         }
         Assert.Empty(rig.G.Errors);
@@ -70,7 +69,7 @@ public sealed class RobotGunTests
     public void A_gun_keeps_the_kind_an_earlier_scene_left_selected_and_shows_its_icon()
     {
         var rig = new Rig(startKind: 4);
-        Assert.Equal(4, FirePuxaRobot.Bullindex);
+        Assert.Equal(4, rig.Gun.Bullindex);
         Assert.Same(rig.Icons[4], rig.SelectImage.Sprite);
     }
 
@@ -81,7 +80,7 @@ public sealed class RobotGunTests
     public void Push_switch_works_only_with_the_push_tool_selected(int kind, bool afterFirst, bool afterSecond)
     {
         var rig = new Rig();
-        FirePuxaRobot.Bullindex = kind;
+        GameShared.Of(rig.G.Runtime).RobotKind = kind;
         rig.Gun.PushOnOff();
         Assert.Equal(afterFirst, rig.Gun.Pushin);
         rig.Gun.PushOnOff();
@@ -119,7 +118,7 @@ public sealed class RobotGunTests
     public void Fire_with_a_tool_selected_makes_nothing(int kind)
     {
         var rig = new Rig();
-        FirePuxaRobot.Bullindex = kind;
+        GameShared.Of(rig.G.Runtime).RobotKind = kind;
         rig.Gun.Aim();
         rig.Gun.Fire();
         rig.G.Frames(1, Step);
@@ -175,7 +174,7 @@ public sealed class RobotGunTests
         var rig = new Rig();
         var crate = rig.Crate(new Vec3(0f, 1f, 6f));
         rig.G.Frames(1, Step);
-        FirePuxaRobot.Bullindex = kind;
+        GameShared.Of(rig.G.Runtime).RobotKind = kind;
         rig.Gun.Graben = grab;
         rig.Gun.Pushin = push;
         rig.G.Frames(10, Step);
@@ -199,7 +198,7 @@ public sealed class RobotGunTests
         var rig = new Rig();
         var crate = rig.Crate(new Vec3(0f, 1f, 6f));
         rig.G.Frames(1, Step);
-        FirePuxaRobot.Bullindex = FirePuxaRobot.GrabKind;
+        GameShared.Of(rig.G.Runtime).RobotKind = FirePuxaRobot.GrabKind;
         rig.Gun.GrubOn();
         // Eight frames of 0.005 s hold two physics steps, and each frame pulls: the steps have
         // applied seven pulls (a pull per step would give 1 m/s), the eighth waits for the next.
@@ -221,7 +220,7 @@ public sealed class RobotGunTests
         {
             rig.Gun.Aim();
             rig.Gun.Fire();
-            FirePuxaRobot.Bullindex = FirePuxaRobot.GrabKind;
+            GameShared.Of(rig.G.Runtime).RobotKind = FirePuxaRobot.GrabKind;
             rig.Gun.GrubOn();
             rig.G.Frames(120, Step);
             rig.G.Runtime.TimeScale = 1f;
@@ -242,7 +241,7 @@ public sealed class RobotGunTests
         Assert.Contains(g.Errors, e => e.Contains("PlayerCamera"));
 
         var rig = new Rig(kinds: 3);
-        FirePuxaRobot.Bullindex = 5;
+        GameShared.Of(rig.G.Runtime).RobotKind = 5;
         var fault = Assert.Throws<MissingPartException>(rig.Gun.Fire);
         Assert.Contains("index 5", fault.Message);
     }

@@ -95,6 +95,6 @@ public sealed class RobotPlayer(ShippedGame scene)
     /// <summary>Taps the next-kind key until the gun has the kind selected.</summary>
     public void Select(int kind)
     {
-        for (int i = 0; i < 10 && FirePuxaRobot.Bullindex != kind; i++) Tap(Key.Q);
+        for (int i = 0; i < 10 && GameShared.Of(Scene.Runtime).RobotKind != kind; i++) Tap(Key.Q);
     }
 }

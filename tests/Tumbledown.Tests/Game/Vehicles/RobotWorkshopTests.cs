@@ -8,12 +8,10 @@ using Tumbledown.Tests.Scenes;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-[Collection(StaticsCollection.Name)]
 public sealed class RobotWorkshopTests
 {
     private static ShippedGame Workshop()
     {
-        FirePuxaRobot.Bullindex = 0;
         var s = new ShippedGame("Level15");
         s.Frames(2);
         return s;
@@ -102,7 +100,7 @@ public sealed class RobotWorkshopTests
             input.SetButton(0, true);
             s.Frames(1);
         }
-        Assert.Equal(kind, FirePuxaRobot.Bullindex);
+        Assert.Equal(kind, GameShared.Of(s.Runtime).RobotKind);
         Assert.True(kind == FirePuxaRobot.GrabKind ? gun.Graben : gun.Pushin);
         Assert.Equal(kind == FirePuxaRobot.GrabKind ? "Grab" : "Push", s.Text("RobotCanvas/Gun/Select/Caption"));
         if (key != Key.None) input.SetKey(key, false); else input.SetButton(0, false);

@@ -49,6 +49,24 @@ public sealed class SmallMoversTests
         Assert.Equal(0f, Yaw(right), 2);
     }
 
+    // Frames shorter and longer than a physics step: the wheels follow the key as held, once.
+    [Theory]
+    [InlineData(0.005f)]   // frames with no physics step at all
+    [InlineData(0.045f)]   // frames of two steps
+    public void A_key_turns_the_wheels_once_whatever_the_frames_physics_steps(float frame)
+    {
+        var (g, _, left, _) = TwoWheeler(false);
+        g.Runtime.Input.SetKey(Key.A, true);
+        g.Runtime.Input.SetKey(Key.W, true);
+        g.Frames(1, frame);
+        g.Frames(6, frame);
+        Assert.Equal(20f, Yaw(left), 2);
+        g.Runtime.Input.SetKey(Key.A, false);
+        g.Frames(7, frame);
+        Assert.Equal(0f, Yaw(left), 2);
+        Assert.Equal(40f, left.Get<Wheel>()!.MotorTorque);
+    }
+
     [Fact]
     public void W_drives_both_wheels_S_reverses_and_a_release_lets_go()
     {

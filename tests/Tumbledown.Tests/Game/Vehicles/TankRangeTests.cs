@@ -63,6 +63,38 @@ public sealed class TankRangeTests
         Assert.Empty(s.Errors);
     }
 
+    // Tower B stands behind the east wall: the top of its stone shows above the wall and picks it.
+    [Fact]
+    public void A_click_on_a_tower_behind_a_wall_picks_the_tower_above_the_wall()
+    {
+        var (s, _, cam) = Range();
+        var tower = s.Find("Tower B");
+        var top = tower.Position + new Vec3(0f, 2.6f, 0f);
+        Click(s, OnScreen(cam, top));
+        var missile = s.Scene.FindFirst<MissileController>()!;
+        Assert.True(Vec3.Distance(missile.TargetPos, top) < 1.2f, $"picked {missile.TargetPos}, the tower's top is at {top}");
+    }
+
+    // B held while W is still down brakes the tank the moment W is let go.
+    [Fact]
+    public void Holding_B_brakes_the_tank_as_soon_as_W_is_let_go()
+    {
+        var (s, _, _) = Range();
+        var input = s.Runtime.Input;
+        var body = s.Find("Tank").Get<RigidBody>()!;
+        input.SetKey(Key.W, true);
+        s.Seconds(2f);
+        input.SetKey(Key.B, true);
+        s.Seconds(0.3f);
+        input.SetKey(Key.W, false);
+        s.Seconds(2f);
+        Assert.True(body.Velocity.Length < 0.3f, $"still rolling at {body.Velocity.Length:F1} m/s");
+        input.SetKey(Key.B, false);
+        s.Seconds(1f);
+        Assert.True(body.Velocity.Length < 0.3f);
+        Assert.Empty(s.Errors);
+    }
+
     [Fact]
     public void The_fire_button_sends_missiles_to_the_crosshair_and_two_at_once_leave_the_tank_unharmed()
     {

@@ -77,18 +77,29 @@ public sealed class TwoWheelerLevelTests
         Assert.Contains("Level lost: the game-over window is open", f.Lines);
     }
 
+    // The steering key pressed while the cart drives, with W, or before W from a standstill.
+    public enum Start { WhileDriving, WithW, BeforeW }
+
     [Theory]
-    [InlineData(Key.A, -1f)]   // A swings the nose left (towards -x)
-    [InlineData(Key.D, 1f)]
-    public void Holding_a_steering_key_turns_the_cart_that_way_and_letting_go_straightens_its_wheels(Key key, float side)
+    [InlineData(Key.A, -1f, Start.WhileDriving)]   // A swings the nose left (towards -x)
+    [InlineData(Key.D, 1f, Start.WhileDriving)]
+    [InlineData(Key.A, -1f, Start.WithW)]
+    [InlineData(Key.D, 1f, Start.WithW)]
+    [InlineData(Key.A, -1f, Start.BeforeW)]
+    [InlineData(Key.D, 1f, Start.BeforeW)]
+    public void Holding_a_steering_key_turns_the_cart_that_way_and_letting_go_straightens_its_wheels(Key key, float side, Start start)
     {
         var f = Open();
         var cart = f.Find("Cart");
         var wheel = cart.Get<Auto>()!.KolesoLinks!;
-        f.Runtime.Input.SetKey(Key.W, true);
-        f.Seconds(1f);
-        f.Runtime.Input.SetKey(key, true);
-        f.Seconds(1f);
+        var input = f.Runtime.Input;
+        switch (start)
+        {
+            case Start.WhileDriving: input.SetKey(Key.W, true); f.Seconds(1f); input.SetKey(key, true); break;
+            case Start.WithW: f.Seconds(1f); input.SetKey(Key.W, true); input.SetKey(key, true); break;
+            case Start.BeforeW: input.SetKey(key, true); f.Seconds(0.5f); input.SetKey(Key.W, true); break;
+        }
+        f.Seconds(1.5f);
         Assert.True(MathF.Sign(cart.Forward.x) == side && MathF.Abs(cart.Forward.x) > 0.05f, $"heading {cart.Forward} after holding {key}");
         // The chase camera follows the cart it is pointed at (the level has no car list).
         var behind = cart.Position - f.Find("Main Camera").Position;

@@ -1,7 +1,6 @@
 // The vehicle level on the shipped scene: the car made at the start, the brakes following the
 // selected car, the water counting bricks, the finish paying the run, and the advert at every
-// eighth start. The advert counter is one for the whole process, so every test that loads the
-// level runs in this one collection.
+// eighth start.
 using Tumbledown.Engine;
 using Tumbledown.Tests.Support;
 using Tumbledown.Tests.Scenes;
@@ -9,10 +8,6 @@ using Tumbledown.Game;
 
 namespace Tumbledown.Tests.Game.Vehicles;
 
-[CollectionDefinition("vehicle level", DisableParallelization = true)]
-public sealed class VehicleLevelCollection { }
-
-[Collection("vehicle level")]
 public sealed class VehicleLevelTests
 {
     private static ShippedGame Open(params (string Key, int Value)[] stored)
@@ -174,7 +169,6 @@ public sealed class VehicleLevelTests
     [Fact]
     public void Every_eighth_start_of_the_level_shows_an_interstitial_restarts_included()
     {
-        PolWater.k = 0;
         var f = Open();
         var shownAt = new List<int>();
         for (int start = 1; start <= 17; start++)
@@ -190,6 +184,6 @@ public sealed class VehicleLevelTests
             if (ads > shownAt.Count) shownAt.Add(start);
         }
         Assert.Equal(new[] { 8, 16 }, shownAt);
-        Assert.Equal(17, PolWater.k);
+        Assert.Equal(17, GameShared.Of(f.Runtime).WaterRoadStarts);
     }
 }

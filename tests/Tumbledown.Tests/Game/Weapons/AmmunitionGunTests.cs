@@ -6,7 +6,6 @@ using Tumbledown.Tests.Support;
 namespace Tumbledown.Tests.Game.Weapons;
 
 // The gun with eight ammunition kinds, its weapon panel, the pick-ups and the advert reward.
-[Collection(StaticsCollection.Name)]
 public class AmmunitionGunTests
 {
     private sealed class Rig

@@ -8,7 +8,6 @@ namespace Tumbledown.Tests.Game.Weapons;
 
 // The automatic gun, the release-to-fire gun, the drop-down shooter, the sniper rifle with its
 // parabolic bullets, the laser and the catapult.
-[Collection(StaticsCollection.Name)]
 public class WeaponScriptTests
 {
     private static SceneObject Template(string name) =>
@@ -221,6 +220,31 @@ public class WeaponScriptTests
         Assert.Equal(1, game.Log.Count("snarjad otceplen!"));
         var v = Bodies.VelocityOf(shell);
         Assert.True(v.Length > 3f, $"the shell left at {v}");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void While_paused_the_catapult_takes_no_press_and_a_release_lets_nothing_go()
+    {
+        var (game, shell, _) = Catapult();
+        var at = OnScreen(game, new Vec3(5, 2, -1));
+        game.Runtime.TimeScale = 0f;
+        UiKit.Click(game, at);
+        Assert.Equal(0, game.Log.Count("Gruz Dvinulsja!"));
+        // Held while it ran, let go while paused: the shell stays on the arm.
+        game.Runtime.TimeScale = 1f;
+        UiKit.Hold(game, at);
+        game.Seconds(0.3f);
+        game.Runtime.TimeScale = 0f;
+        UiKit.Release(game, at);
+        game.Frames(5);
+        Assert.NotNull(shell.Get<Hinge>());
+        Assert.Equal(0, game.Log.Count("snarjad otceplen!"));
+        // Back in play, the next press and release lets it go.
+        game.Runtime.TimeScale = 1f;
+        UiKit.Click(game, at);
+        game.Frames(1);
+        Assert.Null(shell.Get<Hinge>());
         Assert.Empty(game.Errors);
     }
 
