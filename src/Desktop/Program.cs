@@ -51,11 +51,17 @@ public static class Program
         using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
         using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
         GameSession session;
-        // Every physics path runs once before the first scene, so that its first blast has no hitch;
-        // every kind of run of the executable does it alike, so that runs repeat across processes and
-        // modes. (Only here: a test process steps its worlds on one thread and must not start the
-        // solver's worker pool while other tests step theirs.)
-        Tumbledown.Engine.PhysicsWarmUp.Run(Tumbledown.Engine.PlayerSettings.ResolveThreads(0, Environment.ProcessorCount));
+        // Every physics path runs once before the first blast, so that it has no hitch. Runs that must
+        // repeat (headless, scripted, recorded, captures) warm up alike before the first scene, so that
+        // the solver hands out the same ids in every process and mode; the player's own window run,
+        // on the solver's threads and never repeatable, warms up on a thread of its own while the
+        // window opens, its worlds stepping on one thread until it is done. (Only here: a test process
+        // steps its worlds on one thread and must not start the solver's worker pool while other
+        // tests step theirs.)
+        int warmThreads = Tumbledown.Engine.PlayerSettings.ResolveThreads(0, Environment.ProcessorCount);
+        bool repeats = options.Headless || options.InputFile != null || options.RecordFile != null || options.ScreenshotFile != null || options.BenchBricks > 0;
+        if (repeats) Tumbledown.Engine.PhysicsWarmUp.Run(warmThreads);
+        else Tumbledown.Engine.PhysicsWarmUp.Start(warmThreads);
         try { session = GameSetup.Start(options); }
         catch (SetupException ex)
         {

@@ -109,6 +109,8 @@ public static class WindowHost
         // --replay FILE: the view opens at once, over the title; Esc returns to the title.
         ReplayView? replay = options.OpenReplay != null ? new ReplayView(runtime, presenter, options.OpenReplay, replaySprites, options.DataFolder) : null;
         string? shownScene = null;
+        // TUMBLEDOWN_FIRST_FRAME_EXIT=1: say when the first frame is shown and quit (the start bench times it).
+        bool exitAfterFirstFrame = Environment.GetEnvironmentVariable("TUMBLEDOWN_FIRST_FRAME_EXIT") == "1";
 
         try
         {
@@ -173,6 +175,7 @@ public static class WindowHost
                 }
                 var sw = Stopwatch.StartNew();
                 runtime.Frame(dt);
+                if (exitAfterFirstFrame) { Console.WriteLine("first frame"); break; }
                 bench?.Record(presenter, sw.Elapsed.TotalMilliseconds);
                 audio?.Update();
                 if (bench != null && bench.Done) break;

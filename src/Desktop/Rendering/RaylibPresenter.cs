@@ -246,7 +246,7 @@ internal sealed partial class RaylibPresenter : IFramePresenter, IDisposable
             $"shapes {batcher.Instances} in {batcher.Groups} groups, {batcher.DrawCalls} draw calls ({(shader.IsUsable ? "lit, instanced" : "flat")})\n" +
             $"particles {particles.Particles} in {particles.DrawCalls} draw calls   shadows {(shadowsDrawn ? $"{shadows.Size} px, {shadows.Casters} casters in {shadows.DrawCalls} draw calls" : "off")}\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
-            physicsMeter.Line(scene) + "\n" + frameSplit.Line;
+            physicsMeter.Line(scene) + "\n" + frameSplit.Line + "\n" + SystemTimes();
         // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
         // left, the shooter's controls bottom right).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
@@ -254,6 +254,21 @@ internal sealed partial class RaylibPresenter : IFramePresenter, IDisposable
         int left = Math.Max(6, (runtime.Screen.Width - (int)size.X) / 2 - 6);
         Raylib.DrawRectangle(left, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font, text, new Vector2(left + 6, top), 18, 0, Color.RayWhite);
+    }
+
+    // Every system of the frame with its mean milliseconds per frame, in run order, a few to a line.
+    private string SystemTimes()
+    {
+        var sb = new System.Text.StringBuilder("systems, ms a frame:");
+        int line = sb.Length;
+        foreach (var (name, ms) in runtime.Systems.Timings())
+        {
+            string item = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} {ms:0.00}");
+            if (sb.Length - line + item.Length > 96) { sb.Append('\n'); line = sb.Length; }
+            else sb.Append("   ");
+            sb.Append(item);
+        }
+        return sb.ToString();
     }
 
     private void SaveScreenshot(string path)

@@ -3,11 +3,11 @@
 // backends) and runs the frame over the active scene as a sequence of registered systems, phase by
 // phase (FramePhase; the engine's own systems are listed in Frame/EngineSystems.cs):
 //
-//   FixedStep (once per physics step owed) - Pointer - FirstFrame - Frame - Calls - LateFrame -
-//   Draw - EndOfFrame, then a pending scene load.
+//   Input - StepStart and FixedStep (once per physics step owed) - Pointer - FirstFrame - Frame -
+//   Calls - LateFrame - Draw - EndOfFrame (its last system loads a pending scene).
 //
-// Pending onFirstFrame calls also run before each physics step and before the pointer phase, so that
-// no hook reaches a script before its first frame (docs/engine.md).
+// Everything the frame does is a system, timed (FrameSystem.LastMilliseconds); the loop itself only
+// keeps the clocks and counts the physics steps owed (docs/engine.md).
 namespace Tumbledown.Engine;
 
 public sealed class Runtime
@@ -196,8 +196,7 @@ public sealed class Runtime
         Time.UnscaledFrameTime = dt;
         Time.ScaledFrameTime = dt * Time.Scale;
         Time.AdvanceRealtime(dt);
-        Input.BeginFrame(this);
-        InputWhilePaused.HoldNothing(Input.PointerPosition);
+        Systems.Run(FramePhase.Input, s);
 
         // Fixed physics steps owed by the scaled-time accumulator.
         accumulator += Time.ScaledFrameTime;
@@ -208,8 +207,8 @@ public sealed class Runtime
             float owed = accumulator;
             accumulator -= Clock.PhysicsStepLength;
             steps++;
-            // A script that went live since the last phase has its first frame before any hook of the step.
-            s.RunFirstFrames();
+            // Outside the step's clock: a script that went live since has its first frame first.
+            Systems.Run(FramePhase.StepStart, s);
             // Inside the step, game time is the step's own (docs/engine.md, "Time").
             Time.BeginPhysicsStep(owed);
             Systems.Run(FramePhase.FixedStep, s);
@@ -218,8 +217,6 @@ public sealed class Runtime
         // Scaled time of the scene advances with the frame.
         Time.AdvanceSinceLoad(Time.ScaledFrameTime);
 
-        // Scripts that went live in the steps start before the pointer reaches them.
-        s.RunFirstFrames();
         Systems.Run(FramePhase.Pointer, s);
         Systems.Run(FramePhase.FirstFrame, s);
         Systems.Run(FramePhase.Frame, s);
@@ -227,13 +224,16 @@ public sealed class Runtime
         Systems.Run(FramePhase.LateFrame, s);
         Systems.Run(FramePhase.Draw, s);
         Systems.Run(FramePhase.EndOfFrame, s);
-        Input.EndFrame(running: Time.Scale > 0f);
-        if (pendingLoad is { } load)
-        {
-            pendingLoad = null;
-            var entry = load.index is int i ? Catalogue.ByIndex(i) : Catalogue.ByName(load.name!);
-            if (entry != null) SwitchTo(entry);
-        }
+        Systems.EndFrame();
+    }
+
+    /// <summary>Loads the scene asked for during the frame, if any (the last system of the frame).</summary>
+    internal void LoadPending()
+    {
+        if (pendingLoad is not { } load) return;
+        pendingLoad = null;
+        var entry = load.index is int i ? Catalogue.ByIndex(i) : Catalogue.ByName(load.name!);
+        if (entry != null) SwitchTo(entry);
     }
 
     /// <summary>Runs frames of dt seconds until seconds of real time have passed.</summary>

@@ -4,6 +4,10 @@ namespace Tumbledown.Engine;
 
 public enum FramePhase
 {
+    /// <summary>First of all: this frame's input from the devices (or the input script).</summary>
+    Input,
+    /// <summary>Before each fixed physics step, outside the step's clock: pending first frames.</summary>
+    StepStart,
     /// <summary>Once per fixed physics step owed this frame (0.02 s of scaled time each; none while paused).</summary>
     FixedStep,
     /// <summary>Widget pointer hooks and collider mouse hooks.</summary>
@@ -18,6 +22,6 @@ public enum FramePhase
     LateFrame,
     /// <summary>The immediate-mode pass and the frame presenter.</summary>
     Draw,
-    /// <summary>Removals that are due; a pending scene load follows the phase.</summary>
+    /// <summary>Removals that are due, the input's end of frame, then a pending scene load.</summary>
     EndOfFrame,
 }

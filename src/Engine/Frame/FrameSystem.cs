@@ -25,6 +25,22 @@ public abstract class FrameSystem
     /// <summary>What it does, in a few words, for the frame's picture.</summary>
     public virtual string About => "";
 
+    /// <summary>Milliseconds it took in the last frame, every run counted (a FixedStep system runs once per step).</summary>
+    public double LastMilliseconds { get; private set; }
+    /// <summary>A running mean of its milliseconds per frame, over about the last second of frames.</summary>
+    public double MeanMilliseconds { get; private set; }
+
+    private long ticks;
+
+    internal void AddTicks(long t) => ticks += t;
+
+    internal void EndFrame()
+    {
+        LastMilliseconds = ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        MeanMilliseconds += (LastMilliseconds - MeanMilliseconds) * 0.05;
+        ticks = 0;
+    }
+
     /// <summary>The runtime it is registered with.</summary>
     public Runtime Runtime => runtime ?? throw new InvalidOperationException($"frame system '{Name}' is not registered");
 

@@ -5,7 +5,8 @@
 // Registering: Runtime.Systems.Add(new MySystem()) at start-up, or Runtime.Systems.Ensure<MySystem>()
 // from the component that needs it (its OnActivated), which adds it the first time only. A system
 // added or removed during a frame takes part from the next phase that runs. An exception thrown by a
-// system is logged with its name and the frame goes on.
+// system is logged with its name and the frame goes on. Every run of a system is timed: its
+// LastMilliseconds and MeanMilliseconds are what the debug view (F3) shows.
 using System.Text;
 
 namespace Tumbledown.Engine;
@@ -85,9 +86,25 @@ public sealed class FrameSystems
         for (int i = 0; i < list.Length; i++)
         {
             var system = list[i];
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             try { system.Run(scene); }
             catch (Exception ex) { runtime.Log.Error($"System '{system.Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
+            system.AddTicks(System.Diagnostics.Stopwatch.GetTimestamp() - start);
         }
+    }
+
+    /// <summary>The frame is over: each system's time of it becomes its LastMilliseconds.</summary>
+    internal void EndFrame()
+    {
+        for (int i = 0; i < registered.Count; i++) registered[i].system.EndFrame();
+    }
+
+    /// <summary>The systems in run order with their mean milliseconds per frame: "name 0.12" each.</summary>
+    public IEnumerable<(string name, double milliseconds)> Timings()
+    {
+        Sort();
+        foreach (var phase in byPhase)
+            foreach (var s in phase) yield return (s.Name, s.MeanMilliseconds);
     }
 
     internal void SceneStarted(Scene scene)
@@ -110,9 +127,8 @@ public sealed class FrameSystems
         {
             string note = phase switch
             {
-                FramePhase.FixedStep => "   (once per physics step owed; pending first frames before each)",
-                FramePhase.Pointer => "   (pending first frames before it)",
-                FramePhase.EndOfFrame => "   (then a pending scene load)",
+                FramePhase.StepStart => "   (before each physics step)",
+                FramePhase.FixedStep => "   (once per physics step owed)",
                 _ => "",
             };
             sb.Append("  ").Append(phase).Append(note).Append('\n');

@@ -10,11 +10,42 @@ namespace Tumbledown.Engine;
 public static class PhysicsWarmUp
 {
     private static int done;
+    private static volatile bool running;
+
+    /// <summary>
+    /// A warm-up is running beside the game: the solver's worker pool is its own until it ends, so the
+    /// game's worlds step on one thread meanwhile.
+    /// </summary>
+    internal static bool Running => running && !onWarmUpThread;
+
+    [ThreadStatic] private static bool onWarmUpThread;
 
     /// <summary>Warms the layer once per process; later calls do nothing. Returns the time it took.</summary>
     public static TimeSpan Run(int threads)
     {
         if (Interlocked.Exchange(ref done, 1) == 1) return TimeSpan.Zero;
+        return Warm(threads);
+    }
+
+    /// <summary>
+    /// Warms the layer on a thread of its own, beside the window's start, for runs that need not
+    /// repeat (the solver hands out ids in the order the warm-up and the game ask for them).
+    /// </summary>
+    public static void Start(int threads)
+    {
+        if (Interlocked.Exchange(ref done, 1) == 1) return;
+        running = true;
+        var thread = new Thread(() =>
+        {
+            onWarmUpThread = true;
+            try { Warm(threads); }
+            finally { running = false; }
+        }) { IsBackground = true, Name = "Physics warm-up", Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    private static TimeSpan Warm(int threads)
+    {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         Pile(1, 120, steps: 40, pieces: true);
         Pile(Math.Max(1, threads), 1100, steps: 12, pieces: false);

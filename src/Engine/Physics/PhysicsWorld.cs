@@ -138,7 +138,8 @@ public sealed class PhysicsWorld : IDisposable
     internal int MaxContactPairs { get; set; } = PhysicsSettings.MaxContactPairs;
     private bool toldFull;
 
-    internal int Threads => Math.Max(1, scene.Runtime.Options.PhysicsThreads);
+    // While the warm-up runs beside the game, the solver's worker pool is the warm-up's.
+    internal int Threads => PhysicsWarmUp.Running ? 1 : Math.Max(1, scene.Runtime.Options.PhysicsThreads);
 
     // ---- step parts ---------------------------------------------------------------------------
 

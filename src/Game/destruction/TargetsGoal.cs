@@ -57,7 +57,8 @@ public sealed class TargetsGoal : Script
         if (cleared != shown)
         {
             shown = cleared;
-            Need.Set(GoalLabel).Text = string.Format(CultureInfo.InvariantCulture, LabelText, cleared, Goal);
+            // A black hole swallows several in one frame: the label stops at the goal ("125 / 125").
+            Need.Set(GoalLabel).Text = string.Format(CultureInfo.InvariantCulture, LabelText, Math.Min(cleared, Goal), Goal);
         }
         if (cleared >= Goal)
         {

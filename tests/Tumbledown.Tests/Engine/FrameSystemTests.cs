@@ -116,6 +116,32 @@ public class FrameSystemTests
         Assert.Equal(new[] { "A:1", "B:3" }, note.Scenes);
     }
 
+    /// <summary>Busy for at least the given milliseconds of each run.</summary>
+    private sealed class Busy(string name, FramePhase phase, double ms) : FrameSystem(name, phase)
+    {
+        public override void Run(Scene scene)
+        {
+            long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
+            while (System.Diagnostics.Stopwatch.GetTimestamp() < end) { }
+        }
+    }
+
+    [Fact]
+    public void Every_system_is_timed_a_fixed_step_one_over_all_the_steps_of_the_frame()
+    {
+        var game = new TestGame();
+        var step = game.Runtime.Systems.Add(new Busy("busy step", FramePhase.FixedStep, 2));
+        var frame = game.Runtime.Systems.Add(new Busy("busy frame", FramePhase.Frame, 2));
+        game.Runtime.Frame(0.06f);   // three physics steps
+        Assert.True(step.LastMilliseconds >= 6, $"{step.LastMilliseconds} ms");
+        Assert.True(frame.LastMilliseconds >= 2, $"{frame.LastMilliseconds} ms");
+        Assert.True(frame.MeanMilliseconds > 0);
+        // The list the debug view shows: every system, in run order.
+        Assert.Equal(game.Runtime.Systems.InOrder.Select(s => s.Name), game.Runtime.Systems.Timings().Select(t => t.name));
+        game.Runtime.Frame(0f);      // no step owed: nothing of it this frame
+        Assert.Equal(0, step.LastMilliseconds);
+    }
+
     [Fact]
     public void The_picture_of_the_frame_in_the_engine_docs_is_the_runtime_s_own()
     {
