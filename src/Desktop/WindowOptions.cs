@@ -23,6 +23,8 @@ public sealed record WindowOptions
     public Tumbledown.Engine.ReplayRecorder? Replays { get; init; }
     /// <summary>A replay read from a file (--replay): the view opens on it at once, over the title.</summary>
     public Tumbledown.Engine.ReplayBuffer? OpenReplay { get; init; }
+    /// <summary>Nothing is written to the data folder this run (it is read-only, or its disk full).</summary>
+    public bool SavingOff { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 }

@@ -30,9 +30,13 @@ internal sealed class ReplayView
     private string? message;
     private float messageLeft;
     private ReplayExport? export;
+    // A run that writes nothing into the data folder (read-only, the disk full) saves and exports nothing either.
+    private readonly bool savingOff;
+    private const string SavingOffText = "Nothing is saved this run: the data folder cannot be written";
 
-    public ReplayView(Runtime runtime, RaylibPresenter presenter, ReplayBuffer buffer, ReplaySprites sprites, string dataFolder)
+    public ReplayView(Runtime runtime, RaylibPresenter presenter, ReplayBuffer buffer, ReplaySprites sprites, string dataFolder, bool savingOff)
     {
+        this.savingOff = savingOff;
         this.runtime = runtime;
         this.presenter = presenter;
         this.sprites = sprites;
@@ -169,6 +173,7 @@ internal sealed class ReplayView
 
     private void Save()
     {
+        if (savingOff) { Say(SavingOffText); return; }
         try
         {
             string path = ReplayFile.SaveNumbered(cursor.Buffer, dataFolder);
@@ -185,6 +190,7 @@ internal sealed class ReplayView
 
     private void StartExport()
     {
+        if (savingOff) { Say(SavingOffText); return; }
         try
         {
             export = ReplayExport.Start(dataFolder, spanFrom, spanTo, Playback.Speed);
