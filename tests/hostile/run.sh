@@ -5,6 +5,9 @@
 #   bash tests/hostile/run.sh        (after dotnet build; CI runs it)
 set -uo pipefail
 cd "$(dirname "$0")/../.."
+# The X servers and games this script starts inherit none of the caller's open files: one left
+# behind by an interrupted run must not keep a caller's lock held.
+for fd in /proc/$$/fd/*; do fd=${fd##*/}; [ "$fd" -gt 2 ] 2>/dev/null && [ "$fd" -lt 255 ] && eval "exec $fd>&-" 2>/dev/null; done
 GAME=(dotnet src/Desktop/bin/Debug/net10.0/tumbledown.dll)
 W="$(mktemp -d)"
 HOLDER=""
