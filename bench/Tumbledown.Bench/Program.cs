@@ -3,7 +3,8 @@
 // Modes: frame (the frame loop with scripted objects), physics (brick tower blast), load (a big scene file),
 // pool (spawning from pools against creating and removing), render (the render list against a scan),
 // soak (levels under continuous fire for an hour of game time, memory sampled), pile (blocks on one spot),
-// alloc (the window's drawing path, bytes per frame), start (start-up against a bare window).
+// alloc (the window's drawing path, bytes per frame), start (start-up against a bare window),
+// creation (a creation file of 6,000 blocks: on one spot, refused, and a packed wall, read).
 namespace Tumbledown.Bench;
 
 public static class Program
@@ -16,6 +17,7 @@ public static class Program
         ["render"] = ("what the window collects to draw: scanning every object against the render list, side by side", RenderListBench.Run),
         ["soak"] = ("levels 1-4 under continuous fire for an hour of game time each (--minutes, --levels): managed memory every 10 minutes", SoakBench.Run),
         ["pile"] = ("6,000 blocks put on one spot at once: real time to load and step them, peak memory, bodies kept", PileBench.Run),
+        ["creation"] = ("a creation file of 6,000 blocks opened as the building site does: all on one spot (refused) and a packed wall (read), ms each", CreationPileBench.Run),
         ["alloc"] = ("level 30 drawn by the window's own presenter for 600 frames (needs a display: xvfb-run -a): bytes allocated per frame", AllocBench.Run),
         ["start"] = ("the built game's first frame (title, level 30) against a bare Raylib-cs window, 7 rounds (needs a display: xvfb-run -a)", StartBench.Run),
         ["start-bare"] = ("the bare window the start mode races: one frame, then it quits", StartBench.Bare),

@@ -9,6 +9,8 @@ public sealed class GameSession : IDisposable
     public required FileProgressStore Store { get; init; }
     public required string DataFolder { get; init; }
     public required string LogFile { get; init; }
+    /// <summary>Why nothing is written to the data folder this run (read-only, a full disk); null when saving is on.</summary>
+    public string? SavingOff { get; init; }
     /// <summary>The player of the --input script, or null.</summary>
     public InputScriptPlayer? Input { get; init; }
     /// <summary>The recorder of the window session (--record), or null.</summary>

@@ -65,13 +65,25 @@ public static class GameSetup
         }
 
         // One copy of the game at a time owns the data folder: the save, the settings and the log.
-        var folderLock = DataFolderLock.TryAcquire(data, out string? lockProblem, out bool busy);
-        if (folderLock == null && busy)
-            throw new SetupException($"{lockProblem}; quit the other copy or give another --data-dir", exitCode: 1);
+        // A folder that cannot be written at all (read-only, a full disk) is played with saving off;
+        // anything else that keeps the lock from being had ends the start.
+        var folderLock = DataFolderLock.TryAcquire(data, out string? lockProblem, out var refusal);
+        string? savingOff = null;
+        switch (refusal)
+        {
+            case LockRefusal.Busy:
+                throw new SetupException($"{lockProblem}; quit the other copy or give another --data-dir", exitCode: 1);
+            case LockRefusal.NotAFile or LockRefusal.Failed:
+                throw new SetupException(lockProblem!, exitCode: 1);
+            case LockRefusal.ReadOnly or LockRefusal.DiskFull:
+                savingOff = lockProblem;
+                break;
+        }
+        if (options.RecordFile != null) CheckRecordFile(options.RecordFile, data);
 
         // The store opens before the runtime exists: its first problems wait for the log.
-        var early = new List<string>();
-        var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), early.Add);
+        var early = new List<(string text, bool error)>();
+        var store = FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName), e => early.Add((e, true)), n => early.Add((n, false)), savingOff);
         // A recorded session needs a seed its replay can give again.
         if (options.RecordFile != null) options.Seed ??= System.Random.Shared.Next(1, int.MaxValue);
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Store = store, Catalogue = catalogue, Content = content });
@@ -80,23 +92,24 @@ public static class GameSetup
         var counter = new ErrorCounter();
         runtime.Log.AddSink(e => { if (e.Kind == LogKind.Error) counter.Count++; });
         store.ReportError = runtime.Log.Error;
+        store.ReportNote = runtime.Log.Write;
         // Before the first scene: its scripts may ask for adverts in their first hooks.
         runtime.Ads.Behaviour = options.Ads ?? (options.Headless ? AdBehaviour.Complete : AdBehaviour.Interactive);
 
         string logPath = Path.Combine(data, LogFileName);
-        var writer = LogFileSink.Open(logPath);
+        var writer = savingOff == null ? LogFileSink.Open(logPath) : null;
         if (writer != null) runtime.Log.AddSink(e => writer.WriteLine(Format(e)));
         if (options.Headless) runtime.Log.AddSink(e => Console.Out.WriteLine(Format(e)));
         var tail = new LogTail(CrashReport.TailLines);
         runtime.Log.AddSink(e => tail.Add(Format(e)));
 
-        // A folder where not even the lock file can be made (read-only) is one where nothing is
-        // saved either: the store reports that at its first flush.
-        if (folderLock == null) early.Insert(0, $"Data folder: {lockProblem}");
-        foreach (var problem in early) runtime.Log.Error(problem);
+        // Said once, here: the store and the settings stay silent about it afterwards.
+        if (savingOff != null) runtime.Log.Error($"Data folder: {savingOff}; the game runs with saving off (no progress, settings or log is written this time)");
+        foreach (var (text, error) in early)
+            if (error) runtime.Log.Error(text); else runtime.Log.Write(text);
         var session = new GameSession
         {
-            Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath,
+            Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath, SavingOff = savingOff,
             Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Replays = replays, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
@@ -109,6 +122,33 @@ public static class GameSetup
         Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
         return session;
     }
+
+    /// <summary>
+    /// --record writes a new plain file: never into a device or a pipe, never through a link, and
+    /// never over a file the game keeps in its data folder (the exit would write over the recording,
+    /// or the recording over the save).
+    /// </summary>
+    private static void CheckRecordFile(string path, string dataFolder)
+    {
+        string full = Path.GetFullPath(path);
+        if (FileReading.IsLink(full))
+            throw new SetupException($"--record {path}: is a symbolic link; give the path of a new file");
+        switch (FileReading.KindOf(full))
+        {
+            case FileKind.Directory: throw new SetupException($"--record {path}: is a folder; give the path of a new file");
+            case FileKind.Other: throw new SetupException($"--record {path}: is not a plain file (a device or a pipe is never written)");
+        }
+        string? realDir = FileReading.RealPath(Path.GetDirectoryName(full)!);
+        string? realData = FileReading.RealPath(dataFolder);
+        if (realDir != null && realData != null && string.Equals(realDir, realData, StringComparison.Ordinal)
+            && OwnFiles.Contains(Path.GetFileName(full)))
+            throw new SetupException($"--record {path}: is the game's own {Path.GetFileName(full)} in the data folder; give another file");
+    }
+
+    private static readonly HashSet<string> OwnFiles = new(StringComparer.Ordinal)
+    {
+        FileProgressStore.DefaultFileName, WindowSettings.FileName, LogFileName, DataFolderLock.FileName,
+    };
 
     private static string? AdsName(AdBehaviour? ads) => ads is { } b ? AdBehaviourNames.Name(b) : null;
 

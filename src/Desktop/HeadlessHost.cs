@@ -8,9 +8,6 @@ public static class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Set from a signal handler: the run ends after the current frame, as a normal exit.</summary>
-    public static volatile bool StopRequested;
-
     /// <summary>Runs the session; returns the exit code (1 under --strict when an error was logged).</summary>
     public static int Run(GameSession session, GameOptions options)
     {
@@ -19,7 +16,7 @@ public static class HeadlessHost
         var input = session.Input;
         for (long i = 0; i < frames; i++)
         {
-            if (StopRequested || runtime.QuitRequested) break;
+            if (StopSignals.Requested || runtime.QuitRequested) break;
             if (input != null)
             {
                 // Without --seconds the run lasts as long as the script; the frame that sees its
@@ -33,6 +30,7 @@ public static class HeadlessHost
             runtime.Input.PointerCaptured = runtime.Input.PointerCaptureWanted;
             runtime.Frame(FrameTime);
         }
+        if (StopSignals.Signal is { } signal) runtime.Log.Write($"Stopped by {signal}: the progress is saved at this exit");
         runtime.Log.Write($"Headless run ended after {runtime.Time.FrameCount} frames ({runtime.Time.RealtimeSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
         int errors = session.ErrorCount;
         if (options.Strict && errors > 0)

@@ -21,8 +21,8 @@ public static class LinkNotice
 
         var panel = Child(root, "Panel", new UiRect { AnchorMin = new Vec2(0.5f, 0f), AnchorMax = new Vec2(0.5f, 0f), Pivot = new Vec2(0.5f, 0f), Offset = new Vec2(0f, 24f), Size = new Vec2(900f, 110f) });
         panel.Add(new Image { Colour = new Colour(0.1f, 0.11f, 0.16f, 0.95f) });
-        Child(panel, "Title", Text(new Vec2(0f, -12f), 30f)).Add(new Label { Text = "No web browser could be opened. Open this address by hand:", FontSize = 22f, Colour = new Colour(1f, 0.88f, 0.44f, 1f) });
-        Child(panel, "Address", Text(new Vec2(0f, -50f), 34f)).Add(new Label { Text = address, FontSize = 24f });
+        Child(panel, "Title", Text(new Vec2(0f, -12f), 30f)).Add(new Label { Text = "No web browser could be opened. Open this address by hand:", FontSize = 22f, Colour = new Colour(1f, 0.88f, 0.44f, 1f), Wrap = true });
+        Child(panel, "Address", Text(new Vec2(0f, -50f), 34f)).Add(new Label { Text = address, FontSize = 24f, Wrap = true });
         var ok = Child(panel, "OK", new UiRect { AnchorMin = new Vec2(1f, 0.5f), AnchorMax = new Vec2(1f, 0.5f), Pivot = new Vec2(1f, 0.5f), Offset = new Vec2(-12f, 0f), Size = new Vec2(70f, 44f) });
         ok.Add(new Image { Colour = new Colour(0.3f, 0.56f, 0.85f, 1f) });
         var button = new Button();

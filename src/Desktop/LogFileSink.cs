@@ -1,6 +1,8 @@
 // LogFileSink: the log file of a run, written line by line; a full disk never crashes the game.
 // Each start keeps the logs of the two runs before it: tumbledown.log becomes tumbledown.log.1,
-// that one tumbledown.log.2, and the oldest is dropped.
+// that one tumbledown.log.2, and the oldest is dropped. The file is made afresh each run and never
+// opened through a link: a link in its place is removed (what it pointed to is left alone), and a
+// pipe or a device in its place is not touched.
 namespace Tumbledown.Desktop;
 
 /// <summary>
@@ -26,7 +28,16 @@ internal sealed class LogFileSink : IDisposable
         Rotate(path);
         try
         {
-            return new LogFileSink(path, new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true });
+            bool link = Tumbledown.Engine.FileReading.IsLink(path);
+            var kind = Tumbledown.Engine.FileReading.KindOf(path);
+            if (!link && kind is Tumbledown.Engine.FileKind.Other or Tumbledown.Engine.FileKind.Directory)
+            {
+                Console.Error.WriteLine($"warning: cannot write the log file {path}: something that is not a plain file (a pipe, a device, a folder) has its name and is left as it is");
+                return null;
+            }
+            if (link || kind == Tumbledown.Engine.FileKind.Regular) File.Delete(path);
+            // CreateNew: exclusive, so a link put there since is never followed.
+            return FromStream(path, new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -34,6 +45,9 @@ internal sealed class LogFileSink : IDisposable
             return null;
         }
     }
+
+    /// <summary>A log written to this stream (tests give one that fails as a full disk does).</summary>
+    internal static LogFileSink FromStream(string path, Stream stream) => new(path, new StreamWriter(stream) { AutoFlush = true });
 
     /// <summary>Moves the earlier logs one place down (path.1, path.2); a move that fails leaves that file where it is.</summary>
     internal static void Rotate(string path)

@@ -1,7 +1,6 @@
 // The tumbledown executable: parses the command line, then checks content, runs headless or opens
 // the window. Exit codes: 0 fine, 1 errors (content check, --strict, the window failed), 2 bad
 // options, an unknown scene or missing content, 3 a crash (a crash report was written).
-using System.Runtime.InteropServices;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
@@ -44,10 +43,9 @@ public static class Program
             return 2;
         }
 
-        // Ctrl+C and SIGTERM end a headless run like its last frame would, so the store is flushed.
-        // They are caught from before the scene loads on.
-        using var sigint = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
-        using var sigterm = options.Headless ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
+        // Ctrl+C and SIGTERM end a run like its last frame or closing the window would, so the
+        // store and the settings are written. They are caught from before the scene loads on.
+        using var signals = StopSignals.Catch();
         GameSession session;
         // Every physics path runs once before the first blast, so that it has no hitch. Runs that must
         // repeat (headless, scripted, recorded, captures) warm up alike before the first scene, so that
@@ -102,13 +100,8 @@ public static class Program
         Input = session.Input,
         Recorder = session.Recorder,
         RecordPath = o.RecordFile,
+        SavingOff = session.SavingOff != null,
     };
-
-    private static void Stop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        HeadlessHost.StopRequested = true;
-    }
 
     // One line per entry, tab-separated: index (or -), name, file, "built" or "not-built".
     private static int ListScenes(GameOptions options)

@@ -4,8 +4,9 @@
 //
 // Keys the window keeps for itself: F11 and Alt+Enter full screen, F12 a screenshot into the data folder, F3 the
 // debug view (collider outlines, debug lines, draw calls), F5 the scene reloaded from its file; an input script presses them as the
-// keyboard does. Esc belongs to the scenes. Closing the
-// window quits after the progress store is flushed. Two-finger touch emulation: see TouchEmulation.
+// keyboard does. Esc belongs to the scenes. Closing the window, SIGTERM, SIGINT and a lost display
+// all end the same way: the progress store is flushed and settings.json written, and a line in the
+// log says which it was. Two-finger touch emulation: see TouchEmulation.
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -26,6 +27,8 @@ public static class WindowHost
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
         var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
+        // A run that writes nothing to its data folder keeps the player's settings as they are.
+        bool keepSettings = automated || options.SavingOff;
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
         // A timed capture or a bench need not wait for the display.
@@ -79,7 +82,7 @@ public static class WindowHost
             if (!s.Fullscreen && (s.WindowWidth != Raylib.GetScreenWidth() || s.WindowHeight != Raylib.GetScreenHeight()))
                 Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
             if (ownThreads) runtime.Options.PhysicsThreads = PlayerSettings.ResolveThreads(s.PhysicsThreads, Environment.ProcessorCount);
-            if (automated) return;
+            if (keepSettings) return;
             settings.CopyFrom(s);
             settings.Save(options.DataFolder, runtime.Log.Error);
         };
@@ -108,9 +111,30 @@ public static class WindowHost
         // TUMBLEDOWN_FIRST_FRAME_EXIT=1: say when the first frame is shown and quit (the start bench times it).
         bool exitAfterFirstFrame = Environment.GetEnvironmentVariable("TUMBLEDOWN_FIRST_FRAME_EXIT") == "1";
 
+        // What every end of the window writes, once: the recording, the progress and the settings.
+        // Window values come from the game's copy of the settings, kept current each frame, so that
+        // a lost display need not ask the window library.
+        bool saved = false;
+        void SaveAll()
+        {
+            if (saved) return;
+            saved = true;
+            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
+            runtime.Store.flush();
+            if (keepSettings) return;
+            settings.CopyFrom(runtime.Settings);
+            settings.Volume = runtime.Audio.MasterVolume;
+            settings.Save(options.DataFolder, runtime.Log.Error);
+        }
+        DisplayLoss.Watch(() =>
+        {
+            SaveAll();
+            runtime.Log.Write("The display went away: the progress and the settings are saved; the game ends");
+        });
+
         try
         {
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured)
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !captured && !StopSignals.Requested)
             {
                 // A capture runs fixed frames so the same scene gives the same picture, a recorded
                 // session so that its replay runs the same frames, and an input script, as long as
@@ -132,7 +156,13 @@ public static class WindowHost
                 // The window's own keys, from the keyboard or an input script alike.
                 if (windowKeys.WentDown(runtime.Input, Key.F11) || AltEnter(windowKeys, runtime.Input)) Raylib.ToggleBorderlessWindowed();
                 if (windowKeys.WentDown(runtime.Input, Key.F3)) presenter.DebugView = !presenter.DebugView;
-                if (windowKeys.WentDown(runtime.Input, Key.F12)) presenter.RequestScreenshot(NextScreenshotPath(options.DataFolder));
+                if (windowKeys.WentDown(runtime.Input, Key.F12) && !options.SavingOff)
+                {
+                    // Screenshots stay in the data folder: a screenshots folder that links elsewhere is not written.
+                    string shot = NextScreenshotPath(options.DataFolder);
+                    if (LeadsOutOf(Path.GetDirectoryName(shot)!, options.DataFolder)) runtime.Log.Error($"Screenshot: {Path.GetDirectoryName(shot)} leads out of the data folder; no screenshot is written there");
+                    else presenter.RequestScreenshot(shot);
+                }
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
                 if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
                 windowKeys.EndFrame(runtime.Input);
@@ -166,13 +196,15 @@ public static class WindowHost
         }
         finally
         {
-            if (recorder != null) SaveRecording(recorder, options.RecordPath!, runtime.Log, quiet: false);
-            runtime.Store.flush();
-            if (!automated) SaveSettings(settings, runtime.Audio, options.DataFolder, runtime.Log);
+            runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (!runtime.Settings.Fullscreen) (runtime.Settings.WindowWidth, runtime.Settings.WindowHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            SaveAll();
+            if (StopSignals.Signal is { } signal) runtime.Log.Write($"Stopped by {signal}: the progress and the settings are saved");
             bench?.Report(presenter);
             runtime.Backends.Release();
             presenter.Dispose();
             audio?.Dispose();
+            DisplayLoss.Stop();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -202,18 +234,6 @@ public static class WindowHost
         }
     }
 
-    private static void SaveSettings(WindowSettings settings, IAudioDevice audio, string dataFolder, EngineLog log)
-    {
-        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (!settings.Fullscreen)
-        {
-            settings.WindowWidth = Math.Max(320, Raylib.GetScreenWidth());
-            settings.WindowHeight = Math.Max(200, Raylib.GetScreenHeight());
-        }
-        settings.Volume = audio.MasterVolume;
-        settings.Save(dataFolder, log.Error);
-    }
-
     /// <summary>The window's title over a scene the player sees by this name.</summary>
     internal static string WindowTitle(string shownName) => shownName == "Tumbledown" ? "Tumbledown" : $"Tumbledown – {shownName}";
 
@@ -235,6 +255,9 @@ public static class WindowHost
         Raylib.EndDrawing();
     }
 
+    private static bool LeadsOutOf(string folder, string dataFolder) =>
+        FileReading.RealPath(folder) is not { } real || FileReading.RealPath(dataFolder) is not { } data || !InsideDataFolderAttribute.IsInside(real, data);
+
     private static string NextScreenshotPath(string dataFolder) =>
         Path.Combine(dataFolder, "screenshots",
             "tumbledown-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png");
@@ -243,11 +266,13 @@ public static class WindowHost
     private static string? FindFont(WindowOptions options)
     {
         const string rel = "fonts/DejaVuSans.ttf";
-        if (options.ContentFolder != null) return Path.Combine(options.ContentFolder, rel);
+        // The window library reads the font itself: a pipe or a device there would hold it for ever.
+        if (options.ContentFolder != null)
+            return FileReading.KindOf(Path.Combine(options.ContentFolder, rel)) == FileKind.Regular ? Path.Combine(options.ContentFolder, rel) : null;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content", rel);
-            if (File.Exists(candidate)) return candidate;
+            if (FileReading.KindOf(candidate) == FileKind.Regular) return candidate;
         }
         return null;
     }

@@ -19,6 +19,8 @@ public sealed record WindowOptions
     /// <summary>Records the session (--record): fixed frames, one physics thread, the script written to RecordPath.</summary>
     public Tumbledown.Engine.SessionRecorder? Recorder { get; init; }
     public string? RecordPath { get; init; }
+    /// <summary>Nothing is written to the data folder this run (it is read-only, or its disk full).</summary>
+    public bool SavingOff { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 }

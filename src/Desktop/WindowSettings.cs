@@ -5,8 +5,10 @@
 // reads it at start (the command line wins), writes it whenever the settings window changes
 // something, and writes it back at exit with the size and mode the window was left in.
 //
-// A file that cannot be read is reported, set aside as settings.json.corrupt-STAMP, and the
-// defaults are used; it is never overwritten in place.
+// A file that cannot be read (not JSON, not UTF-8, a key given twice, a pipe or a device in its
+// place) is reported, set aside as settings.json.corrupt-STAMP, and the defaults are used; it is
+// never overwritten in place. A settings.json that is a link is read through it, and written as a
+// plain file in its place (what it points to is left alone), as the save is.
 //
 // "Version" is the format of the file (1; a file without it is read as 1). A file of a newer
 // version was written by a newer game: this one uses its defaults and leaves that file as it is,
@@ -69,40 +71,56 @@ public sealed class WindowSettings : PlayerSettings
     public static WindowSettings Load(string dataFolder, Action<string> report, Action<string>? note = null)
     {
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return new WindowSettings();
+        bool link = Tumbledown.Engine.FileReading.IsLink(path);
+        var kind = Tumbledown.Engine.FileReading.KindOf(path);
+        if (kind == Tumbledown.Engine.FileKind.Missing) return new WindowSettings();
+        if (kind == Tumbledown.Engine.FileKind.Directory && !link)
+        {
+            report($"Settings: {path} is a folder, not a file; using the defaults and leaving it as it is");
+            return new WindowSettings { KeepFileOnDisk = true };
+        }
         string problem = "is empty";
         try
         {
             // Never a pipe or a device, which would hold the window's start for ever.
-            string text = Tumbledown.Engine.FileReading.ReadAllText(path, 1 << 20);
-            if (NewerVersion(text) is int newer)
+            var bytes = Tumbledown.Engine.FileReading.ReadAllBytes(path, 1 << 20);
+            using var doc = Tumbledown.Engine.JsonReading.Parse(bytes, out var notJson);
+            if (doc == null)
+            {
+                problem = notJson!;
+            }
+            else if (NewerVersion(doc.RootElement) is int newer)
             {
                 (note ?? report)($"Settings: {path} is of version {newer}, newer than this game's {CurrentVersion}; using the defaults and leaving the file as it is");
                 return new WindowSettings { KeepFileOnDisk = true };
             }
-            var s = JsonSerializer.Deserialize<WindowSettings>(text, json);
-            if (s != null && s.Valid(out problem)) return s;
+            else
+            {
+                var s = doc.RootElement.Deserialize<WindowSettings>(json);
+                if (s != null && s.Valid(out problem))
+                {
+                    if (link) (note ?? report)($"Settings: {path} is a link; it was read, and the settings are saved as a plain file in its place (the file it points to is left as it is)");
+                    return s;
+                }
+            }
         }
         catch (JsonException ex) { problem = $"is not valid settings ({ex.Message})"; }
-        catch (IOException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings(); }
-        catch (UnauthorizedAccessException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings(); }
-        report($"Settings: {path} {problem}; {SetAside(path)}using the defaults");
-        return new WindowSettings();
+        catch (Tumbledown.Engine.FileReadException ex)
+        {
+            problem = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;
+        }
+        catch (IOException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings { KeepFileOnDisk = true }; }
+        catch (UnauthorizedAccessException ex) { report($"Settings: cannot read {path}: {ex.Message}; using the defaults"); return new WindowSettings { KeepFileOnDisk = true }; }
+        var (aside, keep) = SetAside(path);
+        report($"Settings: {path} {problem}; {aside}using the defaults");
+        return new WindowSettings { KeepFileOnDisk = keep };
     }
 
     // The version of a file that says it is newer than this game; null for anything else (which
     // the full read then judges).
-    private static int? NewerVersion(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("Version", out var v)
-                && v.TryGetInt32(out int version) && version > CurrentVersion) return version;
-        }
-        catch (JsonException) { }
-        return null;
-    }
+    private static int? NewerVersion(JsonElement root) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Version", out var v)
+            && v.TryGetInt32(out int version) && version > CurrentVersion ? version : null;
 
     private bool Valid(out string problem)
     {
@@ -118,38 +136,30 @@ public sealed class WindowSettings : PlayerSettings
         return problem.Length == 0;
     }
 
-    private static string SetAside(string path)
+    // Kept as settings.json.corrupt-STAMP (a link as the link); when it cannot be moved it is not
+    // written over either.
+    private static (string said, bool keep) SetAside(string path)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            File.Move(path, target);
-            return $"kept as {Path.GetFileName(target)}, ";
+            return ($"kept as {Path.GetFileName(Tumbledown.Engine.FileWriting.SetAside(path))}, ", false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"could not be set aside ({ex.Message}), ";
+            return ($"could not be set aside ({ex.Message}) and is left as it is, ", true);
         }
     }
 
-    /// <summary>Writes the settings atomically (a temporary file renamed over the old one).</summary>
+    /// <summary>Writes the settings atomically (a temporary file renamed over the old one, never through a link).</summary>
     public void Save(string dataFolder, Action<string> report)
     {
         if (KeepFileOnDisk) return;
         Version = CurrentVersion;
         string path = Path.Combine(dataFolder, FileName);
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(dataFolder);
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                JsonSerializer.Serialize(f, this, json);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            Tumbledown.Engine.FileWriting.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, json));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

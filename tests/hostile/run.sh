@@ -69,6 +69,13 @@ rmdir "$C/scenes/x.json"
 fresh; mkfifo "$C/scenes/x.json"; catalogue scenes/x.json
 check "a pipe named like a scene file" 1 "scenes/x.json is not a file"
 rm -f "$C/scenes/x.json"
+fresh; mkdir "$C/templates/Crate.json"
+check "a folder named like a template" 1 "templates/Crate.json is not a file, so no template 'Crate'"
+rmdir "$C/templates/Crate.json"
+fresh; echo '{"objects": [{"components": [{"type": "CreationShelf", "Folder": "/tmp"}]}]}' > "$C/scenes/x.json"
+check "a creation folder outside the data folder" 1 "'/tmp' is not inside the data folder"
+fresh; echo '{"objects": [{"name": "KillZone", "components": [{"type": "BoxCollider", "IsTrigger": true}, {"type": "PolSkript"}]}]}' > "$C/scenes/x.json"
+check "a kill zone without its interstitial advert" 1 "PolSkript needs an InterstitialUnit on its own object ('KillZone')"
 fresh; echo '{"objects": [{"name": "A", "name": "B"}]}' > "$C/scenes/x.json"
 check "a key given twice" 1 "the key 'name' is given twice"
 fresh; echo '{"objects": [{"components": [{"type": "BoxCollider", "Size": [1, 0, 1]}, {"type": "RigidBody", "Mass": 0}]}]}' > "$C/scenes/x.json"
@@ -90,6 +97,8 @@ run_with_input "a folder as input script" 2 "is a folder, not a file" "$W"
 yes 'wait 0' | head -c 100000000 > "$W/big.input"
 run_with_input "100 MB of wait 0" 2 "larger than the limit of 4 MB" "$W/big.input"
 rm -f "$W/big.input"
+printf 'wait 0.1\nwait 0.1\n# M\xfcller\n' > "$W/latin1.input"
+run_with_input "an input script that is not UTF-8 names its line" 2 "latin1.input:3: bytes that are not UTF-8 text" "$W/latin1.input"
 
 # ---- saves and the data folder --------------------------------------------------------------------
 run_in() { local name=$1 want=$2 message=$3 dir=$4; shift 4; case_ "$name" "$want" "$message" 60 -- --headless --seconds 0.2 --content "$C" --data-dir "$dir" "$@"; }
@@ -101,10 +110,28 @@ run_in "a pipe as the save" 0 "is not a regular file" "$W/d2"
 mkdir -p "$W/d3/progress.json"
 run_in "a folder as the save is reported at start" 0 "[0] ERROR Progress store: $W/d3/progress.json is a folder" "$W/d3"
 mkdir -p "$W/d4" "$W/elsewhere"; echo '{"version": 1, "values": {"Gold": 7}}' > "$W/elsewhere/save.json"; ln -s "$W/elsewhere/save.json" "$W/d4/progress.json"
-run_in "a linked save" 0 "Headless run ended" "$W/d4"
-if [ ! -L "$W/d4/progress.json" ] || ! grep -q '"Gold": 7' "$W/elsewhere/save.json"; then echo "FAIL  a linked save stays a link and keeps its keys" >&2; failed=$((failed + 1)); fi
+run_in "a linked save is read" 0 "saves go to a plain file in its place" "$W/d4"
+if [ -L "$W/d4/progress.json" ] || ! grep -q '"Gold": 7' "$W/d4/progress.json" || [ "$(cat "$W/elsewhere/save.json")" != '{"version": 1, "values": {"Gold": 7}}' ]; then
+    echo "FAIL  a linked save is saved in the link's place and its target is left as it was" >&2; failed=$((failed + 1)); fi
+mkdir -p "$W/d4b"; echo 'not a save' > "$W/elsewhere/other.txt"; ln -s "$W/elsewhere/other.txt" "$W/d4b/progress.json"
+run_in "a linked file that is no save is set aside as the link" 0 "is not valid JSON" "$W/d4b"
+if [ "$(cat "$W/elsewhere/other.txt")" != 'not a save' ] || ! [ -L "$(ls "$W"/d4b/progress.json.corrupt-* | head -1)" ]; then
+    echo "FAIL  the link is set aside, never its target" >&2; failed=$((failed + 1)); fi
+mkdir -p "$W/d4c"; printf '// by hand\n{"version": 1, "values": {"Gold": 9,},}\n' > "$W/d4c/progress.json"
+run_in "comments and trailing commas in the save" 0 "Headless run ended" "$W/d4c"
+if ls "$W"/d4c/progress.json.corrupt-* >/dev/null 2>&1 || ! grep -q '"Gold": 9' "$W/d4c/progress.json"; then
+    echo "FAIL  a save with comments and trailing commas is read, not set aside" >&2; failed=$((failed + 1)); fi
+# The lock file is never followed, truncated or opened when it is not a plain file.
+mkdir -p "$W/d8"; echo 'keep me' > "$W/elsewhere/victim.txt"; ln -s "$W/elsewhere/victim.txt" "$W/d8/tumbledown.lock"
+run_in "a lock file that links elsewhere" 1 "tumbledown.lock is a symbolic link, not a plain file" "$W/d8"
+if [ "$(cat "$W/elsewhere/victim.txt")" != 'keep me' ]; then echo "FAIL  the lock's link target is left as it was" >&2; failed=$((failed + 1)); fi
+mkdir -p "$W/d9"; mkfifo "$W/d9/tumbledown.lock"
+run_in "a pipe as the lock file" 1 "tumbledown.lock is a pipe, not a plain file" "$W/d9"
+mkdir -p "$W/d10/tumbledown.lock"
+run_in "a folder as the lock file" 1 "tumbledown.lock is a folder, not a plain file" "$W/d10"
 mkdir -p "$W/d5"; ln -s /dev/full "$W/d5/tumbledown.log"
-run_in "a log on a full disk" 0 "cannot write the log file" "$W/d5"
+run_in "a log linked to a device" 0 "Headless run ended" "$W/d5"
+if [ -L "$W/d5/tumbledown.log" ] || ! grep -q "Headless run ended" "$W/d5/tumbledown.log"; then echo "FAIL  a log linked to a device is replaced by the run's own file" >&2; failed=$((failed + 1)); fi
 mkdir -p "$W/d6"
 "${GAME[@]}" --store-exercise "$W/d6" > "$W/holder.txt" 2>&1 &
 HOLDER=$!
@@ -126,6 +153,61 @@ else
     echo "FAIL  the store exercise goes on after its folder went" >&2; failed=$((failed + 1)); kill "$HOLDER"
 fi
 HOLDER=""
+
+# A full disk and a read-only folder, on a small file system of their own (only where one can be mounted).
+M="$W/small"; mkdir -p "$M"
+if [ "$(id -u)" = 0 ] && mount -t tmpfs -o size=256k tmpfs "$M" 2>/dev/null; then
+    trap '[ -n "$HOLDER" ] && kill "$HOLDER" 2>/dev/null; umount "$M" 2>/dev/null; rm -rf "$W"' EXIT
+    mkdir -p "$M/full"; echo '{"version": 1, "values": {"Gold": 3}}' > "$M/full/progress.json"
+    head -c 1M /dev/zero > "$M/filler" 2>/dev/null
+    run_in "a full disk" 0 "No space left on device" "$M/full"
+    if ls "$M"/full/*.tmp-* >/dev/null 2>&1 || ! grep -q '"Gold": 3' "$M/full/progress.json"; then
+        echo "FAIL  a full disk keeps the save and leaves no temporary file" >&2; failed=$((failed + 1)); fi
+    rm -f "$M/filler"; mkdir -p "$M/ro"; echo '{"version": 1, "values": {"Gold": 4}}' > "$M/ro/progress.json"
+    mount -o remount,ro "$M"
+    run_in "a read-only data folder runs with saving off" 0 "cannot be written (read-only or not this user's); the game runs with saving off" "$M/ro"
+    if [ "$(grep -c 'saving off\|not saved' "$W/out.txt")" != 1 ]; then echo "FAIL  saving off is said once" >&2; failed=$((failed + 1)); fi
+    umount "$M"
+else
+    echo "skip  a full disk and a read-only folder (needs root and a tmpfs mount)"
+fi
+
+# ---- the window's ends: signals and a lost display write the settings and the save ------------------
+if command -v Xvfb >/dev/null 2>&1; then
+    window_end() { # NAME HOW: start the game on a display of its own, end it by HOW, look at what it left
+        local name=$1 how=$2 dir="$W/win-$2" disp=$((300 + RANDOM % 300)) xp gp code
+        # A display number no X server (another run's xvfb-run) holds.
+        while [ -e "/tmp/.X$disp-lock" ] || [ -e "/tmp/.X11-unix/X$disp" ]; do disp=$((disp + 1)); done
+        mkdir -p "$dir"
+        Xvfb ":$disp" -screen 0 1024x768x24 >/dev/null 2>&1 & xp=$!
+        sleep 1
+        # With job control on, the game is not started with SIGINT ignored, as a background job would be.
+        set -m
+        DISPLAY=":$disp" "${GAME[@]}" --window 800x600 --content "$C" --data-dir "$dir" >"$dir/out.txt" 2>&1 & gp=$!
+        set +m
+        for _ in $(seq 1 150); do grep -q "Loaded scene" "$dir/tumbledown.log" 2>/dev/null && break; sleep 0.1; done
+        sleep 1
+        case $how in
+            term) kill -TERM "$gp" ;;
+            int) kill -INT "$gp" ;;
+            display) kill "$xp" ;;
+        esac
+        if timeout 30 tail --pid="$gp" -f /dev/null; then wait "$gp"; code=$?; else code=timeout; kill "$gp"; fi
+        kill "$xp" 2>/dev/null; wait "$xp" 2>/dev/null
+        local want=0 line="Stopped by SIG${how^^}: the progress and the settings are saved"
+        if [ "$how" = display ]; then want=1; line="The display went away: the progress and the settings are saved"; fi
+        if [ "$code" = "$want" ] && grep -qF "$line" "$dir/tumbledown.log" && grep -q '"WindowWidth": 800' "$dir/settings.json" 2>/dev/null && [ -f "$dir/progress.json" ]; then
+            echo "ok    $name"; passed=$((passed + 1))
+        else
+            echo "FAIL  $name: exit $code, expected $want, with the line and settings.json" >&2; tail -n 3 "$dir/tumbledown.log" "$dir/out.txt" >&2; failed=$((failed + 1))
+        fi
+    }
+    window_end "SIGTERM to the window writes the settings and the save" term
+    window_end "SIGINT to the window writes the settings and the save" int
+    window_end "a lost display writes the settings and the save" display
+else
+    echo "skip  the window's ends (no Xvfb)"
+fi
 
 # ---- replay files: refused with the reason, nothing written anywhere ---------------------------------
 R="$W/replays"
@@ -153,6 +235,14 @@ cli "--bench-bricks -1" "--bench-bricks expects a number of bricks from 1 to" --
 cli "--check-content with --scene" "--check-content cannot be combined with --scene" --check-content --scene 2
 cli "--check-content with --list-scenes" "--check-content cannot be combined with --list-scenes" --check-content --list-scenes
 cli "--store-exercise of a folder that is not there" "no such folder" --store-exercise "$W/nowhere"
+# --record writes a new plain file, never a device, never the game's own files.
+mkdir -p "$W/d11"
+cli "--record onto a device" "--record /dev/full: is not a plain file" --record /dev/full --content "$C" --data-dir "$W/d11"
+cli "--record onto the save" "is the game's own progress.json in the data folder" --record "$W/d11/progress.json" --content "$C" --data-dir "$W/d11"
+ln -s "$W/elsewhere/victim.txt" "$W/rec-link.input"
+cli "--record onto a link" "is a symbolic link" --record "$W/rec-link.input" --content "$C" --data-dir "$W/d11"
+
+
 cli "--replay with --scene" "--replay cannot be combined with --scene" --replay "$W/r.tdreplay" --scene 2
 
 echo "hostile cases: $passed passed, $failed failed"

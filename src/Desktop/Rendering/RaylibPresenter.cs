@@ -280,14 +280,31 @@ internal sealed class RaylibPresenter : IFramePresenter, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var image = Raylib.LoadImageFromScreen();
-            ok = Raylib.ExportImage(image, path);
+            byte[]? png = Png(image);
             Raylib.UnloadImage(image);
+            // Written the game's one safe way: a new file, never through a link, never over another.
+            if (png != null)
+            {
+                FileWriting.Write(path, png, FileWriting.Existing.Replace);
+                ok = true;
+            }
         }
         catch (IOException ex) { runtime.Log.Error($"Screenshot {path}: {ex.Message}"); }
         catch (UnauthorizedAccessException ex) { runtime.Log.Error($"Screenshot {path}: {ex.Message}"); }
         if (ok) runtime.Log.Write($"Screenshot saved to {path}");
         else runtime.Log.Error($"Screenshot could not be written to {path}");
         ScreenshotTaken?.Invoke(path, ok);
+    }
+
+    // The picture as PNG bytes, encoded by the window library in memory.
+    private static unsafe byte[]? Png(Raylib_cs.Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()

@@ -63,6 +63,11 @@ internal sealed class WidgetPainter
         var font = fonts.Get(item.Font);
         float size = item.FontSize, spacing = size / 24f;
         var measure = Raylib.MeasureTextEx(font, item.Text, size, spacing);
+        if (item.Wrap && measure.X > rect.Width && rect.Width > 0f)
+        {
+            WrappedText(item, font, rect, colour);
+            return;
+        }
         float x = item.Align switch
         {
             TextAlign.Left => rect.X,
@@ -72,6 +77,45 @@ internal sealed class WidgetPainter
         float y = rect.Y + (rect.Height - measure.Y) / 2f;
         Raylib.DrawTextEx(font, item.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, colour);
     }
+
+    // Wrapped texts by their text, width and size: the lines are worked out once, not every frame.
+    private readonly Dictionary<(string text, float width, float height, float size, FontAsset? font), (float size, string[] lines, float[] widths)> wrapped = new();
+
+    private void WrappedText(in WidgetDraw item, Font font, Rectangle rect, Color colour)
+    {
+        var key = (item.Text!, rect.Width, rect.Height, item.FontSize, item.Font);
+        if (!wrapped.TryGetValue(key, out var fit))
+        {
+            if (wrapped.Count > 256) wrapped.Clear();
+            // Smaller step by step until the lines fit the height, down to half the size.
+            float size = item.FontSize;
+            string[] lines;
+            while (true)
+            {
+                lines = TextWrap.Lines(item.Text!, rect.Width, s => Raylib.MeasureTextEx(font, s, size, size / 24f).X);
+                if (lines.Length * size * LineSpacing <= rect.Height || size <= item.FontSize * 0.5f) break;
+                size *= 0.9f;
+            }
+            wrapped[key] = fit = (size, lines, lines.Select(l => Raylib.MeasureTextEx(font, l, size, size / 24f).X).ToArray());
+        }
+        float lineHeight = fit.size * LineSpacing;
+        float y = rect.Y + (rect.Height - fit.lines.Length * lineHeight) / 2f;
+        for (int i = 0; i < fit.lines.Length; i++)
+        {
+            string line = fit.lines[i];
+            float width = fit.widths[i];
+            float x = item.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - width,
+                _ => rect.X + (rect.Width - width) / 2f,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), fit.size, fit.size / 24f, colour);
+            y += lineHeight;
+        }
+    }
+
+    private const float LineSpacing = 1.15f;
 
     /// <summary>Immediate-mode labels: rectangles from the top-left, text from the rectangle's corner.</summary>
     public void PaintGui(Gui gui)

@@ -2,6 +2,13 @@
 // beyond what the physics can hold are errors (such a body would break the world); sizes and
 // masses of zero or less, which the physics quietly replaces, and grids that pile bodies on one
 // spot are warnings: the game goes on, the content check lists them.
+//
+// Scripts declare what the scene must give them: a [Required] reference left unset (or a part to be
+// found on the script's own object that is not there) and an [InsideDataFolder] folder that leads out
+// of the data folder are errors. A template alone is not asked for its required references: the
+// scene that places it may fill them; the scene's check then asks, template parts included.
+using System.Reflection;
+
 namespace Tumbledown.Engine;
 
 internal sealed class BuildChecks
@@ -22,6 +29,9 @@ internal sealed class BuildChecks
         this.library = library;
         this.report = report;
     }
+
+    /// <summary>Set while a template is built on its own (its required references are the scene's to fill).</summary>
+    public bool TemplateAlone { get; set; }
 
     /// <summary>Checks the object once the file is built.</summary>
     public void Add(SceneObject o, string path) => toCheck.Add((o, path));
@@ -44,6 +54,8 @@ internal sealed class BuildChecks
             foreach (var child in o.children)
                 if (!checkedHere.Contains(child)) CheckCopiedParts(child, $"{path} (its part '{child.Name}')", checkedHere);
         foreach (var (first, count, step, path) in gridsToCheck) CheckGridSpacing(first, count, step, path);
+        var scriptsSeen = new HashSet<SceneObject>();
+        foreach (var (o, path) in toCheck) CheckScriptParts(o, path, scriptsSeen);
         toCheck.Clear();
         gridsToCheck.Clear();
     }
@@ -124,6 +136,62 @@ internal sealed class BuildChecks
         if (!stacked || !HasMovingBody(first)) return;
         long copies = (long)count.x * count.y * count.z;
         Warn(path, $"the grid's {copies} copies hold moving bodies and some of them share one spot (no step along an axis with more than one copy); overlapping bodies slow the physics to a crawl: give \"step\": [dx, dy, dz]");
+    }
+
+    // ---- what scripts declare they need ------------------------------------------------------------
+
+    private void CheckScriptParts(SceneObject o, string path, HashSet<SceneObject> seen)
+    {
+        if (!seen.Add(o)) return;
+        for (int i = 0; i < o.Components.Count; i++)
+        {
+            // A script the scene switched off runs nothing, so needs nothing, until something switches it on.
+            if (o.Components[i] is not Script { Enabled: true } script) continue;
+            string cp = $"{path}.components[{i}]";
+            foreach (var (field, required, folder) in Declared(script.GetType()))
+            {
+                if (folder && field.GetValue(script) is string value && InsideDataFolderAttribute.Problem(value) is { } problem)
+                    report.Error($"{cp}.{field.Name}", $"'{value}' {problem}");
+                if (required == null || TemplateAlone) continue;
+                string type = script.GetType().Name, part = field.FieldType.Name;
+                if (required.OnThisObject)
+                {
+                    if (!o.Components.Any(c => field.FieldType.IsInstanceOfType(c)))
+                        report.Error(cp, $"{type} needs {Article(part)} {part} on its own object ('{o.Name}'), which has none (its {field.Name} is found there at start)");
+                }
+                else if (IsUnset(field.GetValue(script)))
+                    report.Error($"{cp}.{field.Name}", $"{type} needs {field.Name} set ({Article(part)} {part}); it is not set");
+            }
+        }
+        // Parts a template brought along are part of the scene too.
+        foreach (var child in o.Children)
+            CheckScriptParts(child, $"{path[..(path.EndsWith("')", StringComparison.Ordinal) ? path.Length - 2 : path.Length)]}{(path.EndsWith("')", StringComparison.Ordinal) ? "/" : " (its part '")}{child.Name}')", seen);
+    }
+
+    private static string Article(string word) => word.Length > 0 && "AEIOU".Contains(word[0]) ? "an" : "a";
+
+    private static bool IsUnset(object? value) => value switch
+    {
+        null => true,
+        SceneObject s => s == null,
+        Component c => c == null,
+        _ => false,
+    };
+
+    private static readonly Dictionary<Type, (FieldInfo field, RequiredAttribute? required, bool folder)[]> declared = new();
+
+    private static (FieldInfo, RequiredAttribute?, bool)[] Declared(Type t)
+    {
+        lock (declared)
+        {
+            if (declared.TryGetValue(t, out var known)) return known;
+            known = t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+                .Select(f => (f, f.GetCustomAttribute<RequiredAttribute>(), f.IsDefined(typeof(InsideDataFolderAttribute))))
+                .Where(d => d.Item2 != null || d.Item3)
+                .ToArray();
+            declared[t] = known;
+            return known;
+        }
     }
 
     private static bool HasMovingBody(SceneObject o)

@@ -30,7 +30,9 @@ public static class ComponentReference
         sb.Append("the test fails while this file and the code disagree. Values are shown as a scene file writes them\n");
         sb.Append("([content.md](content.md)). Every component also takes `Enabled` (bool, default true: it works only\n");
         sb.Append("while enabled and its object is active). Meanings come from the doc comments in the code, else from\n");
-        sb.Append("[glossary.md](glossary.md) (marked *glossary*); a dash: neither describes the field yet.\n");
+        sb.Append("[glossary.md](glossary.md) (marked *glossary*); a dash: neither describes the field yet. A field\n");
+        sb.Append("marked **Required** must be set by the scene (or, **on this object**, a component of its type must be\n");
+        sb.Append("on the script's object); `--check-content` reports a script whose required part is missing.\n");
 
         var all = types.Names.Select(n => { types.TryGet(n, out var t, out _); return t; }).ToList();
         var engine = typeof(Component).Assembly;
@@ -73,6 +75,10 @@ public static class ComponentReference
         {
             var member = (MemberInfo?)t.GetField(m.Name) ?? t.GetProperty(m.Name);
             string meaning = member is null ? "" : docs.For(member);
+            // What the content check asks of the field, ahead of its meaning.
+            if (member?.GetCustomAttribute<RequiredAttribute>() is { } required)
+                meaning = (required.OnThisObject ? "**Required on this object** (found there at start). " : "**Required.** ") + meaning;
+            if (member?.IsDefined(typeof(InsideDataFolderAttribute)) == true) meaning = "**Inside the data folder.** " + meaning;
             string value = "—";
             if (fresh != null)
             {

@@ -11,6 +11,12 @@ internal static class ContentCheck
         try { catalogue = library.LoadCatalogue(); }
         catch (ContentException ex) { errors.Add(ex); }
         foreach (var name in library.TemplateNames) errors.AddRange(library.TemplateErrors(name));
+        // A folder (or a pipe, a device) named like a template is no template, though a scene may name it.
+        var templatesDir = files.Full("templates");
+        if (Directory.Exists(templatesDir))
+            foreach (var entry in Directory.EnumerateFileSystemEntries(templatesDir, "*.json", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+                if (FileReading.KindOf(entry) is FileKind.Directory or FileKind.Other)
+                    errors.Add(new ContentException(files.Relative(entry), "$", $"{files.Relative(entry)} is not a file, so no template '{files.Relative(entry)["templates/".Length..^5]}'"));
         if (catalogue != null)
         {
             foreach (var entry in catalogue.Entries)

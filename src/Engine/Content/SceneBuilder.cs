@@ -72,6 +72,7 @@ internal sealed class SceneBuilder
     {
         if (doc.ValueKind != JsonValueKind.Object) { Error("$", "a template file holds one JSON object"); return null; }
         if (doc.TryGetProperty("grid", out _)) Error("$.grid", "a template root cannot be a grid");
+        checks.TemplateAlone = true;
         var built = BuildEntry(doc, "$", null, defaultName: templateName);
         paths.TemplateRoot = built.Count == 1 ? built[0] : null;
         if (paths.TemplateRoot == null) return null;

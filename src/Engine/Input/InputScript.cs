@@ -25,6 +25,10 @@ public sealed class InputScript
     {
         string text;
         try { text = FileReading.ReadAllText(path, SizeLimit); }
+        catch (FileReadException ex) when (ex.Line is int line)
+        {
+            throw new InputScriptException(path, line, ex.Problem);
+        }
         catch (FileReadException ex)
         {
             string problem = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;

@@ -110,15 +110,16 @@ public sealed class SessionRecorder
     /// <summary>
     /// Writes the script to a file (atomically: a temporary file renamed over it). False when it has
     /// grown beyond what an input script may hold (InputScript.SizeLimit): it is still written, but
-    /// --input will refuse it.
+    /// --input will refuse it. Only a plain file is replaced: a link, a device, a pipe or a folder
+    /// under that name is an IOException and stays as it is.
     /// </summary>
     public bool Save(string path)
     {
-        string text = Script();
-        string temp = path + ".tmp";
-        File.WriteAllText(temp, text);
-        File.Move(temp, path, overwrite: true);
-        return Encoding.UTF8.GetByteCount(text) <= InputScript.SizeLimit;
+        if (FileReading.IsLink(path) || FileReading.KindOf(path) is FileKind.Directory or FileKind.Other)
+            throw new IOException($"{path} is not a plain file (a link, a device, a pipe or a folder); it is left as it is");
+        var bytes = Encoding.UTF8.GetBytes(Script());
+        FileWriting.Write(path, bytes);
+        return bytes.Length <= InputScript.SizeLimit;
     }
 
     private string Point(Vec2 p) =>

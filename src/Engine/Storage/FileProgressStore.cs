@@ -5,9 +5,11 @@
 // flush writes a temporary file beside it, syncs it to disk, renames it over the old file and syncs
 // the folder, so the file on disk is always one whole flush: a crash or a kill in the middle leaves
 // the previous flush in place. A file that cannot be read is reported, set aside under a new name
-// (kept, never deleted) and the store starts from defaults. A progress.json that is a symbolic link
-// is followed: the file it points to is read and replaced, the link stays.
-using System.Runtime.InteropServices;
+// (kept, never deleted) and the store starts from defaults.
+//
+// Nothing outside the data folder is written: a progress.json that is a symbolic link is read
+// through the link, but a flush puts a plain file in the link's place and what the link pointed to
+// is left as it was; a linked file that cannot be read is set aside as the link.
 using System.Text;
 using System.Text.Json;
 
@@ -22,34 +24,47 @@ public sealed class FileProgressStore : ProgressStore
 
     /// <summary>The file the store keeps its entries in.</summary>
     public string FilePath { get; }
-    // Where the bytes go: FilePath, or the file a symbolic link there points to.
-    private string target;
     /// <summary>Where a corrupt file was set aside on opening, or null.</summary>
     public string? SetAsidePath { get; private set; }
     /// <summary>Whether the last flush reached the disk (false after a failure or while the store cannot save).</summary>
     public bool LastFlushSaved { get; private set; }
     /// <summary>Problems are reported here (the engine log's error channel once the game runs).</summary>
     public Action<string> ReportError { get; set; }
+    /// <summary>What is worth a line but is no fault (a linked save); the log's normal channel once the game runs.</summary>
+    public Action<string> ReportNote { get; set; }
 
-    // False when a file that could not be read could not be set aside either: writing then would
-    // overwrite what may still be the player's progress.
+    // False when a file that could not be read could not be set aside either (writing then would
+    // overwrite what may still be the player's progress), or when the run saves nothing at all.
     private bool writable = true;
     private string notWritable = "";
+    private bool notWritableTold;
 
-    private FileProgressStore(string path, Action<string> reportError)
+    private FileProgressStore(string path, Action<string> reportError, Action<string>? reportNote)
     {
         FilePath = Path.GetFullPath(path);
-        target = FilePath;
         ReportError = reportError;
+        ReportNote = reportNote ?? reportError;
     }
 
-    /// <summary>Opens (or starts) the store in this file; problems go to reportError.</summary>
-    public static FileProgressStore Open(string path, Action<string>? reportError = null)
+    /// <summary>
+    /// Opens (or starts) the store in this file; problems go to reportError. With savingOff (the
+    /// reason in words) the file is read but never written.
+    /// </summary>
+    public static FileProgressStore Open(string path, Action<string>? reportError = null, Action<string>? reportNote = null, string? savingOff = null)
     {
-        var store = new FileProgressStore(path, reportError ?? (_ => { }));
+        var store = new FileProgressStore(path, reportError ?? (_ => { }), reportNote);
+        if (savingOff != null)
+        {
+            // The reason was told once already, by whoever turned saving off.
+            store.NotWritable(savingOff);
+            store.notWritableTold = true;
+        }
         store.Load();
         return store;
     }
+
+    /// <summary>Whether flushes can reach the disk at all.</summary>
+    public bool Saves => writable;
 
     private void Load()
     {
@@ -61,24 +76,15 @@ public sealed class FileProgressStore : ProgressStore
             NotWritable($"the data folder {dir} cannot be created");
             return;
         }
-        if (FileReading.IsLink(FilePath))
-        {
-            try { target = File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath; }
-            catch (IOException ex)
-            {
-                ReportError($"Progress store: {FilePath} is a symbolic link that cannot be followed ({ex.Message}); progress will not be saved");
-                NotWritable($"{FilePath} is a symbolic link that cannot be followed");
-                return;
-            }
-        }
-        RemoveLeftoverTemporaries(Path.GetDirectoryName(target)!);
-        var kind = FileReading.KindOf(target);
+        if (writable) RemoveLeftoverTemporaries();
+        bool link = FileReading.IsLink(FilePath);
+        var kind = FileReading.KindOf(FilePath);
         if (kind == FileKind.Missing) return;
-        if (kind == FileKind.Directory)
+        if (kind == FileKind.Directory && !link)
         {
             // Renaming a folder aside could move a player's files; say so now, not at the first flush.
-            ReportError($"Progress store: {target} is a folder, not a file; the game starts from defaults and will not save");
-            NotWritable($"{target} is a folder");
+            ReportError($"Progress store: {FilePath} is a folder, not a file; the game starts from defaults and will not save");
+            NotWritable($"{FilePath} is a folder");
             return;
         }
 
@@ -86,12 +92,12 @@ public sealed class FileProgressStore : ProgressStore
         Dictionary<string, int>? loaded = null;
         try
         {
-            var bytes = FileReading.ReadAllBytes(target, SizeLimit);
+            var bytes = FileReading.ReadAllBytes(FilePath, SizeLimit);
             problem = Parse(bytes, out loaded);
         }
         catch (FileReadException ex)
         {
-            problem = ex.Message.StartsWith(target, StringComparison.Ordinal) ? ex.Message[target.Length..].TrimStart() : $"cannot be read ({ex.Message})";
+            problem = ex.Message.StartsWith(FilePath, StringComparison.Ordinal) ? ex.Message[FilePath.Length..].TrimStart() : $"cannot be read ({ex.Message})";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -100,6 +106,8 @@ public sealed class FileProgressStore : ProgressStore
         if (problem == null)
         {
             foreach (var (k, v) in loaded!) writeInt(k, v);
+            if (link && writable)
+                ReportNote($"Progress store: {FilePath} is a link to {LinkTarget()}; it was read, and saves go to a plain file in its place (the file it points to is left as it is)");
             return;
         }
         SetAside(problem);
@@ -108,19 +116,9 @@ public sealed class FileProgressStore : ProgressStore
     private static string? Parse(byte[] bytes, out Dictionary<string, int> values)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
-        JsonDocument doc;
-        // A text editor may have saved the file with a byte order mark, which the parser refuses.
-        var json = bytes.AsMemory();
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (json.Span.StartsWith(bom)) json = json[3..];
-        // The parser lets a bad byte inside a key through and only fails when the key is read.
-        if (!System.Text.Unicode.Utf8.IsValid(json.Span)) return "holds bytes that are not UTF-8 text";
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException ex) { return $"is not valid JSON (line {(ex.LineNumber ?? 0) + 1})"; }
-        try
-        {
-            using (doc) return ParseValues(doc, values);
-        }
+        using var doc = JsonReading.Parse(bytes, out string? problem, maxDepth: 8);
+        if (doc == null) return problem;
+        try { return ParseValues(doc, values); }
         catch (Exception ex) when (ex is InvalidOperationException or FormatException or ArgumentException)
         {
             // Whatever else the file holds that cannot be read, it is set aside rather than crash every start.
@@ -147,15 +145,15 @@ public sealed class FileProgressStore : ProgressStore
 
     private void SetAside(string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{target}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{target}.corrupt-{stamp}-{n}";
+        if (!writable)
+        {
+            ReportError($"Progress store: {FilePath} {problem}; the game starts from defaults (saving is off: {notWritable})");
+            return;
+        }
         try
         {
-            File.Move(target, aside);
-            SetAsidePath = aside;
-            SyncDirectory(Path.GetDirectoryName(target)!);
-            ReportError($"Progress store: {FilePath} {problem}; it was kept as {aside} and the game starts from defaults");
+            SetAsidePath = FileWriting.SetAside(FilePath);
+            ReportError($"Progress store: {FilePath} {problem}; it was kept as {SetAsidePath} and the game starts from defaults");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -164,26 +162,32 @@ public sealed class FileProgressStore : ProgressStore
         }
     }
 
+    private string LinkTarget()
+    {
+        try { return new FileInfo(FilePath).LinkTarget ?? FilePath; }
+        catch (IOException) { return FilePath; }
+    }
+
     private void NotWritable(string why)
     {
         writable = false;
         notWritable = why;
     }
 
-    private void RemoveLeftoverTemporaries(string dir)
+    private void RemoveLeftoverTemporaries()
     {
         // A temporary file is a flush that never finished; the real file still holds the one before.
         // A temporary of another copy that is running now is live: only clear them when no copy
         // holds the data folder.
-        try
+        var leftovers = FileWriting.LeftoverTemporaries(FilePath);
+        if (leftovers.Length == 0) return;
+        string owner = Path.GetDirectoryName(FilePath)!;
+        if (!DataFolderLock.IsHeldHere(owner) && !DataFolderLock.IsFree(owner)) return;
+        foreach (var tmp in leftovers)
         {
-            var leftovers = Directory.GetFiles(dir, Path.GetFileName(target) + ".tmp-*");
-            if (leftovers.Length == 0) return;
-            string owner = Path.GetDirectoryName(FilePath)!;
-            if (!DataFolderLock.IsHeldHere(owner) && !DataFolderLock.IsFree(owner)) return;
-            foreach (var tmp in leftovers) File.Delete(tmp);
+            try { File.Delete(tmp); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Writes every entry to disk atomically; a failure is reported and the old file stays whole.</summary>
@@ -192,25 +196,19 @@ public sealed class FileProgressStore : ProgressStore
         LastFlushSaved = false;
         if (!writable)
         {
-            ReportError($"Progress store: not saved, {notWritable}");
+            // Said once: scripts flush at every level's end.
+            if (!notWritableTold) ReportError($"Progress store: not saved, {notWritable}");
+            notWritableTold = true;
             return;
         }
-        string tmp = $"{target}.tmp-{Environment.ProcessId}";
         try
         {
-            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(Serialize());
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-            SyncDirectory(Path.GetDirectoryName(target)!);
+            FileWriting.Write(FilePath, Serialize());
             LastFlushSaved = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             ReportError($"Progress store: cannot write {FilePath}: {ex.Message}");
-            try { File.Delete(tmp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -228,22 +226,5 @@ public sealed class FileProgressStore : ProgressStore
         }
         buffer.Write(Encoding.UTF8.GetBytes("\n"));
         return buffer.ToArray();
-    }
-
-    // The rename is durable only once the folder's entry is on disk too.
-    private static void SyncDirectory(string dir)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        int fd = NativeMethods.open(dir, 0 /* O_RDONLY */);
-        if (fd < 0) return;
-        NativeMethods.fsync(fd);
-        NativeMethods.close(fd);
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-        [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
-        [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
     }
 }

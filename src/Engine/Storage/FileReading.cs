@@ -117,7 +117,7 @@ public static class FileReading
             int at = ex.Index >= 0 && ex.Index <= bytes.Length ? ex.Index : 0;
             int line = 1;
             foreach (byte b in bytes[..at]) if (b == (byte)'\n') line++;
-            throw new FileReadException($"{path}: line {line}: bytes that are not UTF-8 text");
+            throw new FileReadException(path, line, "bytes that are not UTF-8 text");
         }
     }
 

@@ -21,6 +21,8 @@ public readonly struct WidgetDraw
     public float FontSize { get; init; }
     public TextAlign Align { get; init; }
     public FontAsset? Font { get; init; }
+    /// <summary>Text too wide for the rectangle breaks into lines inside it (Label.Wrap).</summary>
+    public bool Wrap { get; init; }
     /// <summary>The widget object this item comes from.</summary>
     public SceneObject Object { get; init; }
     public int SortOrder { get; init; }

@@ -38,10 +38,10 @@ public sealed class WidgetPaint
     }
 
     /// <summary>A text in the rectangle from min to max, fontSize in screen pixels (multiply reference sizes by Scale).</summary>
-    public void Text(string part, string text, Colour colour, float fontSize, TextAlign align, Vec2 min, Vec2 max, FontAsset? font = null) =>
+    public void Text(string part, string text, Colour colour, float fontSize, TextAlign align, Vec2 min, Vec2 max, FontAsset? font = null, bool wrap = false) =>
         into.Add(new WidgetDraw
         {
             Kind = WidgetDrawKind.Text, Part = part, Min = min, Max = max, Object = obj, SortOrder = sortOrder,
-            Colour = colour, Text = text, FontSize = fontSize, Align = align, Font = font,
+            Colour = colour, Text = text, FontSize = fontSize, Align = align, Font = font, Wrap = wrap,
         });
 }

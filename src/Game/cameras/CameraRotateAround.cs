@@ -10,7 +10,7 @@ namespace Tumbledown.Game;
 public sealed class CameraRotateAround : Script
 {
     /// <summary>The object the camera circles and looks at.</summary>
-    public SceneObject? target;
+    [Required] public SceneObject? target;
     /// <summary>Camera place relative to the target before rotation; y and z are set at the start, z then zooms.</summary>
     public Vec3 offset;
     /// <summary>Degrees per frame at full stick.</summary>

@@ -6,50 +6,21 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
-public class FirstPersonController : Script
+public class FirstPersonController : TwoFingerWalker
 {
     /// <summary>The eye camera, a child of the player; it is tilted.</summary>
     public SceneObject? cameraTransform;
-    /// <summary>The capsule that walks the player and keeps it on the ground.</summary>
-    public CharacterCapsule? characterController;
-    /// <summary>Look speed: degrees turned or tilted per pixel of finger travel per second.</summary>
-    public float cameraSensitivity;
-    /// <summary>Walking speed, metres per second.</summary>
-    public float moveSpeed;
-    /// <summary>In the scene: a divisor of the screen height; from the first frame the squared dead-zone radius in pixels.</summary>
-    public float moveInputDeadZone;
-    /// <summary>The finger steering movement on the left half of the screen (−1: none).</summary>
-    public int leftFingerId = -1;
-    /// <summary>The finger looking around on the right half of the screen (−1: none).</summary>
-    public int rightFingerId = -1;
-    /// <summary>Half the screen width in pixels, set at the first frame; splits move and look halves.</summary>
-    public float halfScreenWidth;
-    /// <summary>This frame's look change in degrees (x turns, y tilts).</summary>
-    public Vec2 lookInput;
-    /// <summary>Camera tilt in degrees, kept between −90 and 90.</summary>
-    public float cameraPitch;
-    /// <summary>Where the move finger went down, pixels.</summary>
-    public Vec2 moveTouchStartPosition;
-    /// <summary>The move finger's offset from where it went down, pixels.</summary>
-    public Vec2 moveInput;
+    protected override void onFirstFrame() => StartFingers();
 
-    protected override void onFirstFrame()
+    private protected override void Lifted(TouchSticks.Lifted finger)
     {
-        leftFingerId = -1;
-        rightFingerId = -1;
-        halfScreenWidth = TouchSticks.HalfWidth(Screen);
-        moveInputDeadZone = TouchSticks.DeadZone(Screen, moveInputDeadZone);
+        if (finger == TouchSticks.Lifted.Move) Log.Write("Stopped tracking left finger");
+        else if (finger == TouchSticks.Lifted.Look) Log.Write("Stopped tracking right finger");
     }
 
     protected override void onFrame()
     {
-        foreach (var t in Input.Touches)
-        {
-            var lifted = TouchSticks.Track(t, halfScreenWidth, cameraSensitivity, Time.FrameTime,
-                ref leftFingerId, ref rightFingerId, ref moveTouchStartPosition, ref moveInput, ref lookInput);
-            if (lifted == TouchSticks.Lifted.Move) Log.Write("Stopped tracking left finger");
-            else if (lifted == TouchSticks.Lifted.Look) Log.Write("Stopped tracking right finger");
-        }
+        TrackFingers();
         if (rightFingerId != -1)
         {
             Log.Write("Rotating");

@@ -15,7 +15,7 @@ using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
-public class PlayerController : Script
+public class PlayerController : TwoFingerWalker
 {
     /// <summary>The one live controller (GameShared).</summary>
     public PlayerController? instance { get => Shared.Player; private set => Shared.Player = value; }
@@ -23,8 +23,6 @@ public class PlayerController : Script
 
     /// <summary>First-person or third-person view.</summary>
     public PlayerControlMode mode;
-    /// <summary>The capsule that walks the player and keeps it on the ground.</summary>
-    public CharacterCapsule? characterController;
     /// <summary>The first-person camera, a child of the player; it is tilted.</summary>
     public SceneObject? fpCameraTransform;
     /// <summary>The third-person camera pole, a child of the player; it is tilted.</summary>
@@ -33,32 +31,12 @@ public class PlayerController : Script
     public SceneObject? tpCameraTransform;
     /// <summary>The visible body, a child of the player.</summary>
     public SceneObject? graphics;
-    /// <summary>Look speed: degrees turned or tilted per pixel of finger travel per second.</summary>
-    public float cameraSensitivity;
-    /// <summary>Walking speed, metres per second.</summary>
-    public float moveSpeed;
-    /// <summary>In the scene: a divisor of the screen height; from the first frame the squared dead-zone radius in pixels.</summary>
-    public float moveInputDeadZone;
     /// <summary>The layers that block the third-person camera.</summary>
     public int cameraObstacleLayers = Layers.All;
     /// <summary>The third-person camera's local z on the pole (negative: behind), read at the first frame.</summary>
     public float maxCameraDistance;
     /// <summary>Whether the player is walking this frame (the move finger is past the dead zone).</summary>
     public bool isMoving;
-    /// <summary>The finger steering movement on the left half of the screen (−1: none).</summary>
-    public int leftFingerId = -1;
-    /// <summary>The finger looking around on the right half of the screen (−1: none).</summary>
-    public int rightFingerId = -1;
-    /// <summary>Half the screen width in pixels, set at the first frame; splits move and look halves.</summary>
-    public float halfScreenWidth;
-    /// <summary>This frame's look change in degrees (x turns, y tilts).</summary>
-    public Vec2 lookInput;
-    /// <summary>Camera tilt in degrees.</summary>
-    public float cameraPitch;
-    /// <summary>Where the move finger went down, pixels.</summary>
-    public Vec2 moveTouchStartPosition;
-    /// <summary>The move finger's offset from where it went down, pixels.</summary>
-    public Vec2 moveInput;
 
     protected override void onCreate()
     {
@@ -68,10 +46,7 @@ public class PlayerController : Script
 
     protected override void onFirstFrame()
     {
-        leftFingerId = -1;
-        rightFingerId = -1;
-        halfScreenWidth = TouchSticks.HalfWidth(Screen);
-        moveInputDeadZone = TouchSticks.DeadZone(Screen, moveInputDeadZone);
+        StartFingers();
         if (mode == PlayerControlMode.ThirdPerson)
         {
             cameraPitch = TouchSticks.Wrap360(Need.Set(cameraPole).LocalRotation.ToEuler().x);
@@ -93,14 +68,11 @@ public class PlayerController : Script
         if (mode == PlayerControlMode.ThirdPerson) MoveCamera();
     }
 
-    public void GetTouchInput()
+    public void GetTouchInput() => TrackFingers();
+
+    private protected override void Lifted(TouchSticks.Lifted finger)
     {
-        foreach (var t in Input.Touches)
-        {
-            var lifted = TouchSticks.Track(t, halfScreenWidth, cameraSensitivity, Time.FrameTime,
-                ref leftFingerId, ref rightFingerId, ref moveTouchStartPosition, ref moveInput, ref lookInput);
-            if (lifted == TouchSticks.Lifted.Move) isMoving = false;
-        }
+        if (finger == TouchSticks.Lifted.Move) isMoving = false;
     }
 
     public void LookAround() => LookAround(lookInput);

@@ -11,7 +11,7 @@ namespace Tumbledown.Game;
 public sealed class CollapseGoal : Script
 {
     /// <summary>The tower whose direct children are the bricks counted.</summary>
-    public SceneObject? Tower;
+    [Required] public SceneObject? Tower;
     /// <summary>Bricks that must come down for the win.</summary>
     public int Needed;
     /// <summary>How far a brick must fall below its settled height to count as down, in metres.</summary>
@@ -19,7 +19,7 @@ public sealed class CollapseGoal : Script
     /// <summary>Seconds the tower is given to settle before the bricks' heights are taken.</summary>
     public float SettleSeconds = 2f;
     /// <summary>The goal label that shows the bricks down.</summary>
-    public Label? GoalLabel;
+    [Required] public Label? GoalLabel;
     /// <summary>The goal label's text: {0} the bricks down, {1} the bricks needed.</summary>
     public string LabelText = "{0} / {1} bricks down";
     /// <summary>The win window, shown once enough bricks are down.</summary>

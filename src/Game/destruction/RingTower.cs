@@ -13,7 +13,7 @@ namespace Tumbledown.Game;
 public sealed class RingTower : Script
 {
     /// <summary>The brick template (1 x 0.5 x 0.5 m by its scale).</summary>
-    public SceneObject? Brick;
+    [Required] public SceneObject? Brick;
     /// <summary>Courses (layers of bricks) the tower is high.</summary>
     public int Courses = 16;
     /// <summary>Bricks in each course of the outer ring (at least 8).</summary>

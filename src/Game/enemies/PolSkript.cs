@@ -15,7 +15,7 @@ public class PolSkript : Script
     private int k { get => Shared.KillZoneStarts; set => Shared.KillZoneStarts = value; }
     private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>The interstitial advert ("mezhstranichnaja": between pages) shown at every fifth start.</summary>
-    public InterstitialUnit? AdsMezhstr;
+    [Required(OnThisObject = true)] public InterstitialUnit? AdsMezhstr;
 
     public const int AdvertEvery = 5;
 

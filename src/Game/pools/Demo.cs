@@ -9,9 +9,9 @@ namespace Tumbledown.Game;
 public sealed class Demo : Script
 {
     /// <summary>The pooling package that holds the cubes and the sounds.</summary>
-    public PoolManager? pooler;
+    [Required] public PoolManager? pooler;
     /// <summary>The pooling package that holds the balls fired with T and A.</summary>
-    public PoolManager? BulletPool;
+    [Required] public PoolManager? BulletPool;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public SceneObject? Tmp;
     /// <summary>Seconds since the last rapid-fire shot.</summary>

@@ -1,19 +1,34 @@
-// The landing of a landing-zone marker: at its first contact it freezes in place, logs where it is,
-// leaves an effect and calls a bomb from dropHeight above, then goes 5 s later. Later contacts do nothing.
+// LandingZone: a landing-zone marker. At its first contact it freezes in place, logs where it is,
+// leaves an effect and calls a bomb from DropFrom metres above, then goes 5 s later. Later contacts
+// do nothing. The scene files' markers are its kinds, which differ in the height only.
 using System.Globalization;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
-internal static class LandingZone
+public abstract class LandingZone : Script
 {
-    public static void Land(Script marker, SceneObject? bomb, SceneObject? effect, float dropHeight)
+    /// <summary>The bomb template called down on the first landing ("Bombe": bomb).</summary>
+    public SceneObject? Bombe;
+    /// <summary>The effect template left where the marker landed ("Effekt": effect).</summary>
+    public SceneObject? effekt;
+    /// <summary>Not landed yet.</summary>
+    public bool exp = true;
+
+    /// <summary>How far above the landing place the bomb appears, metres.</summary>
+    protected abstract float DropFrom { get; }
+
+    protected override void onContactBegin(Contact contact)
     {
-        var o = marker.Object;
-        Need.On<RigidBody>(o).Constraints = BodyConstraints.FreezePosition;
-        var p = o.Position;
-        marker.Runtime.Log.Write(string.Format(CultureInfo.InvariantCulture, "({0:F1}, {1:F1}, {2:F1})", p.x, p.y, p.z) + " pozicija");
-        marker.Scene.Create(Need.Set(effect), p, Quat.Identity);
-        marker.Scene.Create(Need.Set(bomb), p + new Vec3(0f, dropHeight, 0f), Quat.Identity);
+        if (!exp) return;
+        Need.On<RigidBody>(Object).Constraints = BodyConstraints.FreezePosition;
+        var p = Object.Position;
+        Log.Write(string.Format(CultureInfo.InvariantCulture, "({0:F1}, {1:F1}, {2:F1})", p.x, p.y, p.z) + " pozicija");
+        Scene.Create(Need.Set(effekt), p, Quat.Identity);
+        Scene.Create(Need.Set(Bombe), p + new Vec3(0f, DropFrom, 0f), Quat.Identity);
+        exp = false;
+        Remove(Object, 5f);
     }
+
+    public void Despawn() { }
 }

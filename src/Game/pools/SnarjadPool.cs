@@ -10,7 +10,7 @@ public sealed class SnarjadPool : Script
     /// <summary>Seconds after an activation or a contact until the projectile is straightened.</summary>
     public float TimeToDespawn = 3f;
     /// <summary>The projectile's own rigid body, brought to rest at each activation.</summary>
-    public RigidBody? rb;
+    [Required(OnThisObject = true)] public RigidBody? rb;
 
     protected override void onCreate() => rb = Object.Get<RigidBody>();
 

@@ -5,10 +5,11 @@
 //                "mass": 1, "frozen": false, "gravity": true}, ...]}
 //
 // `kind` is the block's template name in the palette, `rotation` a unit quaternion [x, y, z, w].
-// Reading checks everything before anything is built: a file that is too big, not JSON, of the
-// wrong shape or type, with a block kind the palette does not have, more blocks than a site holds,
-// numbers that are not finite or out of the site's reach, or a name that is not a plain name is
-// refused with a message that names the file and what is wrong.
+// Reading checks everything before anything is built: a file that is too big, not JSON, not UTF-8,
+// with a key given twice, of the wrong shape or type, with a block kind the palette does not have,
+// more blocks than a site holds, numbers that are not finite or out of the site's reach, a name that
+// is not a plain name, or two blocks that sink into one another is refused with a message that names
+// the file and what is wrong.
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -55,15 +56,13 @@ public static class CreationFile
     }
 
     /// <summary>Reads a creation; on failure returns null and a message naming what is wrong.</summary>
-    public static (string name, List<CreationBlock> blocks)? Read(string text, ISet<string> kinds, out string? problem)
+    public static (string name, List<CreationBlock> blocks)? Read(ReadOnlyMemory<byte> utf8, IReadOnlyDictionary<string, BlockShape> kinds, out string? problem)
     {
         problem = null;
+        using var doc = JsonReading.Parse(utf8, out string? notJson, maxDepth: 8);
+        if (doc == null) return Fail($"the file {notJson}", out problem);
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
-            });
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Fail("the file is not a JSON object", out problem);
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format)
@@ -88,7 +87,7 @@ public static class CreationFile
                 if (!e.TryGetProperty("kind", out var kindEl) || kindEl.ValueKind != JsonValueKind.String)
                     return Fail($"{at}.kind: expected a string", out problem);
                 string kind = kindEl.GetString()!;
-                if (!kinds.Contains(kind)) return Fail($"{at}.kind: the palette has no block '{Short(kind)}'", out problem);
+                if (!kinds.ContainsKey(kind)) return Fail($"{at}.kind: the palette has no block '{Short(kind)}'", out problem);
                 if (!Floats(e, "position", 3, MaxDistance, out var p, out problem, at)) return null;
                 if (!Floats(e, "rotation", 4, 1.001f, out var r, out problem, at)) return null;
                 var q = new Quat(r[0], r[1], r[2], r[3]);
@@ -101,11 +100,14 @@ public static class CreationFile
                 if (!Bool(e, "gravity", out bool gravity)) return Fail($"{at}.gravity: expected true or false", out problem);
                 blocks.Add(new CreationBlock(kind, new Vec3(p[0], p[1], p[2]), q.Normalized, mass, frozen, gravity));
             }
+            if (CreationOverlap.Find(blocks, kinds) is var (first, second, depth))
+                return Fail($"$.blocks[{second}] ({blocks[second].Kind}) sinks {N(MathF.Round(depth, 2))} m into $.blocks[{first}] ({blocks[first].Kind}); "
+                    + $"blocks may touch but not overlap by more than {N(CreationOverlap.Tolerance)} m", out problem);
             return (name, blocks);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException)
         {
-            return Fail($"not readable JSON (line {(ex.LineNumber ?? 0) + 1}): {ex.Message.Split('.')[0]}", out problem);
+            return Fail($"cannot be read ({ex.Message})", out problem);
         }
     }
 

@@ -3,6 +3,11 @@
 // folder's creations/; the list shows the saved creations and "open" puts the chosen one on the
 // site in place of the blocks there. A file that cannot be read is reported by its name, and the
 // site keeps what it had.
+//
+// Creations live inside the data folder and nowhere else: Folder names a folder in it, and a
+// creations folder that leads out of it (a link) is refused. Files are read through the game's
+// guarded reader (plain files of at most 4 MB only, never a pipe or a device) and written the one
+// safe way (a new file, never through a link, never over a file or folder already there).
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -13,11 +18,11 @@ public sealed class CreationShelf : Script
     /// <summary>The placement control: its Prefabi are the block kinds a creation may hold.</summary>
     public Peretask? Placer;
     /// <summary>The list of saved creations.</summary>
-    public Dropdown? List;
+    [Required] public Dropdown? List;
     /// <summary>Says what the last save or open did.</summary>
     public Label? Status;
-    /// <summary>Where creations are kept; empty: "creations" beside the progress file.</summary>
-    public string Folder = "";
+    /// <summary>The folder inside the data folder where creations are kept; empty: "creations".</summary>
+    [InsideDataFolder] public string Folder = "";
 
     public const string FolderName = "creations";
     public const string BlockTag = Tags.Brick;
@@ -45,23 +50,28 @@ public sealed class CreationShelf : Script
             Say($"The site has {blocks.Count} blocks; a creation holds at most {CreationFile.MaxBlocks}.", error: true);
             return;
         }
+        // A file that could not be opened again is not written.
+        if (CreationOverlap.Find(blocks, KindSizes(kinds)) is var (first, second, depth))
+        {
+            Say($"Not saved: a {blocks[second].Kind} at {blocks[second].Position} sinks {MathF.Round(depth, 2).ToString(CultureInfo.InvariantCulture)} m into a {blocks[first].Kind}; move them apart, then save.", error: true);
+            return;
+        }
         try
         {
             Directory.CreateDirectory(folder);
-            string name = NextFreeName(folder);
-            string path = Path.Combine(folder, name + ".json");
-            string temp = path + ".tmp";
-            // Whole or not at all: the temporary file reaches the disk before it takes the name.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!InsideDataFolder(folder, out string? outside)) { Say(outside!, error: true); return; }
+            // A name taken between the look and the write (another file, a folder) moves on to the next.
+            for (int attempt = 0; ; attempt++)
             {
+                string name = NextFreeName(folder);
                 var bytes = System.Text.Encoding.UTF8.GetBytes(CreationFile.Write(name, blocks));
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                try { FileWriting.Write(Path.Combine(folder, name + ".json"), bytes, FileWriting.Existing.Refuse); }
+                catch (IOException) when (attempt < 3 && FileWriting.Exists(Path.Combine(folder, name + ".json"))) { continue; }
+                RefreshList();
+                if (List != null) List.Value = Math.Max(0, List.Options.IndexOf(name));
+                Say($"Saved {name} ({Blocks(blocks.Count)})");
+                return;
             }
-            File.Move(temp, path, overwrite: false);
-            RefreshList();
-            if (List != null) List.Value = Math.Max(0, List.Options.IndexOf(name));
-            Say($"Saved {name} ({Blocks(blocks.Count)})");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -91,25 +101,21 @@ public sealed class CreationShelf : Script
         }
         string file = name + ".json";
         string path = Path.Combine(folder, file);
-        string text;
+        if (!InsideDataFolder(folder, out string? outside)) { Say(outside!, error: true); return; }
+        byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { Say($"{file}: no such creation.", error: true); return; }
-            if (info.Length > CreationFile.MaxBytes)
-            {
-                Say($"{file}: {info.Length} bytes, more than a creation may have ({CreationFile.MaxBytes}).", error: true);
-                return;
-            }
-            text = File.ReadAllText(path);
+            bytes = FileReading.ReadAllBytes(path, CreationFile.MaxBytes);
         }
+        catch (FileNotFoundException) { Say($"{file}: no such creation.", error: true); return; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Say($"{file}: cannot be read: {ex.Message}", error: true);
+            string why = ex.Message.StartsWith(path, StringComparison.Ordinal) ? ex.Message[path.Length..].TrimStart(' ', ':') : ex.Message;
+            Say($"{file}: cannot be read: {why}", error: true);
             return;
         }
         var kinds = Kinds();
-        var read = CreationFile.Read(text, new HashSet<string>(kinds.Keys), out var problem);
+        var read = CreationFile.Read(bytes, KindSizes(kinds), out var problem);
         if (read is not { } creation)
         {
             Say($"{file}: {problem}", error: true);
@@ -164,11 +170,29 @@ public sealed class CreationShelf : Script
 
     private bool TryFolder(out string folder, bool quiet = false)
     {
-        folder = Folder;
-        if (folder.Length == 0 && Runtime.Store is FileProgressStore store)
-            folder = Path.Combine(Path.GetDirectoryName(store.FilePath)!, FolderName);
-        if (folder.Length > 0) return true;
-        if (!quiet) Say("Creations need a data folder; this run has none.", error: true);
+        folder = "";
+        if (Runtime.Store is not FileProgressStore store)
+        {
+            if (!quiet) Say("Creations need a data folder; this run has none.", error: true);
+            return false;
+        }
+        if (InsideDataFolderAttribute.Problem(Folder) is { } problem)
+        {
+            if (!quiet) Say($"Folder '{Folder}' {problem}.", error: true);
+            return false;
+        }
+        folder = Path.Combine(Path.GetDirectoryName(store.FilePath)!, Folder.Length == 0 ? FolderName : Folder);
+        return true;
+    }
+
+    // The folder as it is on disk, links resolved, must still lie in the data folder.
+    private bool InsideDataFolder(string folder, out string? problem)
+    {
+        problem = null;
+        string data = Path.GetDirectoryName(((FileProgressStore)Runtime.Store).FilePath)!;
+        string? real = FileReading.RealPath(folder), realData = FileReading.RealPath(data);
+        if (real != null && realData != null && InsideDataFolderAttribute.IsInside(real, realData)) return true;
+        problem = $"The creations folder {folder} leads out of the data folder{(real != null ? $" (to {real})" : "")}; nothing is read or written there.";
         return false;
     }
 
@@ -177,9 +201,14 @@ public sealed class CreationShelf : Script
         for (int n = 1; ; n++)
         {
             string name = "creation-" + n.ToString("000", CultureInfo.InvariantCulture);
-            if (!File.Exists(Path.Combine(folder, name + ".json"))) return name;
+            // Whatever has the name (a file, a folder, a link) keeps it.
+            if (!FileWriting.Exists(Path.Combine(folder, name + ".json"))) return name;
         }
     }
+
+    // Each kind's collider box, in the block's own frame, for the overlap check.
+    private static Dictionary<string, BlockShape> KindSizes(Dictionary<string, SceneObject> kinds) =>
+        kinds.ToDictionary(k => k.Key, k => BlockShape.Of(k.Value), StringComparer.Ordinal);
 
     private static string Blocks(int n) => n == 1 ? "1 block" : n.ToString(CultureInfo.InvariantCulture) + " blocks";
 

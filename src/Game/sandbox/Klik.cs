@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 public class Klik : Script
 {
     /// <summary>The object whose Peretask supplies the icons.</summary>
-    public SceneObject? IconList;
+    [Required] public SceneObject? IconList;
 
     protected override void onFirstFrame()
     {

@@ -90,7 +90,14 @@ public class Peretask : Script
 
     public void Drugende1()
     {
-        var block = Need.Set(DrugObjekt);
+        // A release with nothing in hand (the press hit nothing, or the block is gone) drops nothing.
+        if (Need.IsGone(DrugObjekt))
+        {
+            Log.Write("Funkcija Drugende1 zavershena!");
+            Need.Set(Baufertig).Colour = Red;
+            return;
+        }
+        var block = DrugObjekt!;
         if (PlacementRay(out var hit))
         {
             block.Position = hit.Point;
@@ -156,8 +163,8 @@ public class Peretask : Script
 
     public void Drugende2()
     {
-        if (!PlacementRay(out var hit)) return;
-        var block = Need.Set(DrugObjekt);
+        if (Need.IsGone(DrugObjekt) || !PlacementRay(out var hit)) return;
+        var block = DrugObjekt!;
         block.Position = Lowered(hit.Point);
         for (int k = 0; k < KolObj && k < block.ChildCount; k++)
         {

@@ -21,7 +21,7 @@ public class Poisk_obj : Script
     /// <summary>The object whose label shows the mass.</summary>
     public SceneObject? txt;
     /// <summary>The block-gravity button; its image shows the state.</summary>
-    public SceneObject? Graviknopf;
+    [Required] public SceneObject? Graviknopf;
     /// <summary>Blocks have gravity.</summary>
     public bool gravit = true;
     /// <summary>The world's gravity is normal.</summary>

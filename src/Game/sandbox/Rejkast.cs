@@ -17,7 +17,7 @@ public class Rejkast : Script
     private GameShared Shared => GameShared.Of(Runtime);
 
     /// <summary>Where the shots appear: its position is read before each shot.</summary>
-    public SceneObject? spawnPoint;
+    [Required] public SceneObject? spawnPoint;
     /// <summary>The ground ("Zemlja") that the large-ground reward enlarges.</summary>
     public SceneObject? Zemlja;
     /// <summary>Launch speed of a shot along the aiming ray, in metres per second (the vehicle shot multiplies it by the vector to the touched point instead).</summary>
@@ -31,7 +31,7 @@ public class Rejkast : Script
     /// <summary>The shot fired last.</summary>
     public SceneObject? createdBullet;
     /// <summary>The image that shows the icon of the shot in use ("knp": button).</summary>
-    public SceneObject? iknp;
+    [Required] public SceneObject? iknp;
     /// <summary>The black-hole projectile template.</summary>
     public SceneObject? BlackHl;
     /// <summary>The spawn point's position, read before each shot.</summary>
@@ -67,7 +67,7 @@ public class Rejkast : Script
     /// <summary>The large-ground reward was granted in this run; the building-mode switches read it.</summary>
     public bool Erdegros { get => Shared.LargeGround; private set => Shared.LargeGround = value; }
     /// <summary>The black-hole button: its child label shows BlHoleCount, its colour red while black holes are armed, white otherwise; none in levels without black holes.</summary>
-    public Button? BlackHoleButton;
+    [Required] public Button? BlackHoleButton;
     /// <summary>The direction of the last shot, not normalised ("Schuss": shot).</summary>
     public Vec3 SchussDir;
     /// <summary>Black holes spent since the level started (a level's result counts them).</summary>

@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 public sealed class HarbourShop : Script
 {
     /// <summary>The harbour's level controller that holds the gold, the prices and the campaign level.</summary>
-    public Shoting? Controller;
+    [Required] public Shoting? Controller;
     /// <summary>The label that shows the campaign level ("Level N").</summary>
     public Label? LevelTxt;
     /// <summary>The label that shows the ships still afloat in this wave.</summary>
@@ -18,15 +18,15 @@ public sealed class HarbourShop : Script
     /// <summary>The button that buys the second cannon; greyed out while the gold is short.</summary>
     public Button? CannonButton;
     /// <summary>The label on the cannon button that shows its price.</summary>
-    public Label? CannonPriceTxt;
+    [Required] public Label? CannonPriceTxt;
     /// <summary>The button that buys more cannonball damage; greyed out while the gold is short.</summary>
     public Button? DamageButton;
     /// <summary>The label on the damage button that shows its price.</summary>
-    public Label? DamagePriceTxt;
+    [Required] public Label? DamagePriceTxt;
     /// <summary>The button that buys more tower hit points; greyed out while the gold is short.</summary>
     public Button? TowerButton;
     /// <summary>The label on the tower button that shows its price.</summary>
-    public Label? TowerPriceTxt;
+    [Required] public Label? TowerPriceTxt;
 
     protected override void onFirstFrame()
     {

@@ -26,7 +26,7 @@ public class Health : Script
     /// <summary>The harbour's level controller on the canvas, paid the gold and told of the sinking.</summary>
     private Shoting? ShotScript;
     /// <summary>The world text that shows the ship's hit points.</summary>
-    public WorldText? Text3D;
+    [Required] public WorldText? Text3D;
 
     /// <summary>The ship has sunk.</summary>
     public bool IsSunk => Killed;

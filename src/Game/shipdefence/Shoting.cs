@@ -89,9 +89,9 @@ public class Shoting : Script
     /// <summary>The shot's sound, the own AudioSource.</summary>
     public AudioSource? AudioS;
     /// <summary>The label that shows the gold.</summary>
-    public Label? GoldTxt;
+    [Required] public Label? GoldTxt;
     /// <summary>The label that shows the tower's hit points.</summary>
-    public Label? TowerHPTxt;
+    [Required] public Label? TowerHPTxt;
     /// <summary>A switch from testing the level; nothing reads it.</summary>
     private bool testmode = false;
     /// <summary>The reward the next completed advert grants ("Belohnung": reward): 1 damage, 2 tower, 3 gold, 4 repair.</summary>

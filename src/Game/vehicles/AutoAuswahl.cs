@@ -27,7 +27,7 @@ public class AutoAuswahl : Script
     /// <summary>Shows the price of the shown car ("Preis": price).</summary>
     public Label? Preis;
     /// <summary>Shows the brick balance ("Menge": amount).</summary>
-    public Label? BriksMenge;
+    [Required] public Label? BriksMenge;
     /// <summary>Price of each car, by car number ("Preise": prices).</summary>
     public int[] AutoPreise = Array.Empty<int>();
     /// <summary>The buy button ("Kauf-Knopf"): shown while the shown car is not owned, pressable while the balance covers its price.</summary>

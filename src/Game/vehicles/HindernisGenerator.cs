@@ -16,7 +16,7 @@ public class HindernisGenerator : Script
     /// <summary>The obstacle templates; the first eight are drawn from.</summary>
     public SceneObject?[] Prefabi = Array.Empty<SceneObject?>();
     /// <summary>The road ("doroga"); its renderer's bounding box gives the length.</summary>
-    public SceneObject? Doroga;
+    [Required] public SceneObject? Doroga;
     /// <summary>The road's length along z ("dlina": length).</summary>
     public float Dlina;
     /// <summary>The z of the next obstacle ("aktuelle Position").</summary>

@@ -19,14 +19,14 @@ public class PolWater : Script
     /// <summary>Shows DestrObj.</summary>
     public Label? DesObjTxt;
     /// <summary>The game-over window, shown when the player's car touches the water.</summary>
-    public SceneObject? GameOverWindow;
+    [Required] public SceneObject? GameOverWindow;
     /// <summary>The won window ("gewonnen": won); the finish opens it.</summary>
-    public SceneObject? GewonnenWindow;
+    [Required] public SceneObject? GewonnenWindow;
     /// <summary>Starts of the level since the game started (GameShared); never stored.</summary>
     public int k { get => Shared.WaterRoadStarts; private set => Shared.WaterRoadStarts = value; }
     private GameShared Shared => GameShared.Of(Runtime);
     /// <summary>The interstitial advert on this object ("mezhstranichnaja": interstitial).</summary>
-    public InterstitialUnit? AdsMezhstr;
+    [Required(OnThisObject = true)] public InterstitialUnit? AdsMezhstr;
 
     private readonly HashSet<SceneObject> counted = new();
 

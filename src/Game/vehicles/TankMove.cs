@@ -15,9 +15,9 @@ public class TankMove : Script
     public static readonly Vec3 LowCentre = new(0f, -0.8f, 0f);
 
     /// <summary>The object with the hull stick ("Kuzov": hull).</summary>
-    public SceneObject? JoyTKuzov;
+    [Required] public SceneObject? JoyTKuzov;
     /// <summary>The object with a turret stick ("Bashnja": turret); found at the first frame and not read afterwards.</summary>
-    public SceneObject? JoyTBashnja;
+    [Required] public SceneObject? JoyTBashnja;
     /// <summary>Hull turning rate at full sideways deflection, degrees per second.</summary>
     public float RotSpeedKuzov;
     /// <summary>Kept for the scenes; no operation reads it.</summary>

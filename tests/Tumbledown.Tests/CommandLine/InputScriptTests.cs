@@ -64,7 +64,7 @@ public sealed class InputScriptTests
                 (dir, "is a folder, not a file"),
                 (pipe, "not a regular file"),
                 (big, "larger than the limit of 4 MB"),
-                (bytes, "line 2: bytes that are not UTF-8 text"),
+                (bytes, "bytes.input:2: bytes that are not UTF-8 text"),
             })
             {
                 var ex = Assert.Throws<InputScriptException>(() => InputScript.Load(path));

@@ -33,7 +33,8 @@ public class WindowSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"Volume\": 0.5, ", "is not valid settings")]                           // cut short
+    [InlineData("{ \"Volume\": 0.5, ", "is not valid JSON (line 1)")]                      // cut short
+    [InlineData("{ \"Volume\": 0.5, \"Volume\": 0.7 }", "gives the key 'Volume' twice")]
     [InlineData("{ \"Volume\": 3 }", "has Volume 3 outside 0 to 1")]
     [InlineData("{ \"WindowWidth\": 10 }", "has a window size 10x720")]
     [InlineData("{ \"Volum\": 0.5 }", "is not valid settings")]                            // a typo is not ignored

@@ -66,21 +66,25 @@ public sealed class SaveHazardTests : IDisposable
     }
 
     [Fact]
-    public void A_linked_save_is_read_and_written_through_the_link_which_stays_a_link()
+    public void A_linked_save_is_read_through_the_link_and_saved_in_its_place_leaving_the_target_alone()
     {
         string elsewhere = Path.Combine(dir, "sync", "save.json");
         Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
-        File.WriteAllText(elsewhere, "{\"version\": 1, \"values\": {\"Gold\": 7}}");
+        string theirs = "{\"version\": 1, \"values\": {\"Gold\": 7}}";
+        File.WriteAllText(elsewhere, theirs);
         File.CreateSymbolicLink(SavePath, elsewhere);
 
-        var store = FileProgressStore.Open(SavePath, reported.Add);
+        var notes = new List<string>();
+        var store = FileProgressStore.Open(SavePath, reported.Add, notes.Add);
         Assert.Equal(7, store.readInt("Gold"));
         store.writeInt("Gold", 8);
         store.flush();
 
         Assert.Empty(reported);
-        Assert.Equal(elsewhere, new FileInfo(SavePath).LinkTarget);
-        Assert.Equal(8, FileProgressStore.Open(elsewhere).readInt("Gold"));
+        Assert.Contains("saves go to a plain file in its place", Assert.Single(notes));
+        Assert.Null(new FileInfo(SavePath).LinkTarget);
+        Assert.Equal(8, FileProgressStore.Open(SavePath).readInt("Gold"));
+        Assert.Equal(theirs, File.ReadAllText(elsewhere));
     }
 
     [Fact]
@@ -90,7 +94,9 @@ public sealed class SaveHazardTests : IDisposable
         var load = Task.Run(() => WindowSettings.Load(dir, reported.Add));
         var first = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20)));
         Assert.True(first == load, "reading the settings waits on the pipe");
-        Assert.Contains("not a regular file", Assert.Single(reported));
+        var report = Assert.Single(reported);
+        Assert.Contains("not a regular file", report);
+        Assert.Contains("kept as settings.json.corrupt-", report);
     }
 
     private static Process StartHolder(string folder)
@@ -137,17 +143,40 @@ public sealed class SaveHazardTests : IDisposable
     }
 
     [Fact]
-    public void A_log_that_cannot_be_written_is_reported_once_and_the_run_ends_cleanly()
+    public void A_log_linked_elsewhere_is_replaced_by_the_runs_own_file_and_the_target_is_left_alone()
     {
-        if (!File.Exists("/dev/full")) return;
         using var content = new ContentFixture();
         content.Scene("start", "[]");
-        // Every write of the log fails as on a full disk.
-        File.CreateSymbolicLink(Path.Combine(dir, "tumbledown.log"), "/dev/full");
-        var run = GameProcess.Run("--headless", "--seconds", "0.5", "--scene", "start", "--content", content.Root, "--data-dir", dir);
+        string elsewhere = Path.Combine(dir, "outside.txt");
+        File.WriteAllText(elsewhere, "not a log");
+        File.CreateSymbolicLink(Path.Combine(dir, "tumbledown.log"), elsewhere);
+        var run = GameProcess.Run("--headless", "--seconds", "0.2", "--scene", "start", "--content", content.Root, "--data-dir", dir);
         Assert.Equal(0, run.code);
-        Assert.DoesNotContain("Unhandled", run.stderr);
-        Assert.Single(run.stderr.Split('\n'), l => l.Contains("cannot write the log file"));
-        Assert.True(File.Exists(SavePath));
+        Assert.Equal("not a log", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(Path.Combine(dir, "tumbledown.log")).LinkTarget);
+        Assert.Contains("Headless run ended", File.ReadAllText(Path.Combine(dir, "tumbledown.log")));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_reported_once_and_closes_without_throwing()
+    {
+        var stderr = Console.Error;
+        var said = new StringWriter();
+        Console.SetError(said);
+        try
+        {
+            var log = LogFileSink.FromStream("tumbledown.log", new FullDisk());
+            for (int i = 0; i < 3; i++) log.WriteLine("a line the disk has no room for");
+            log.Dispose();
+        }
+        finally { Console.SetError(stderr); }
+        Assert.Single(said.ToString().Split('\n'), l => l.Contains("cannot write the log file"));
+    }
+
+    // Every write fails as on a full disk.
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 }

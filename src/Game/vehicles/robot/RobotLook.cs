@@ -9,7 +9,7 @@ namespace Tumbledown.Game;
 public sealed class RobotLook : Script
 {
     /// <summary>The head, tilted about its own x axis; it carries the robot's camera and gun.</summary>
-    public SceneObject? Head;
+    [Required] public SceneObject? Head;
     /// <summary>Degrees of turn or tilt per pixel of drag.</summary>
     public float DegreesPerPixel = 0.2f;
     /// <summary>Tilt speed of the keys, degrees per second.</summary>

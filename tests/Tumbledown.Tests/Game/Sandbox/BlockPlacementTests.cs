@@ -62,7 +62,7 @@ public sealed class BlockPlacementTests
     }
 
     [Fact]
-    public void A_press_on_nothing_makes_no_block_and_a_drag_before_any_block_changes_nothing()
+    public void A_press_on_nothing_makes_no_block_and_a_drag_or_release_before_any_block_changes_nothing()
     {
         var placer = site.Placer(SiteRig.ThreePartBlock());
         site.PointAtSky();
@@ -70,7 +70,14 @@ public sealed class BlockPlacementTests
         placer.Klik1();
         placer.Klik2();
         site.Game.Frames(2);
+        // Released with nothing in hand, over the ground or over nothing.
+        placer.Drugende1();
+        placer.Drugende2();
+        site.PointAt(0, 0);
+        placer.Drugende1();
+        placer.Drugende2();
         Assert.Null(placer.DrugObjekt);
+        Assert.Equal(Peretask.Red, placer.Baufertig!.Colour);
         Assert.Empty(site.Game.Scene.FindAllByTag("Kirpich"));
         Assert.Contains("Funkcija klik1 srabotala!", site.Lines);
         Assert.Empty(site.Game.Errors);

@@ -8,18 +8,23 @@ namespace Tumbledown.Tests.Game.Sandbox;
 // Saving the site's blocks to a creation file and opening it again, and files that must be refused.
 public sealed class CreationTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tumbledown-creations-").FullName;
-    private readonly TestGame game = new();
+    private readonly string data = Directory.CreateTempSubdirectory("tumbledown-creations-").FullName;
+    private readonly string folder;
+    private readonly TestGame game;
     private readonly CreationShelf shelf;
     private readonly SceneObject[] kinds = { SiteRig.BareBlock("Brick"), SiteRig.BareBlock("Stone"), SiteRig.BareBlock("Plank") };
 
     public CreationTests()
     {
+        // Creations live in the data folder of the save.
+        folder = Path.Combine(data, CreationShelf.FolderName);
+        Directory.CreateDirectory(folder);
+        game = new TestGame(store: FileProgressStore.Open(Path.Combine(data, FileProgressStore.DefaultFileName)));
         // No steps: the blocks stay exactly where the test puts them.
         game.Runtime.TimeScale = 0f;
         var placer = new Peretask { Prefabi = kinds, KolvoObj = new Label(), Baufertig = new Image() };
         game.Spawn("Placer", placer, new Image(), placer.KolvoObj, placer.Baufertig);
-        shelf = new CreationShelf { Placer = placer, List = new Dropdown(), Status = new Label(), Folder = folder };
+        shelf = new CreationShelf { Placer = placer, List = new Dropdown(), Status = new Label() };
         game.Spawn("Shelf", shelf, shelf.List, shelf.Status);
         game.Frames(1);
     }
@@ -27,7 +32,7 @@ public sealed class CreationTests : IDisposable
     public void Dispose()
     {
         game.Runtime.TimeScale = 1f;
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 
     private List<CreationBlock> SiteBlocks() => game.Scene.FindAllByTag("Kirpich").Where(o => o != null && !o.IsRemoved)
@@ -40,7 +45,9 @@ public sealed class CreationTests : IDisposable
         for (int k = 0; k < count; k++)
         {
             var rotation = Quat.FromEuler(random.Next(360), random.Next(360), random.Next(360));
-            var block = game.Scene.Create(kinds[random.Next(kinds.Length)], new Vec3(random.NextSingle() * 20 - 10, random.NextSingle() * 5, random.NextSingle() * 20 - 10), rotation);
+            // Each block in a cell of its own, turned any way: none sinks into another.
+            var cell = new Vec3(k % 5, k / 5 % 2, k / 10) * 2.5f;
+            var block = game.Scene.Create(kinds[random.Next(kinds.Length)], cell + new Vec3(random.NextSingle() - 0.5f, random.NextSingle(), random.NextSingle() - 0.5f) * 0.4f, rotation);
             var body = block.Get<RigidBody>()!;
             body.Mass = 0.5f + random.Next(20) * 0.5f;
             body.IsKinematic = random.Next(2) == 0;
@@ -78,6 +85,9 @@ public sealed class CreationTests : IDisposable
         Assert.Equal(new[] { "creation-001", "creation-002" }, shelf.List.Options);
     }
 
+    private static string Block(float x, float y, float z, string kind = "Brick") =>
+        FormattableString.Invariant($"{{\"kind\": \"{kind}\", \"position\": [{x}, {y}, {z}], \"rotation\": [0, 0, 0, 1], \"mass\": 1, \"frozen\": true, \"gravity\": true}}");
+
     private static string Valid(string name = "tower", string block = "{\"kind\": \"Brick\", \"position\": [0, 0, 0], \"rotation\": [0, 0, 0, 1], \"mass\": 1, \"frozen\": false, \"gravity\": true}") =>
         "{\"format\": \"tumbledown-creation\", \"version\": 1, \"name\": \"" + name + "\", \"blocks\": [" + block + "]}";
 
@@ -86,7 +96,9 @@ public sealed class CreationTests : IDisposable
         string good = Valid();
         return new TheoryData<string, string>
         {
-            { good[..(good.Length / 2)], "not readable JSON" },
+            { good[..(good.Length / 2)], "the file is not valid JSON (line 1)" },
+            { good.Replace("\"mass\": 1", "\"mass\": 1, \"mass\": 900"), "gives the key 'mass' twice in one object ($.blocks[0].mass)" },
+            { Valid(block: Block(0, 0, 0) + ", " + Block(0.2f, 0.1f, 0)), "$.blocks[1] (Brick) sinks 0.4 m into $.blocks[0] (Brick)" },
             { "[1, 2, 3]", "not a JSON object" },
             { good.Replace("\"mass\": 1", "\"mass\": \"heavy\""), "$.blocks[0].mass" },
             { good.Replace("\"frozen\": false", "\"frozen\": 0"), "$.blocks[0].frozen" },
@@ -131,7 +143,7 @@ public sealed class CreationTests : IDisposable
         shelf.LoadCreation("huge");
         game.Frames(1);
         Assert.Contains("huge.json: ", shelf.Status!.Text);
-        Assert.Contains("more than a creation may have", shelf.Status.Text);
+        Assert.Contains("larger than the limit of 4 MB", shelf.Status.Text);
         Assert.Equal(before, SiteBlocks());
     }
 
@@ -159,5 +171,88 @@ public sealed class CreationTests : IDisposable
         game.Frames(1);
         Assert.Single(SiteBlocks());
         Assert.Equal("Opened tower (1 block)", shelf.Status!.Text);
+    }
+
+    public static TheoryData<string> NotPlainFiles => new() { "pipe", "device", "not UTF-8" };
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public void A_pipe_a_device_or_bytes_that_are_not_text_are_refused_at_once(string kind)
+    {
+        string path = Path.Combine(folder, "creation-001.json");
+        switch (kind)
+        {
+            case "pipe": Assert.Equal(0, Mono.Unix.Native.Syscall.mkfifo(path, Mono.Unix.Native.FilePermissions.DEFFILEMODE)); break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "not UTF-8": File.WriteAllBytes(path, [.. Encoding.UTF8.GetBytes(Valid().Replace("Brick", "Bri?ck")).Select(b => b == (byte)'?' ? (byte)0xFF : b)]); break;
+        }
+        shelf.LoadCreation("creation-001");   // a pipe would wait here for ever, a device never end
+        Assert.Contains("creation-001.json: ", shelf.Status!.Text);
+        Assert.Contains(kind == "not UTF-8" ? "not UTF-8" : "not a regular file", shelf.Status.Text);
+        Assert.Empty(SiteBlocks());
+    }
+
+    [Fact]
+    public void A_pile_of_six_thousand_blocks_on_one_spot_is_refused_before_anything_is_built()
+    {
+        string pile = Valid(block: string.Join(", ", Enumerable.Repeat(Block(0, 0, 0), CreationFile.MaxBlocks)));
+        File.WriteAllText(Path.Combine(folder, "pile.json"), pile);
+        shelf.LoadCreation("pile");
+        Assert.Contains("pile.json: $.blocks[1] (Brick) sinks 0.5 m into $.blocks[0] (Brick)", shelf.Status!.Text);
+        Assert.Empty(SiteBlocks());
+
+        // Side by side and stacked, touching, they open.
+        var wall = Enumerable.Range(0, 40).Select(k => Block(k % 10 * 1f, k / 10 * 0.5f, 0));
+        File.WriteAllText(Path.Combine(folder, "wall.json"), Valid(block: string.Join(", ", wall)));
+        shelf.LoadCreation("wall");
+        Assert.Equal("Opened tower (40 blocks)", shelf.Status.Text);
+    }
+
+    [Fact]
+    public void A_site_with_blocks_sunk_into_one_another_is_not_saved_as_a_file_that_cannot_be_opened()
+    {
+        game.Scene.Create(kinds[0], Vec3.Zero, Quat.Identity);
+        game.Scene.Create(kinds[0], new Vec3(0.3f, 0, 0), Quat.Identity);
+        shelf.SaveCreation();
+        Assert.Contains("sinks 0.5 m into", shelf.Status!.Text);
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Saving_passes_over_a_folder_with_a_creations_name_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "creation-001.json"));
+        Build(3, seed: 1);
+        shelf.SaveCreation();
+        Assert.Equal("Saved creation-002 (3 blocks)", shelf.Status!.Text);
+        Assert.True(Directory.Exists(Path.Combine(folder, "creation-001.json")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp*"));
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("field")]
+    public void Creations_are_never_read_or_written_outside_the_data_folder(string how)
+    {
+        string outside = Directory.CreateTempSubdirectory("tumbledown-elsewhere-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "creation-001.json"), Valid());
+            if (how == "link")
+            {
+                Directory.Delete(folder);
+                Directory.CreateSymbolicLink(folder, outside);
+            }
+            else shelf.Folder = outside;
+            Build(2, seed: 4);
+            shelf.SaveCreation();
+            string said = shelf.Status!.Text;
+            shelf.LoadCreation("creation-001");
+
+            Assert.Contains(how == "link" ? "leads out of the data folder" : "is not inside the data folder", said);
+            Assert.Single(Directory.GetFiles(outside));
+            Assert.Equal(2, SiteBlocks().Count);
+        }
+        finally { Directory.Delete(outside, recursive: true); }
     }
 }
