@@ -9,20 +9,23 @@
 //
 //   dotnet run -c Release --project bench/Tumbledown.Bench -- physics [--bricks 1000,5000,10000,20000]
 //       [--threads N] [--substeps S] [--iterations 6,4] [--standing 500] [--collapse 150]
-//       [--solve regular|deterministic] [--control] [--repeatable] [--level30] [--scene NAME [--steps 100] [--rounds 3] [--cold]]
+//       [--solve regular|deterministic] [--control] [--repeatable] [--level30] [--persistent] [--scene NAME [--steps 100] [--rounds 3] [--cold] [--paced]]
 //
 // --level30 races level 30's own tower instead: the shipped scene's keep (5,000 bricks, forty
 // courses of a round tower), blasted at the foot of the side the player faces. The level's keep
 // stands asleep until a shot wakes it (awake, forty courses fold by themselves), so this run blasts
 // it at its first step unless --standing is given.
 //
+// --persistent keeps the solver's workers spinning between steps (its persistent thread model).
 // --scene NAME times the first steps of a shipped level instead (SceneStartBench).
 // --first-step times the first steps of a process (a 5,000-brick tower, the blast, three steps),
 // with --warm after the game's start-up warm-up (PhysicsWarmUp); run it once each way.
 // --control races two bare worlds instead, which shows how far the ratio strays by noise alone.
 // --repeatable races the two ways to a run that repeats in every process: the layer on one thread
 // (the first column) against the layer in the solver's deterministic mode on the threads (the second).
-// The last line is the headline in one fixed form:
+// The last line is the headline in one fixed form (with --level30: the keep on the threads and on
+// one, twice in turn, the mean of the two rounds' p95 and the speed-up of the threads' medians):
+//   physics level30: collapse p95 X ms on N threads, layer/bare p95 Y, threads speed-up S
 //   physics 5000 bricks: p95 X ms on N threads, layer/bare p95 Y, standing height after 10 s H m of H0 m
 using System.Diagnostics;
 using Tumbledown.Engine;
@@ -36,7 +39,8 @@ public static class PhysicsBench
     internal const float GroundSize = 600f;
     internal const float BlastRadius = 8f, BlastStrength = 20f, BlastUp = 1f;
 
-    internal sealed record Settings(int Threads, int Substeps, (int, int) Iterations, Jitter2.SolveMode Solve);
+    internal sealed record Settings(int Threads, int Substeps, (int, int) Iterations, Jitter2.SolveMode Solve,
+        Jitter2.World.ThreadModelType ThreadModel = Jitter2.World.ThreadModelType.Regular);
 
     /// <summary>One of the two contestants: builds the tower, takes the blast and steps.</summary>
     internal interface ITower : IDisposable
@@ -60,6 +64,7 @@ public static class PhysicsBench
         var solve = Jitter2.SolveMode.Regular;
         bool control = false, repeatable = false, level30 = false, standingGiven = false;
         string? sceneName = null;
+        bool persistent = false;
         int sceneSteps = 100, rounds = 3;
         try
         {
@@ -89,10 +94,11 @@ public static class PhysicsBench
                     case "--repeatable": repeatable = true; break;
                     case "--level30": level30 = true; break;
                     case "--scene": sceneName = Next(); break;
+                    case "--persistent": persistent = true; break;
                     case "--steps": sceneSteps = int.Parse(Next()); break;
                     case "--rounds": rounds = int.Parse(Next()); break;
-                    case "--first-step": case "--warm": case "--cold": break;
-                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --scene, --steps, --rounds, --cold, --first-step, --warm)");
+                    case "--first-step": case "--warm": case "--cold": case "--paced": break;
+                    default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --persistent, --scene, --steps, --rounds, --cold, --paced, --first-step, --warm)");
                 }
             }
             if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || sceneSteps < 1 || rounds < 1 || counts.Any(c => c < 1))
@@ -104,8 +110,8 @@ public static class PhysicsBench
             return 2;
         }
 
-        if (sceneName != null) return SceneStartBench.Run(sceneName, sceneSteps, threads, rounds, args.Contains("--cold"));
-        var settings = new Settings(threads, substeps, iterations, solve);
+        if (sceneName != null) return SceneStartBench.Run(sceneName, sceneSteps, threads, rounds, args.Contains("--cold"), args.Contains("--paced"));
+        var settings = new Settings(threads, substeps, iterations, solve, persistent ? Jitter2.World.ThreadModelType.Persistent : Jitter2.World.ThreadModelType.Regular);
         if (args.Contains("--first-step")) return FirstSteps(settings, args.Contains("--warm"));
         var template = PhysicsBenchTowers.BrickTemplate();
         Console.WriteLine($"physics: ring tower of the game's bricks, {Courses} courses; {standing} steps standing, then a blast and " +
@@ -123,8 +129,26 @@ public static class PhysicsBench
             var keep = Level30Tower.Build();
             if (!standingGiven) standing = 1;
             Console.WriteLine($"level 30's tower: {keep.Poses.Count} bricks, radius {keep.Radius:F1} m, {standing} step(s) standing, blast at {keep.Centre}");
-            headline = RunOne(template, keep.Poses.Count, settings, standing, collapse, control, repeatable, print: true, keep);
-            counts = Array.Empty<int>();
+            // The keep on the threads and on one, in turn, twice: the speed-up of the threads.
+            var many = new List<Result>();
+            var one = new List<Result>();
+            for (int round = 0; round < 2; round++)
+            {
+                many.Add(RunOne(template, keep.Poses.Count, settings, standing, collapse, control, repeatable, print: true, keep));
+                if (threads > 1 && !control && !repeatable)
+                {
+                    Console.WriteLine("  the same on 1 thread:");
+                    one.Add(RunOne(template, keep.Poses.Count, settings with { Threads = 1 }, standing, collapse, control, repeatable, print: true, keep));
+                }
+            }
+            if (repeatable || control) return 0;
+            double p95 = many.Select(r => r.LayerP95).Average(), ratio = many.Select(r => r.LayerP95 / r.BareP95).Average();
+            double speedUp = one.Count > 0 ? one.Select(r => r.LayerMedian).Average() / many.Select(r => r.LayerMedian).Average() : 1.0;
+            if (one.Count > 0)
+                Console.WriteLine($"level 30's collapse, layer medians: {threads} threads {string.Join(" / ", many.Select(r => r.LayerMedian.ToString("F2")))} ms, " +
+                                  $"1 thread {string.Join(" / ", one.Select(r => r.LayerMedian.ToString("F2")))} ms; p95 on {threads} threads {string.Join(" / ", many.Select(r => r.LayerP95.ToString("F2")))} ms");
+            Console.WriteLine($"physics level30: collapse p95 {p95:F2} ms on {threads} threads, layer/bare p95 {ratio:F3}, threads speed-up {speedUp:F2}");
+            return 0;
         }
         foreach (int n in counts)
         {
@@ -184,6 +208,7 @@ public static class PhysicsBench
         var standB = new double[standing];
         Race(a, b, standA, standB);
         double height10 = a.TopHeight;
+        int pairs10 = a is LayerTower standingLayer ? standingLayer.ContactPairs : 0;
         int awake10 = a.Awake;
 
         a.Blast(centre);
@@ -204,7 +229,8 @@ public static class PhysicsBench
                           $"{awake10,5} / {count} awake at 10 s");
         Console.WriteLine($"         after the blast: awake {a.Awake} / {b.Awake}, top course {a.TopHeight:F2} / {b.TopHeight:F2} m; " +
                           $"allocated {allocated / (double)collapse / 1024:F1} KiB per step pair" +
-                          (a is LayerTower layer ? $"; layer phases, mean ms per step: {layer.Phases(collapse)}; {layer.Hooks}" : ""));
+                          (a is LayerTower layer ? $"; layer phases, mean ms per step: {layer.Phases(collapse)}; {layer.Hooks}; " +
+                                                   $"contact pairs {pairs10} standing, {layer.ContactPairs} after the collapse" : ""));
         return r;
     }
 

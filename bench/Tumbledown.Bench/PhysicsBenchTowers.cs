@@ -66,6 +66,7 @@ internal sealed class LayerTower : ITower
         scene.Physics.SolverIterations = settings.Iterations;
         scene.Physics.Substeps = settings.Substeps;
         scene.Physics.SolveMode = settings.Solve;
+        scene.Physics.ThreadModel = settings.ThreadModel;
         var ground = new SceneObject("Ground") { LocalPosition = new Vec3(0f, -0.5f, 0f) };
         ground.Add(new BoxCollider { Size = new Vec3(GroundSize, 1f, GroundSize) });
         scene.Add(ground);
@@ -105,6 +106,8 @@ internal sealed class LayerTower : ITower
 
     public string Hooks => $"{ContactCounter.Begins} contact begins heard, {ZoneCounter.Entered} zone entries";
 
+    public int ContactPairs => scene.Physics.Solver.RawData.Contacts.Length;
+
     public void ResetPhases() => Array.Clear(scene.Physics.PhaseTicks);
 
     public string Phases(int steps)
@@ -129,7 +132,7 @@ internal sealed class BareTower : ITower
         multiThread = settings.Threads > 1;
         if (multiThread && Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != settings.Threads)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(settings.Threads);
-        world = new World { SolverIterations = settings.Iterations, SubstepCount = settings.Substeps, SolveMode = settings.Solve };
+        world = new World { SolverIterations = settings.Iterations, SubstepCount = settings.Substeps, SolveMode = settings.Solve, ThreadModel = settings.ThreadModel };
         var floor = world.CreateRigidBody();
         floor.AddShape(new BoxShape(GroundSize, 1f, GroundSize));
         floor.Position = new JVector(0f, -0.5f, 0f);

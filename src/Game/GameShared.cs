@@ -48,6 +48,8 @@ public sealed class GameShared
     public int LevelRewards;
     /// <summary>Building-mode offers granted in this run (Werbung.RewButtonLevCount).</summary>
     public int BuildingRewards;
+    /// <summary>The run's one frame-rate counter: the first the title made (FrameRateDisplay keeps it alone).</summary>
+    public fpscount? FrameCounter;
 
     // ---- the one live ... -------------------------------------------------------------------------
 

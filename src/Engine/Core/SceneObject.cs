@@ -1,8 +1,8 @@
 // SceneObject: an object of the loaded scene (or of a template): name, tag, layer, active flag,
 // transform and attached components.
 //
-// NOTE: a removed object compares equal to null through == and != (use `obj == null` to test
-// for "gone"); `is null` sees the C# reference only.
+// NOTE: a removed object compares equal to null through == and !=; `?.`, `??` and `is null` see
+// the C# reference only. Ask `obj.Alive()` (AliveExtensions.cs), which all of them see.
 namespace Tumbledown.Engine;
 
 public sealed partial class SceneObject

@@ -17,6 +17,13 @@ public static class PhysicsSettings
     public const int Substeps = 2;
 
     /// <summary>
+    /// The fewest awake bodies for which a step is shared between the solver's threads: below it one
+    /// thread steps as fast (measured: 100 awake bricks 0.10-0.17 ms a step on one thread, 0.10-0.12
+    /// on eight; 500 awake, 1.4-1.6 ms against 0.9-1.0), and a resting level is cheaper on one.
+    /// </summary>
+    public const int SharedFrom = 200;
+
+    /// <summary>
     /// The most bodies one spot holds: a body put where this many others already overlap it
     /// deeply (each one's centre inside the other's bounds) is left out of the world, with one log
     /// line for all that a step leaves out. Stacks and piles that stand never come near it.

@@ -108,6 +108,19 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private World.ThreadModelType threadModel = World.ThreadModelType.Regular;
+
+    /// <summary>Whether the solver's workers wait between steps (Regular) or keep spinning (Persistent).</summary>
+    internal World.ThreadModelType ThreadModel
+    {
+        get => threadModel;
+        set
+        {
+            threadModel = value;
+            if (world != null) world.ThreadModel = value;
+        }
+    }
+
     internal World Solver => world ??= CreateSolver();
     internal bool HasSolver => world != null;
     /// <summary>The solver world if it exists and the scene is still loaded.</summary>
@@ -116,7 +129,7 @@ public sealed class PhysicsWorld : IDisposable
     private World CreateSolver()
     {
         if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld), $"the physics world of scene '{scene.Name}' was unloaded");
-        var w = new World { Gravity = Gravity.ToJ(), BroadPhaseFilter = filter, NarrowPhaseFilter = null, SolverIterations = iterations, SubstepCount = substeps, SolveMode = solveMode };
+        var w = new World { Gravity = Gravity.ToJ(), BroadPhaseFilter = filter, NarrowPhaseFilter = null, SolverIterations = iterations, SubstepCount = substeps, SolveMode = solveMode, ThreadModel = threadModel };
         return w;
     }
 
@@ -165,12 +178,14 @@ public sealed class PhysicsWorld : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Colliders.PlaceHomeless();
         Bodies.ReportCrowdedSpots();
+        StepThreads = SharedThreads();
         var parts = stepPartsNow;
         foreach (var part in parts) part.BeforeStep(this, dt);
         Bodies.HandOverChanges(dt);
         Colliders.SyncStatics();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        int threads = Threads;
+        // Again after the hand-over: its pushes may have woken a great many bodies.
+        int threads = StepThreads = SharedThreads();
         // The solver's worker pool is one for the whole process: several threads per step are for
         // a process that steps one world at a time (the game does; parallel test runs must not).
         if (threads > 1)
@@ -202,6 +217,29 @@ public sealed class PhysicsWorld : IDisposable
         Triggers.Dispatch(this, stepCount);
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         PhaseTicks[0] += t1 - t0; PhaseTicks[1] += t2 - t1; PhaseTicks[2] += t3 - t2; PhaseTicks[3] += t4 - t3;
+    }
+
+    /// <summary>
+    /// The threads this step runs on: one while fewer than PhysicsSettings.SharedFrom bodies are
+    /// awake, where waking the workers costs more than they save (a resting level), else Threads.
+    /// The bodies that a push of this step woke count: their islands are active already.
+    /// </summary>
+    /// <summary>The threads the layer's own work around this step shares (see SharedThreads).</summary>
+    internal int StepThreads { get; private set; } = 1;
+
+    private int SharedThreads()
+    {
+        int threads = Threads;
+        if (threads == 1 || world == null) return 1;
+        if (world.RigidBodies.ActiveCount >= PhysicsSettings.SharedFrom) return threads;
+        var islands = world.Islands;
+        int awake = 0;
+        for (int i = 0; i < islands.ActiveCount; i++)
+        {
+            awake += islands[i].Bodies.Count;
+            if (awake >= PhysicsSettings.SharedFrom) return threads;
+        }
+        return 1;
     }
 
     // ---- what components call -----------------------------------------------------------------

@@ -200,9 +200,7 @@ public sealed class PoolManager : Component
     {
         int n = 0;
         foreach (var x in list)
-            if (!IsGone(x)) n++;
+            if (((object?)x).Alive() is not null) n++;
         return n;
-
-        static bool IsGone(T x) => x switch { SceneObject o => o == null, Component c => c == null, _ => x is null };
     }
 }

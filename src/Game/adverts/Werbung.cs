@@ -1,8 +1,8 @@
 // Werbung ("advertising"): the two advert offers of the level select. The player picks an offer
 // (two bonus levels, or the building-mode offer), the menu's rewarded advert plays, and a completed
 // advert grants the picked offer: its button goes for the rest of this run of the game, and the
-// level offer shows the two bonus entries, at this and every later start of the menu in the run.
-// Every fourth start of the menu shows an interstitial.
+// level offer shows the two bonus entries at the grant (the level select's own BonusEntries keeps
+// them on show at later starts of the menu). Every fourth start of the menu shows an interstitial.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -43,13 +43,6 @@ public class Werbung : Script
         AdsInHauptmenu = Object.Get<AdsRewardMenu>();
         Log.Write("Rewardcount= " + RewButonCount);
         ButonReward?.SetActive(RewButonCount <= 0);
-        // Levels unlocked earlier in this run stay on the menu: with the offer gone, hiding them
-        // again would leave the player no way back into the levels the advert paid for.
-        if (RewButonCount > 0)
-        {
-            WerbLev1?.SetActive(true);
-            WerbLev2?.SetActive(true);
-        }
         ButtonRewBaumodus?.SetActive(RewButtonLevCount <= 0);
         AdsMezhdustrn = Object.Get<InterstitialUnit>();
         k++;

@@ -13,7 +13,7 @@ public abstract class ContactBlast : Script
     public float power = 500f;
     /// <summary>The effect template left where it blew up ("Effekt": effect).</summary>
     public SceneObject? effekt;
-    /// <summary>It can still explode; the blast clears it.</summary>
+    /// <summary>It can still explode; the can's blast clears it, the shell's (kaboom) never does.</summary>
     public bool exp = true;
     /// <summary>The bodies found for the blast, while it pushes them; empty again after it.</summary>
     public RigidBody[] physicObject = Array.Empty<RigidBody>();

@@ -36,7 +36,7 @@ public class LevelManagement : Script
     protected override void onLateFrame()
     {
         // A missing label was reported at the first frame; no need to repeat it every frame.
-        if (LevelZieleTxt?.Get<Label>() is { } label && LevelZieleTxt != null) label.Text = GoalText();
+        if (LevelZieleTxt.Alive()?.Get<Label>() is { } label) label.Text = GoalText();
     }
 
     protected override void onTriggerBegin(Collider other)

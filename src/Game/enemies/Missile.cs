@@ -23,15 +23,15 @@ public class Missile : Script
 
     protected override void onFirstFrame()
     {
-        if (Need.IsGone(RocketTarget)) Log.Write(NoTargetLog);
+        if (RocketTarget.Alive() is null) Log.Write(NoTargetLog);
         rocketLocalTrans = Object;
     }
 
     protected override void onPhysicsStep()
     {
-        if (Need.IsGone(RocketRgb) || rocketLocalTrans == null) return;
+        if (RocketRgb.Alive() is null || rocketLocalTrans == null) return;
         RocketRgb!.Velocity = rocketLocalTrans.Forward * rocketFlySpeed;
-        if (Need.IsGone(RocketTarget)) return;
+        if (RocketTarget.Alive() is null) return;
         var towards = RocketTarget!.Position - RocketRgb.Object.Position;
         if (towards.LengthSquared < 1e-12f) return;
         var current = RocketRgb.Object.Rotation;

@@ -24,9 +24,9 @@ public class MissileLauncher : Script
 
     public void Launch()
     {
-        var from = Need.IsGone(Muzzle) ? Object : Muzzle!;
+        var from = Muzzle.Alive() is null ? Object : Muzzle!;
         var missile = Create(Need.Set(MissileTemplate), from.Position, from.Rotation);
-        if (missile.Get<Missile>() is { } homing && !Need.IsGone(Target)) homing.RocketTarget = Target;
+        if (missile.Get<Missile>() is { } homing && Target.Alive() is not null) homing.RocketTarget = Target;
         Log.Write(LaunchLog);
     }
 }

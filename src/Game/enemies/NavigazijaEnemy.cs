@@ -36,7 +36,7 @@ public class NavigazijaEnemy : Script
 
     protected override void onFrame()
     {
-        if (Need.IsGone(Player) || Need.IsGone(NavAgent) || Need.IsGone(TowSchiss)) return;
+        if (Player.Alive() is null || NavAgent.Alive() is null || TowSchiss.Alive() is null) return;
         // NOTE: the gun's flag as it stands now. The copy of the last late frame is a frame stale: in
         // the frame the player leaves the sphere it would switch the agent back on, and the enemy would
         // chase a player it can no longer see for ever.
@@ -59,7 +59,7 @@ public class NavigazijaEnemy : Script
 
     protected override void onLateFrame()
     {
-        if (Need.IsGone(TowSchiss)) return;
+        if (TowSchiss.Alive() is null) return;
         Detekted = TowSchiss!.Detekted;
         var sight = new Ray(Object.Position, Object.Forward);
         if (Physics.SphereCast(sight, SightRadius, out hit, DetektDistans) && hit.BodyObject?.Tag == Tags.Player)

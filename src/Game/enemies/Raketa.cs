@@ -14,7 +14,7 @@ public class Raketa : Script
 
     protected override void onPhysicsStep()
     {
-        if (Need.IsGone(rb)) return;
+        if (rb.Alive() is null) return;
         rb!.AddForce(Object.Up * Speed, ForceKind.Force);
     }
 }

@@ -18,7 +18,7 @@ public class Target : Script
 
     protected override void onFrame()
     {
-        if (Need.IsGone(_rb)) return;
+        if (_rb.Alive() is null) return;
         _rb!.Velocity = Drift;
     }
 }

@@ -29,27 +29,27 @@ public class Turret : Script
 
     protected override void onFirstFrame()
     {
-        if (!Need.IsGone(yawSegment)) yawSegmentStartRotation = yawSegment!.LocalRotation;
-        if (!Need.IsGone(pitchSegment)) pitchSegmentStartRotation = pitchSegment!.LocalRotation;
+        if (yawSegment.Alive() is not null) yawSegmentStartRotation = yawSegment!.LocalRotation;
+        if (pitchSegment.Alive() is not null) pitchSegmentStartRotation = pitchSegment!.LocalRotation;
     }
 
     protected override void onFrame()
     {
         float dt = Time.FrameTime;
-        if (!Need.IsGone(yawSegment) && yawLimit != 0f)
+        if (yawSegment.Alive() is not null && yawLimit != 0f)
         {
             var p = yawSegment!.InverseTransformPoint(target);
             float a = MathF.Atan2(p.x, p.z) * RadToDeg;
             Turn(yawSegment, Vec3.Up, a, yawSpeed * dt, yawLimit, yawSegmentStartRotation);
         }
-        if (!Need.IsGone(pitchSegment) && pitchLimit != 0f)
+        if (pitchSegment.Alive() is not null && pitchLimit != 0f)
         {
             var p = pitchSegment!.InverseTransformPoint(target);
             // Positive when the target lies below the forward axis, which is the way +x tilts.
             float a = MathF.Atan2(p.y, p.z) * -RadToDeg;
             Turn(pitchSegment, Vec3.Right, a, pitchSpeed * dt, pitchLimit, pitchSegmentStartRotation);
         }
-        if (Need.IsGone(pitchSegment)) return;
+        if (pitchSegment.Alive() is null) return;
         var from = pitchSegment!.Position;
         float reach = Vec3.Distance(from, target);
         DebugDraw.Line(Scene, from, target, Colour.Red);

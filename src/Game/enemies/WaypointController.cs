@@ -33,13 +33,13 @@ public class WaypointController : Script
 
     protected override void onFrame()
     {
-        if (Need.IsGone(targetWaypoint)) return;
+        if (targetWaypoint.Alive() is null) return;
         float dt = Time.FrameTime;
         var toward = targetWaypoint!.Position - Object.Position;
         if (toward.LengthSquared > 1e-10f)
             Object.Rotation = Quat.Slerp(Object.Rotation, Quat.LookAlong(toward), rotationSpeed * dt);
         CheckDistanceToWaypoint(toward.Length);
-        if (Need.IsGone(targetWaypoint)) return;
+        if (targetWaypoint.Alive() is null) return;
         Object.Position = Vec3.StepTowards(Object.Position, targetWaypoint!.Position, movementSpeed * dt);
     }
 

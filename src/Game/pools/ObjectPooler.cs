@@ -50,7 +50,7 @@ public sealed class ObjectPooler : Script
     private ObjectPooler? _instance { get => GameShared.Of(Runtime).Pooler; set => GameShared.Of(Runtime).Pooler = value; }
 
     /// <summary>The pooler of the process, or null when there is none (or it has been removed).</summary>
-    public static ObjectPooler? Instance(Runtime runtime) => GameShared.Of(runtime).Pooler is { } p && p != null ? p : null;
+    public static ObjectPooler? Instance(Runtime runtime) => GameShared.Of(runtime).Pooler.Alive();
 
     /// <summary>
     /// The pooler for a script of this scene: the process's pooler when it lives in this scene, else a

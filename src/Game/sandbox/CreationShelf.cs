@@ -164,7 +164,7 @@ public sealed class CreationShelf : Script
     {
         var kinds = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var t in Need.Set(Placer).Prefabi)
-            if (!Need.IsGone(t)) kinds.TryAdd(t!.Name, t);
+            if (t.Alive() is not null) kinds.TryAdd(t!.Name, t);
         return kinds;
     }
 

@@ -84,14 +84,14 @@ public class Peretask : Script
     /// <summary>The drag step: the block in hand follows the point under the finger.</summary>
     public void DragStep()
     {
-        if (Need.IsGone(DrugObjekt)) return;
+        if (DrugObjekt.Alive() is null) return;
         if (PlacementRay(out var hit)) DrugObjekt!.Position = hit.Point;
     }
 
     public void Drugende1()
     {
         // A release with nothing in hand (the press hit nothing, or the block is gone) drops nothing.
-        if (Need.IsGone(DrugObjekt))
+        if (DrugObjekt.Alive() is null)
         {
             Log.Write("Funkcija Drugende1 zavershena!");
             Need.Set(Baufertig).Colour = Red;
@@ -135,7 +135,7 @@ public class Peretask : Script
     /// <summary>One part of variant 2's pass; stops itself after the last part.</summary>
     public void ColRigFalse()
     {
-        if (Need.IsGone(DrugObjekt)) { CancelCalls(nameof(ColRigFalse)); return; }
+        if (DrugObjekt.Alive() is null) { CancelCalls(nameof(ColRigFalse)); return; }
         int n = DrugObjekt!.ChildCount;
         Log.Write("Chislo dochernich objektov = " + Num(n));
         KolObj = n;
@@ -163,7 +163,7 @@ public class Peretask : Script
 
     public void Drugende2()
     {
-        if (Need.IsGone(DrugObjekt) || !PlacementRay(out var hit)) return;
+        if (DrugObjekt.Alive() is null || !PlacementRay(out var hit)) return;
         var block = DrugObjekt!;
         block.Position = Lowered(hit.Point);
         for (int k = 0; k < KolObj && k < block.ChildCount; k++)
@@ -185,7 +185,7 @@ public class Peretask : Script
     }
 
     private SceneObject SelectedBlock() =>
-        Indx >= 0 && Indx < Prefabi.Length && !Need.IsGone(Prefabi[Indx]) ? Prefabi[Indx]!
+        Indx >= 0 && Indx < Prefabi.Length && Prefabi[Indx].Alive() is not null ? Prefabi[Indx]!
             : throw new MissingPartException($"Prefabi has no block template at index {Indx}");
 
     private Sprite? Icon(int index) =>

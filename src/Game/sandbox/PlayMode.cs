@@ -35,7 +35,7 @@ public class PlayMode : Script
         for (int k = 0; k < objects.Length; k++)
         {
             var o = objects[k];
-            if (Need.IsGone(o)) throw new MissingPartException($"control {k} of the list is not set");
+            if (o.Alive() is null) throw new MissingPartException($"control {k} of the list is not set");
             o!.SetActive(active);
         }
     }

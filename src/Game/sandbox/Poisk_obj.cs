@@ -1,7 +1,8 @@
 // Poisk_obj: the building site's two modes and its physics switches. Building mode shows the
 // palette and the switches, shooting mode the touch shooter's controls. Every switch acts on the
 // blocks (tag "Kirpich") present when it is pressed: their mass, freezing, and gravity, plus the
-// world's gravity. The site opens in building mode with normal gravity.
+// world's gravity. The site opens in building mode with normal gravity. Either switch of mode takes
+// away the black holes still at work.
 //
 // UIElementi roles: 0-12 shooting controls (hidden while building), 13-16 building controls,
 // 17 the bigger-ground offer (building mode only, until the reward has been granted).
@@ -57,6 +58,7 @@ public class Poisk_obj : Script
 
     public void Baumodus()
     {
+        ClearBlackHoles();
         if (UIElementi.Length > 0 && BaumodusOn)
         {
             for (int k = 0; k <= 12; k++)
@@ -76,6 +78,7 @@ public class Poisk_obj : Script
 
     public void Shotmodus()
     {
+        ClearBlackHoles();
         if (UIElementi.Length > 0)
         {
             for (int k = 0; k <= 13; k++)
@@ -86,6 +89,12 @@ public class Poisk_obj : Script
         }
         Need.Set(GravSlider).SetActive(true);
         Runtime.Gravity = NormalGravity;
+    }
+
+    /// <summary>A change of mode takes away the black holes still at work: none pulls at what is built or opened next.</summary>
+    private void ClearBlackHoles()
+    {
+        foreach (var hole in Scene.FindAll<BlackHole>()) Remove(hole.Object);
     }
 
     // ---- mass -----------------------------------------------------------------------------------
@@ -162,7 +171,7 @@ public class Poisk_obj : Script
     private Label MassLabel() => Need.On<Label>(Need.Set(txt));
 
     private SceneObject Element(int index) =>
-        index < UIElementi.Length && !Need.IsGone(UIElementi[index]) ? UIElementi[index]!
+        index < UIElementi.Length && UIElementi[index].Alive() is not null ? UIElementi[index]!
             : throw new MissingPartException($"UIElementi has no object at index {index}");
 
     private Sprite? GravIcon(int index) =>

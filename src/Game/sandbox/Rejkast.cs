@@ -46,7 +46,7 @@ public class Rejkast : Script
     public PointerEvent? evData;
     /// <summary>The shot in use: an index into bullets, 0 to 7.</summary>
     public int Bullindex { get => Shared.ShooterShot; private set => Shared.ShooterShot = value; }
-    /// <summary>The reward a finished advert grants: 0 the large ground, 1 more black holes ("Belohnung": reward).</summary>
+    /// <summary>The reward a finished advert grants: 1 more black holes, 2 the large ground, 0 nothing ("Belohnung": reward).</summary>
     public int Belonung;
     /// <summary>Black holes left to fire; its button shows the count and locks at 0.</summary>
     public int BlHoleCount = 8;
@@ -121,7 +121,7 @@ public class Rejkast : Script
         if (Runtime.TimeScale == 0f) { kasanie = false; return; }
         // The topmost widget under the press; a press that reached only the shooting surface has
         // no element above it, which counts as not "Interface".
-        bool onControl = e.PressObject is { } pressed && pressed != null && pressed.Tag == Tags.Interface;
+        bool onControl = e.PressObject.Alive() is { } pressed && pressed.Tag == Tags.Interface;
         if (!onControl) SchisenBlkHole();
         if (onControl || ExtraSnarjad) return;
         kasanie = true;
@@ -286,7 +286,7 @@ public class Rejkast : Script
     // ---- aiming and firing ----------------------------------------------------------------------
 
     private SceneObject SelectedBullet() =>
-        Bullindex < bullets.Length && !Need.IsGone(bullets[Bullindex]) ? bullets[Bullindex]!
+        Bullindex < bullets.Length && bullets[Bullindex].Alive() is not null ? bullets[Bullindex]!
             : throw new MissingPartException($"bullets has no template at index {Bullindex}");
 
     private Image HoleButtonImage() => Need.On<Image>(Need.Set(BlackHoleButton).Object);

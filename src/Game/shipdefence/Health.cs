@@ -76,7 +76,7 @@ public class Health : Script
         if (Killed) return;
         Killed = true;
         foreach (var collider in ShipColl)
-            if (!Need.IsGone(collider)) collider!.Enabled = false;
+            if (collider.Alive() is not null) collider!.Enabled = false;
         Object.Rotate(new Vec3(0.05f, 0f, 0f));
         var shoting = Need.Set(ShotScript);
         shoting.Gold += Gold;

@@ -89,7 +89,7 @@ public class ShipSpawner : Script
     }
 
     private static SceneObject Element(SceneObject?[] list, int index, string what) =>
-        index >= 0 && index < list.Length && !Need.IsGone(list[index]) ? list[index]!
+        index >= 0 && index < list.Length && list[index].Alive() is not null ? list[index]!
             : throw new MissingPartException($"{what} has no entry {index}");
 
     private static int Entry(int[] table, int index, string what) =>

@@ -212,7 +212,7 @@ public class Shoting : Script
 
     private void Fire(int cannon)
     {
-        var muzzle = cannon < ShotPoints.Length && !Need.IsGone(ShotPoints[cannon]) ? ShotPoints[cannon]!
+        var muzzle = cannon < ShotPoints.Length && ShotPoints[cannon].Alive() is not null ? ShotPoints[cannon]!
             : throw new MissingPartException($"ShotPoints has no muzzle at index {cannon}");
         AudioS?.Play();
         var ball = Create(Need.Set(JadroPushki), muzzle.Position, Object.Rotation);

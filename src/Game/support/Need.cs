@@ -11,20 +11,11 @@ internal static class Need
     /// <summary>The configured reference, or a MissingPartException naming the field.</summary>
     public static T Set<T>(T? value, [CallerArgumentExpression(nameof(value))] string what = "") where T : class
     {
-        if (IsGone(value)) throw new MissingPartException($"{what} is not set");
+        if (((object?)value).Alive() is null) throw new MissingPartException($"{what} is not set");
         return value!;
     }
 
     /// <summary>The component T on obj, or a MissingPartException naming the object.</summary>
     public static T On<T>(SceneObject obj) where T : class =>
         obj.Get<T>() ?? throw new MissingPartException($"'{obj.Name}' has no {typeof(T).Name}");
-
-    /// <summary>Null, or a removed object or component (both compare as empty).</summary>
-    public static bool IsGone(object? value) => value switch
-    {
-        null => true,
-        SceneObject o => o == null,
-        Component c => c == null,
-        _ => false,
-    };
 }

@@ -13,7 +13,7 @@ internal static class ScriptReports
     /// </summary>
     public static bool IsMissing(this Script script, object? value, [CallerArgumentExpression(nameof(value))] string what = "")
     {
-        if (!Need.IsGone(value)) return false;
+        if (value.Alive() is not null) return false;
         script.Runtime.Log.Error($"{script.GetType().Name} on '{script.Object.Name}': {what} is missing");
         return true;
     }

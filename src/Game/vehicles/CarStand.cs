@@ -18,6 +18,6 @@ public class CarStand : Script
         Object.Rotate(Vec3.Up, DegreesPerSecond * Time.FrameTime);
         int shown = Need.Set(Garage).AutoIndex;
         for (int n = 0; n < Cars.Length; n++)
-            if (Cars[n] is { } car && car != null && car.ActiveSelf != (n == shown)) car.SetActive(n == shown);
+            if (Cars[n].Alive() is { } car && car.ActiveSelf != (n == shown)) car.SetActive(n == shown);
     }
 }

@@ -2,7 +2,8 @@
 // line (the world origin); a car the player does not own is replaced by the runabout, in the
 // selected car's slot. The brake buttons and the car camera find the car being driven through
 // AutoIndex and Autos. The car-selection panel steps through the four cars and can buy the shown
-// one, paying its price from the brick balance like the garage does.
+// one, paying its price from the brick balance like the garage does; it says when the shown car is
+// not owned (the road is empty then) and greys Buy while the balance is short of the price.
 //
 // The level keeps its own copy of the owned flags ("AutoGekauft"+n, capital G), loaded and saved
 // by LoadGekauft and SaveGekauft; which cars are shown follows the garage's flags
@@ -37,6 +38,14 @@ public class DataBase : Script
     public SceneObject? KaufAutos;
     /// <summary>Shows the price of the selected car in the panel ("Kauf": purchase).</summary>
     public Label? KaufAuto;
+    /// <summary>The panel's Buy button: greyed while the shown car is owned or the balance is short of its price.</summary>
+    public Button? BuyButton;
+    /// <summary>The panel's line about the shown car: empty when it is owned, else that it is not and what it costs.</summary>
+    public Label? CarState;
+    /// <summary>CarState for a car not owned that the balance covers: {0} the price.</summary>
+    public string NotOwnedText = "Not owned: Buy drives it for {0} bricks";
+    /// <summary>CarState for a car not owned that the balance does not cover: {0} the price, {1} the balance.</summary>
+    public string TooDearText = "Not owned: it costs {0} bricks, you have {1}";
 
     private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
     public static string CopyKey(int car) => KeyLevelCopy + Text(car);
@@ -60,6 +69,18 @@ public class DataBase : Script
     {
         Need.Set(SelAutoPan).SetActive(true);
         Need.Set(OpenSelAutoPan).SetActive(false);
+        RefreshPanel();
+    }
+
+    /// <summary>The panel says whether the shown car is owned and greys Buy when there is nothing to buy or too little to pay.</summary>
+    public void RefreshPanel()
+    {
+        int balance = Store.readInt(AutoAuswahl.KeyBriks);
+        int price = AutoIndex < AutoPreise.Length ? AutoPreise[AutoIndex] : 0;
+        bool owned = Store.readInt(AutoAuswahl.OwnedKey(AutoIndex)) == 1;
+        if (BuyButton != null) BuyButton.Interactable = !owned && balance >= price;
+        if (CarState != null)
+            CarState.Text = owned ? "" : string.Format(CultureInfo.InvariantCulture, balance >= price ? NotOwnedText : TooDearText, price, balance);
     }
 
     public void SelAutoPanSchlisen()
@@ -91,6 +112,7 @@ public class DataBase : Script
         Need.Set(Autos[AutoIndex]).SetActive(false);
         AutoEnable();
         Need.Set(KaufAuto).Text = Text(AutoPreise[AutoIndex]);
+        RefreshPanel();
     }
 
     /// <summary>Shows only the selected car, if the player owns it.</summary>
@@ -110,6 +132,7 @@ public class DataBase : Script
         Store.writeInt(AutoAuswahl.OwnedKey(AutoIndex), 1);
         Store.writeInt(AutoAuswahl.KeyBriks, balance - price);
         Store.flush();
+        RefreshPanel();
     }
 
     public void LoadGekauft()

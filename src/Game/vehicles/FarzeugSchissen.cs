@@ -89,7 +89,7 @@ public class FarzeugSchissen : Script
 
     protected override void onLateFrame()
     {
-        if (Need.IsGone(Fahrzeug)) FindCar();
+        if (Fahrzeug.Alive() is null) FindCar();
         RideOnCar();
     }
 
@@ -148,7 +148,7 @@ public class FarzeugSchissen : Script
     private Camera MainCamera() => Camera.Main(Scene) ?? throw new MissingPartException("the scene has no main camera");
 
     private SceneObject SelectedBullet() =>
-        Bullindex < bullets.Length && !Need.IsGone(bullets[Bullindex]) ? bullets[Bullindex]!
+        Bullindex < bullets.Length && bullets[Bullindex].Alive() is not null ? bullets[Bullindex]!
             : throw new MissingPartException($"bullets has no template at index {Bullindex}");
 
     private Sprite? Icon(int index) =>

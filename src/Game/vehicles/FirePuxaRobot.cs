@@ -86,7 +86,7 @@ public class FirePuxaRobot : Script
     public void Fire()
     {
         if (Bullindex > 7 || Runtime.TimeScale == 0f) return;
-        if (Bullindex < 0 || Bullindex >= bulletsPrefab.Length || Need.IsGone(bulletsPrefab[Bullindex]))
+        if (Bullindex < 0 || Bullindex >= bulletsPrefab.Length || bulletsPrefab[Bullindex].Alive() is null)
             throw new MissingPartException($"bulletsPrefab has no template at index {Bullindex}");
         var bullet = Create(bulletsPrefab[Bullindex]!, Need.Set(ShotPoint).Position, Quat.Identity);
         Need.On<RigidBody>(bullet).AddForce(SchussDirection * ShotForce, ForceKind.VelocityChange);

@@ -15,7 +15,7 @@ public class GunTouchArea : Script
     protected override void onPointerDown(PointerEvent e)
     {
         if (Runtime.TimeScale == 0f) return;
-        if (e.PressObject is { } pressed && pressed != null && pressed.Tag == Tags.Interface) return;
+        if (e.PressObject.Alive() is { } pressed && pressed.Tag == Tags.Interface) return;
         Need.Set(Gun).SchussAuto();
     }
 }

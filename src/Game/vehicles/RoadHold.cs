@@ -32,7 +32,7 @@ public sealed class RoadHold : Script
         bool stickHeld = Stick != null && Stick.Horizontal != 0f;
         if (stickHeld) { Steering = 0f; return; }   // the stick feeds the axis itself
         float steer = 0f;
-        if (!SteeringKeys.Any(Input.IsKeyHeld) && Cars?.SelectedCar is { } car && car != null && car.ActiveInHierarchy)
+        if (!SteeringKeys.Any(Input.IsKeyHeld) && Cars.Alive()?.SelectedCar.Alive() is { } car && car.ActiveInHierarchy)
         {
             var forward = new Vec3(car.Forward.x, 0f, car.Forward.z);
             var road = new Vec3(RoadDirection.x, 0f, RoadDirection.z);

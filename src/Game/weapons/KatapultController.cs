@@ -24,7 +24,7 @@ public class KatapultController : Script
     protected override void onMouseUp()
     {
         var shell = Need.Set(Snarjad);
-        if (shell.Get<Hinge>() is { } hinge && hinge != null)
+        if (shell.Get<Hinge>().Alive() is { } hinge)
         {
             hinge.ConnectedBody = null;
             Remove(hinge);

@@ -24,15 +24,66 @@ public sealed class ComponentReferenceTests
         if (Environment.GetEnvironmentVariable("TUMBLEDOWN_WRITE_REFERENCE") == "1") File.WriteAllText(path, fresh);
         Assert.True(File.Exists(path), $"{path} is missing; write it with TUMBLEDOWN_WRITE_REFERENCE=1 dotnet test Tumbledown.slnx --filter ComponentReferenceTests");
         string onDisk = File.ReadAllText(path).ReplaceLineEndings("\n");
-        if (onDisk != fresh)
+        if (onDisk != fresh) Assert.Fail(StaleReport(onDisk, fresh));
+    }
+
+    /// <summary>Which components' text is stale, each with its first differing line (cut short).</summary>
+    internal static string StaleReport(string onDisk, string fresh)
+    {
+        var file = Sections(onDisk);
+        var code = Sections(fresh);
+        var lines = new List<string>();
+        foreach (var (name, text) in code)
         {
-            var a = onDisk.Split('\n');
-            var b = fresh.Split('\n');
-            int i = 0;
-            while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
-            Assert.Fail($"docs/components.md is stale from line {i + 1}:\n  file: {(i < a.Length ? a[i] : "(end)")}\n  code: {(i < b.Length ? b[i] : "(end)")}\n" +
-                "write it afresh with TUMBLEDOWN_WRITE_REFERENCE=1 dotnet test Tumbledown.slnx --filter ComponentReferenceTests");
+            if (!file.TryGetValue(name, out var old)) lines.Add($"  {name}: missing from the file");
+            else if (old != text) lines.Add($"  {name}: {FirstDifference(old, text)}");
         }
+        foreach (var name in file.Keys.Where(n => !code.ContainsKey(n))) lines.Add($"  {name}: in the file, but no such component");
+        return "docs/components.md is stale for " + lines.Count + " part(s):\n" + string.Join("\n", lines) +
+            "\nwrite it afresh with TUMBLEDOWN_WRITE_REFERENCE=1 dotnet test Tumbledown.slnx --filter ComponentReferenceTests";
+    }
+
+    // The text before the first component heading counts as the part "(introduction)".
+    private static Dictionary<string, string> Sections(string text)
+    {
+        var parts = new Dictionary<string, string>();
+        string name = "(introduction)";
+        var current = new System.Text.StringBuilder();
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.StartsWith("### ", StringComparison.Ordinal) || line.StartsWith("## ", StringComparison.Ordinal))
+            {
+                parts[name] = current.ToString();
+                current.Clear();
+                name = line.TrimStart('#', ' ');
+            }
+            current.Append(line).Append('\n');
+        }
+        parts[name] = current.ToString();
+        return parts;
+    }
+
+    private static string FirstDifference(string file, string code)
+    {
+        var a = file.Split('\n');
+        var b = code.Split('\n');
+        int i = 0;
+        while (i < a.Length && i < b.Length && a[i] == b[i]) i++;
+        static string Cut(string[] lines, int i) => i >= lines.Length ? "(end)" : lines[i].Length > 140 ? lines[i][..140] + " ..." : lines[i];
+        return $"file \"{Cut(a, i)}\", code \"{Cut(b, i)}\"";
+    }
+
+    [Fact]
+    public void A_stale_reference_is_reported_by_the_component_it_concerns()
+    {
+        string fresh = "# Reference\n\n## Engine\n\n### Alpha\n\n| `A` | int | 1 | One. |\n\n### Beta\n\n| `B` | int | 2 | " + new string('x', 5000) + " |\n";
+        string stale = fresh.Replace("| `A` | int | 1 | One. |", "| `A` | int | 1 | Once. |").Replace("### Beta", "### Gamma");
+        string report = StaleReport(stale, fresh);
+        Assert.Contains("  Alpha: file \"| `A` | int | 1 | Once. |\", code \"| `A` | int | 1 | One. |\"", report);
+        Assert.Contains("  Beta: missing from the file", report);
+        Assert.Contains("  Gamma: in the file, but no such component", report);
+        Assert.DoesNotContain("Engine", report);
+        Assert.True(report.Split('\n').Max(l => l.Length) < 400, "a line of the report is too long to read");
     }
 
     [Fact]

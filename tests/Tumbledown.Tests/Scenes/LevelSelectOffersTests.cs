@@ -46,6 +46,8 @@ public class LevelSelectOffersTests
         Assert.Equal("LevelSelect", game.Scene.Name);
         Assert.False(game.Find("Canvas/Grid/Level offer").ActiveSelf);
         Assert.True(game.Find("Canvas/Grid/Building offer").ActiveSelf);
+        // ... and the bonus entries are there again, from the level select's own keeping.
+        Assert.True(game.Find("Canvas/Grid/Level 33").ActiveSelf && game.Find("Canvas/Grid/Level 34").ActiveSelf);
         Assert.Empty(game.Errors);
     }
 

@@ -219,10 +219,10 @@ internal sealed class BodySet(PhysicsWorld physics)
         public int Start, End;
     }
 
-    /// <summary>Runs work over [0, count) in one piece, or in pieces on the solver's threads.</summary>
-    private void RunChunked(int count, Action<WorkChunk> work)
+    /// <summary>Runs work over [0, count) in one piece, or in pieces on the solver's threads (then true).</summary>
+    private bool RunChunked(int count, Action<WorkChunk> work)
     {
-        int threads = physics.Threads;
+        int threads = physics.StepThreads;
         int pieces = threads > 1 && count >= ParallelFrom ? threads : 1;
         if (chunks.Length < pieces)
         {
@@ -235,7 +235,7 @@ internal sealed class BodySet(PhysicsWorld physics)
             chunks[0].Start = 0;
             chunks[0].End = count;
             work(chunks[0]);
-            return;
+            return false;
         }
         var pool = ThreadPool.Instance;
         if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
@@ -247,6 +247,7 @@ internal sealed class BodySet(PhysicsWorld physics)
             pool.AddTask(work, chunks[i]);
         }
         pool.Execute();
+        return true;
     }
 
     private static bool IsFinite(Vec3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
@@ -415,7 +416,10 @@ internal sealed class BodySet(PhysicsWorld physics)
         int active = physics.Solver.RigidBodies.ActiveCount;
         if (deferredWrite.Length < active) deferredWrite = new bool[Math.Max(active, deferredWrite.Length * 2)];
         deferredCount = 0;
-        RunChunked(active, WriteChunk);
+        bool shared = RunChunked(active, WriteChunk);
+        // The solver lets its workers wait after its step; this share woke them again, and they
+        // would spin through the rest of the frame.
+        if (shared && physics.ThreadModel == Jitter2.World.ThreadModelType.Regular) ThreadPool.Instance.PauseWorkers();
         if (deferredCount > 0) WriteBack(0, active, parallel: false);
     }
 

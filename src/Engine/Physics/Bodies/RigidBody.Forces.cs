@@ -61,8 +61,8 @@ public sealed partial class RigidBody
     }
 
     /// <summary>
-    /// A push away from centre that weakens with distance and vanishes at radius (see docs/engine.md);
-    /// a negative strength pulls.
+    /// A push away from centre that weakens with distance to 5 % of strength at radius and is nothing
+    /// beyond it (see docs/engine.md); a negative strength pulls.
     /// </summary>
     public void AddExplosionForce(float strength, Vec3 centre, float radius, float upwardsModifier = 0f,
         ForceKind kind = ForceKind.Force)

@@ -68,7 +68,7 @@ public sealed class CrateBay : Script
     {
         int n = 0;
         foreach (var crate in Crates)
-            if (!Need.IsGone(crate) && Inside(crate!.Position)) n++;
+            if (crate.Alive() is not null && Inside(crate!.Position)) n++;
         return n;
     }
 

@@ -36,7 +36,7 @@ public sealed class RobotGunControls : Script
     // and the tool would pull on by itself when the robot comes back.
     protected override void onDisable()
     {
-        if (!Need.IsGone(Gun)) Gun!.GrubOff();
+        if (Gun.Alive() is not null) Gun!.GrubOff();
     }
 
     protected override void onFrame()

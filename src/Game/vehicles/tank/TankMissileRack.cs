@@ -63,7 +63,7 @@ public sealed class TankMissileRack : Script
         // second finger (the desktop's right-drag places one), and not a press on the goal panel or
         // the labels over the surface, which are controls.
         if (e.Button != 0 || !Input.WentDown(0)) return;
-        if (e.PressObject is { } pressed && pressed != null && pressed != Object && pressed.Tag == Tags.Interface) return;
+        if (e.PressObject.Alive() is { } pressed && pressed != Object && pressed.Tag == Tags.Interface) return;
         FireAtPointer();
     }
 

@@ -85,8 +85,9 @@ public class WerbungTests
         Assert.True(m.Game.Log.Contains("Rewardcount= 1"));
         Assert.False(m.LevelOffer.ActiveSelf);
         Assert.True(m.BuildingOffer.ActiveSelf);
-        // The unlocked entries are back at every later start, in place of the offer.
-        Assert.True(m.Bonus1.ActiveSelf && m.Bonus2.ActiveSelf);
+        // The offer shows the entries only at the grant: at a later start it leaves them as they
+        // are (the level select's own BonusEntries brings them back, in place of the offer).
+        Assert.False(m.Bonus1.ActiveSelf || m.Bonus2.ActiveSelf);
         Assert.Empty(m.Game.Errors);
     }
 

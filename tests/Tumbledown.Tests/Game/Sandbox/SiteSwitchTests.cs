@@ -216,6 +216,25 @@ public sealed class SiteSwitchTests
         Assert.False(robot.ActiveSelf || stick.ActiveSelf || shared.ActiveSelf);
         Assert.True(touch.ActiveSelf);
     }
+
+    [Fact]
+    public void A_change_of_mode_takes_away_the_black_holes_at_work()
+    {
+        var site = Site(building: false);
+        SceneObject Hole() => game.Spawn("Hole", new Vec3(0, 1, 0), new RigidBody { UseGravity = false },
+            new SphereCollider { Radius = 0.3f }, new BlackHole { radius = 5f, power = 10f });
+        var first = Hole();
+        game.Frames(2);
+        site.Baumodus();
+        game.Frames(1);
+        Assert.True(first == null, "the black hole is still there in building mode");
+        var second = Hole();
+        game.Frames(2);
+        site.Shotmodus();
+        game.Frames(1);
+        Assert.True(second == null, "the black hole is still there in shooting mode");
+        Assert.Empty(game.Errors);
+    }
 }
 
 internal static class ObjectSetup

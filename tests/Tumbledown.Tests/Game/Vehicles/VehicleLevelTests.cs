@@ -186,4 +186,30 @@ public sealed class VehicleLevelTests
         Assert.Equal(new[] { 8, 16 }, shownAt);
         Assert.Equal(17, GameShared.Of(f.Runtime).WaterRoadStarts);
     }
+
+    [Fact]
+    public void The_car_panel_says_when_the_shown_car_is_not_owned_and_greys_buy_while_short()
+    {
+        var f = Open(("Briks", 40), ("Autogekauft0", 1));
+        f.Press("Canvas/OpenCarPanel");
+        var buy = f.Find("Canvas/CarPanel/Buy").Get<Button>()!;
+        string State() => f.Text("Canvas/CarPanel/State");
+        Assert.Equal("", State());                 // the runabout, owned
+        Assert.False(buy.Interactable);
+        f.Press("Canvas/CarPanel/Next");           // car 1: 30 bricks, not owned, affordable
+        Assert.Equal("Not owned: Buy drives it for 30 bricks", State());
+        Assert.True(buy.Interactable);
+        f.Press("Canvas/CarPanel/Next");           // car 2: 80 bricks, short
+        Assert.Equal("Not owned: it costs 80 bricks, you have 40", State());
+        Assert.False(buy.Interactable);
+        f.Press("Canvas/CarPanel/Buy");
+        Assert.Equal(40, f.Store.readInt("Briks"));
+        f.Press("Canvas/CarPanel/Previous");
+        f.Press("Canvas/CarPanel/Buy");            // car 1 bought: owned, shown, Buy greyed
+        Assert.Equal(10, f.Store.readInt("Briks"));
+        Assert.Equal("", State());
+        Assert.False(buy.Interactable);
+        Assert.True(f.Find("Cars/Car1").ActiveSelf);
+        Assert.Empty(f.Errors);
+    }
 }
