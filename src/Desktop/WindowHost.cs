@@ -256,7 +256,7 @@ public static class WindowHost
     }
 
     private static bool LeadsOutOf(string folder, string dataFolder) =>
-        FileReading.RealPath(folder) is not { } real || FileReading.RealPath(dataFolder) is not { } data || !InsideDataFolderAttribute.IsInside(real, data);
+        FileReading.RealPath(folder) is not { } real || FileReading.RealPath(dataFolder) is not { } data || !FileReading.IsInside(real, data);
 
     private static string NextScreenshotPath(string dataFolder) =>
         Path.Combine(dataFolder, "screenshots",

@@ -83,7 +83,7 @@ internal static class ElfSymbols
     public static Dictionary<string, ulong> Read(string path, params string[] names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        byte[] f = File.ReadAllBytes(path);
+        byte[] f = Tumbledown.Engine.FileReading.ReadAllBytes(path, 256 << 20);
         if (f.Length < 64 || f[0] != 0x7F || f[1] != (byte)'E' || f[2] != (byte)'L' || f[3] != (byte)'F' || f[4] != 2)
             throw new InvalidDataException($"{path} is not a 64-bit ELF file");
         ulong shoff = BitConverter.ToUInt64(f, 0x28);

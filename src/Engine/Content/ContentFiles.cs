@@ -82,33 +82,11 @@ internal sealed class ContentFiles
         }
     }
 
-    public static bool IsInside(string full, string root)
-    {
-        var rel = Path.GetRelativePath(root, full);
-        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !rel.StartsWith("..\\", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
-    }
+    public static bool IsInside(string full, string root) => FileReading.IsInside(full, root);
 
     /// <summary>The first key given twice in one object, as a ContentException with its path; null when there is none.</summary>
-    private static ContentException? DuplicateKey(JsonElement e, string file, string path)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Object:
-                var names = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var p in e.EnumerateObject())
-                {
-                    if (!names.Add(p.Name))
-                        return new ContentException(file, $"{path}.{p.Name}", $"the key '{p.Name}' is given twice in one object (only one value would be used)");
-                    if (DuplicateKey(p.Value, file, $"{path}.{p.Name}") is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
-                    if (DuplicateKey(item, file, $"{path}[{i++}]") is { } inner) return inner;
-                return null;
-            default:
-                return null;
-        }
-    }
+    private static ContentException? DuplicateKey(JsonElement e, string file, string path) =>
+        JsonReading.DuplicateKey(e, path) is var (at, key)
+            ? new ContentException(file, at, $"the key '{key}' is given twice in one object (only one value would be used)")
+            : null;
 }

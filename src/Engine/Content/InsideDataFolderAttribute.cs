@@ -16,11 +16,4 @@ public sealed class InsideDataFolderAttribute : Attribute
             if (part is ".." or "") return "is not a plain folder name inside the data folder (no \"..\", no empty parts)";
         return null;
     }
-
-    /// <summary>Whether a full path lies inside a folder (both with their links resolved).</summary>
-    public static bool IsInside(string full, string folder)
-    {
-        var rel = Path.GetRelativePath(folder, full);
-        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !rel.StartsWith("..\\", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
-    }
 }

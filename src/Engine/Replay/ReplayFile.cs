@@ -68,27 +68,13 @@ public static class ReplayFile
         w.Vec(s.SunDirection); w.Col(s.SunLight); w.Col(s.Ambient);
     }
 
-    /// <summary>Writes the replay to a file whole or not at all (a temporary file, then the name).</summary>
+    /// <summary>Writes the replay to a file whole or not at all, the game's one safe way (FileWriting).</summary>
     public static void Save(ReplayBuffer b, string path, bool overwrite = true)
     {
         var bytes = Write(b);
         string full = Path.GetFullPath(path);
-        string dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        FileWriting.Write(full, bytes, overwrite ? FileWriting.Existing.Replace : FileWriting.Existing.Refuse);
     }
 
     /// <summary>Saves into the data folder's replays/ as replay-NNN.tdreplay, the first free number; returns the path.</summary>
@@ -99,14 +85,14 @@ public static class ReplayFile
         for (int n = 1; n < 100_000; n++)
         {
             string path = Path.Combine(folder, $"replay-{n:000}{Extension}");
-            if (File.Exists(path) || FileReading.IsLink(path)) continue;
+            if (FileWriting.Exists(path)) continue;
             try
             {
                 // Never over a file that appeared meanwhile: the name is taken only when free.
                 Save(b, path, overwrite: false);
                 return path;
             }
-            catch (IOException) when (File.Exists(path)) { }
+            catch (IOException) when (FileWriting.Exists(path)) { }
         }
         throw new IOException($"{folder} has no free replay number left");
     }

@@ -66,6 +66,13 @@ public static class FileReading
         return current;
     }
 
+    /// <summary>Whether a full path lies inside a folder, by name (resolve links first with RealPath to ask where it really is).</summary>
+    public static bool IsInside(string full, string folder)
+    {
+        var rel = Path.GetRelativePath(folder, full);
+        return rel != ".." && !rel.StartsWith("../", StringComparison.Ordinal) && !rel.StartsWith("..\\", StringComparison.Ordinal) && !Path.IsPathRooted(rel);
+    }
+
     /// <summary>A size limit in words: "16 MB", "512 KB".</summary>
     public static string SizeText(long bytes) =>
         bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MB"

@@ -36,17 +36,17 @@ public static class JsonReading
             problem = $"is not valid JSON (line {(ex.LineNumber ?? 0) + 1})";
             return null;
         }
-        if (DuplicateKey(doc.RootElement, "$") is { } path)
+        if (DuplicateKey(doc.RootElement, "$") is var (path, key))
         {
             doc.Dispose();
-            problem = $"gives the key '{path[(path.LastIndexOf('.') + 1)..]}' twice in one object ({path})";
+            problem = $"gives the key '{key}' twice in one object ({path})";
             return null;
         }
         return doc;
     }
 
-    /// <summary>The JSON path of the first key given twice in one object; null when there is none.</summary>
-    public static string? DuplicateKey(JsonElement e, string path)
+    /// <summary>The first key given twice in one object, with its JSON path; null when there is none.</summary>
+    public static (string path, string key)? DuplicateKey(JsonElement e, string path)
     {
         switch (e.ValueKind)
         {
@@ -54,7 +54,7 @@ public static class JsonReading
                 var names = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var p in e.EnumerateObject())
                 {
-                    if (!names.Add(p.Name)) return $"{path}.{p.Name}";
+                    if (!names.Add(p.Name)) return ($"{path}.{p.Name}", p.Name);
                     if (DuplicateKey(p.Value, $"{path}.{p.Name}") is { } inner) return inner;
                 }
                 return null;

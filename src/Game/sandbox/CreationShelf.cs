@@ -191,7 +191,7 @@ public sealed class CreationShelf : Script
         problem = null;
         string data = Path.GetDirectoryName(((FileProgressStore)Runtime.Store).FilePath)!;
         string? real = FileReading.RealPath(folder), realData = FileReading.RealPath(data);
-        if (real != null && realData != null && InsideDataFolderAttribute.IsInside(real, realData)) return true;
+        if (real != null && realData != null && FileReading.IsInside(real, realData)) return true;
         problem = $"The creations folder {folder} leads out of the data folder{(real != null ? $" (to {real})" : "")}; nothing is read or written there.";
         return false;
     }

@@ -16,7 +16,8 @@ public class GunController : Script
 
     protected override void onFrame()
     {
-        if (Input.WentUp(0) && Runtime.TimeScale != 0f) Fire();
+        // While paused the engine shows scripts no presses or releases (Script.Input).
+        if (Input.WentUp(0)) Fire();
     }
 
     public void Fire()

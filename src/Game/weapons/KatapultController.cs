@@ -1,7 +1,8 @@
 // KatapultController: the catapult. It stands armed: the counterweight (Gewicht) is held kinematic
 // and the projectile (Snarjad) hangs on the arm by a hinge. Pressing on the catapult lets the weight
 // fall, which swings the arm; letting go unhooks the projectile, which flies on with the speed the
-// arm gave it. Pressing again later changes nothing: the weight is already falling.
+// arm gave it. Pressing again later changes nothing: the weight is already falling. While the game is
+// paused the scene takes no presses or releases (Scene.SendMouse), so neither happens then.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -15,7 +16,6 @@ public class KatapultController : Script
 
     protected override void onMouseDown()
     {
-        if (Runtime.TimeScale == 0f) return;
         Need.Set(Gewicht).IsKinematic = false;
         Gewicht!.WakeUp();
         Log.Write("Gruz Dvinulsja!");

@@ -25,7 +25,8 @@ public class SniperRifleManager : Script
     protected override void onFrame()
     {
         T += Time.FrameTime;
-        if ((Input.WentDown(0) || Input.ActionWentDown(InputAction.Fire)) && T >= reloadTime && Runtime.TimeScale != 0f)
+        // While paused the engine shows scripts no presses (Script.Input).
+        if ((Input.WentDown(0) || Input.ActionWentDown(InputAction.Fire)) && T >= reloadTime)
         {
             T = 0f;
             Shoot();
