@@ -75,6 +75,8 @@ internal sealed class RaylibInput
     public void Feed(InputState input, int width, int height, EngineLog log)
     {
         pad.Feed(input.Pad, log);
+        // The pad's stick moved the game's pointer: the mouse goes there too, so the two stay one.
+        if (input.PadMovedPointer && !captured) Raylib.SetMousePosition((int)input.PointerPosition.x, height - (int)input.PointerPosition.y);
         Capture(input, width, height);
         var mouse = Raylib.GetMousePosition();
         var pointer = captured ? new Vec2(width / 2, height / 2) : new Vec2(mouse.X, height - mouse.Y);

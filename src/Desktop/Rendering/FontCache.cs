@@ -27,6 +27,7 @@ internal sealed class FontCache
         for (int c = 0x400; c < 0x460; c++) list.Add(c);
         for (int c = 0x2010; c < 0x2027; c++) list.Add(c); // dashes, quotes, bullet, ellipsis
         list.Add(0x20AC); // euro sign
+        for (int c = 0x2190; c < 0x2194; c++) list.Add(c); // arrows: the arrow keys' and the d-pad's caps
         return list.ToArray();
     }
 

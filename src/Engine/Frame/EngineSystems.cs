@@ -25,6 +25,7 @@ internal static class EngineSystems
         systems.Add(new Step(Physics, FramePhase.FixedStep, 0, "the world step, then contact and trigger hooks", static s => s.Physics.Step(Clock.PhysicsStepLength)));
         systems.Add(new Step(PointerFirstFrames, FramePhase.Pointer, -1000, "onFirstFrame of scripts gone live in the steps", static s => s.RunFirstFrames()));
         systems.Add(runtime.Ui.Pointer);
+        systems.Add(runtime.Ui.Focus);
         systems.Add(new Step(FirstFrames, FramePhase.FirstFrame, 0, "onFirstFrame", static s => s.RunFirstFrames()));
         systems.Add(new Step(Scripts, FramePhase.Frame, 0, "onFrame", static s => s.RunFrame()));
         systems.Add(new Step(TimedCalls, FramePhase.Calls, 0, "due CallLater and CallRepeating calls, earliest first", static s => s.Timers.RunDue()));

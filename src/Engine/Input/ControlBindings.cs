@@ -2,7 +2,7 @@
 // and the right stick turn the view (sensitivity, invert-Y). The player rebinds them on the
 // settings' Controls page; the window keeps them in settings.json under "Controls" (docs/files.md).
 //
-// Each action has two key slots (the second for a spare key, as Left Ctrl beside F for fire), one
+// Each action has two key slots (the second for a spare key, as Right Ctrl beside Left Ctrl), one
 // pad button and, for fire only, the left mouse button, which counts only while the pointer is
 // captured: an uncaptured click is a tap on the screen.
 namespace Tumbledown.Engine;
@@ -41,7 +41,8 @@ public sealed class ControlBindings
     /// <summary>The bindings a fresh game has.</summary>
     public static Binding Default(InputAction action) => action switch
     {
-        InputAction.Fire => new(Key.F, Key.LeftControl, PadButton.RightTrigger, MouseButton: 0),
+        // Not F: the tank's and the robot's look keys are R and F.
+        InputAction.Fire => new(Key.LeftControl, Key.RightControl, PadButton.RightTrigger, MouseButton: 0),
         InputAction.Jump => new(Key.Space, Key.None, PadButton.A),
         InputAction.Brake => new(Key.B, Key.None, PadButton.X),
         InputAction.Switch => new(Key.Tab, Key.None, PadButton.Y),

@@ -2,7 +2,7 @@
 //
 //   "Controls": {
 //     "LookSensitivity": 1.0, "InvertLookY": false,
-//     "Fire": {"Key": "F", "SpareKey": "LeftControl", "Pad": "RightTrigger"},
+//     "Fire": {"Key": "LeftControl", "SpareKey": "RightControl", "Pad": "RightTrigger"},
 //     "Jump": {"Key": "Space", "SpareKey": "None", "Pad": "A"}, ...
 //   }
 //

@@ -138,12 +138,14 @@ public sealed class InputState
 
     // ---- frame protocol -------------------------------------------------------------------------
 
-    internal void BeginFrame(Runtime _)
+    internal void BeginFrame(Runtime runtime)
     {
         // On a touch screen the pointer is the primary finger: a finger 0 placed without the mouse
         // (an input script's finger, a touch device) moves it. The desktop's emulated extra
         // fingers are 1 and up and leave the pointer to the mouse.
         if (fingerSet.TryGetValue(0, out var primary)) pointer = primary;
+        Pad.BeginFrame();
+        PadPointer(runtime.Screen, runtime.Time.UnscaledFrameTime);
         PointerDelta = pointer - prevPointer;
         scroll = scrollPending;
         scrollPending = 0f;
@@ -151,10 +153,34 @@ public sealed class InputState
         motionPending = Vec2.Zero;
         keysSnapshot.Clear();
         keysSnapshot.UnionWith(keys);
-        Pad.BeginFrame();
         BuildTouches();
         ReadActions();
         NoteDevice();
+    }
+
+    /// <summary>Pointer speed, pixels a second, with the pad's right stick pushed fully.</summary>
+    public const float PadPointerSpeed = 900f;
+    /// <summary>The finger the pad's right trigger puts down at the pointer (clear of the scripts' 0 to 9).</summary>
+    public const int PadFinger = 10;
+    private bool padFingerDown;
+
+    /// <summary>The pad's right stick moved the pointer this frame (the window then moves the mouse there).</summary>
+    public bool PadMovedPointer { get; private set; }
+
+    // While the pointer is not captured the pad aims as a mouse does: the right stick moves the
+    // pointer and the right trigger touches the screen where it is (the levels aimed by a tap).
+    private void PadPointer(ScreenInfo screen, float dt)
+    {
+        PadMovedPointer = false;
+        if (!PointerCaptured && Pad.RightStick != Vec2.Zero && dt > 0f)
+        {
+            var p = pointer + Pad.RightStick * (PadPointerSpeed * dt);
+            pointer = new Vec2(Maths.Clamp(p.x, 0f, screen.Width), Maths.Clamp(p.y, 0f, screen.Height));
+            PadMovedPointer = true;
+        }
+        bool touch = !PointerCaptured && Pad.IsHeld(PadButton.RightTrigger);
+        if (touch) { fingerSet[PadFinger] = pointer; padFingerDown = true; }
+        else if (padFingerDown) { fingerSet.Remove(PadFinger); padFingerDown = false; }
     }
 
     private void ReadActions()

@@ -63,9 +63,6 @@ public sealed class FileProgressStore : ProgressStore
         return store;
     }
 
-    /// <summary>Whether flushes can reach the disk at all.</summary>
-    public bool Saves => writable;
-
     private void Load()
     {
         string dir = Path.GetDirectoryName(FilePath)!;

@@ -1,16 +1,17 @@
 // KeyButton: presses a screen button from the keyboard or the pad, as a tap on it would: the keys
 // and pad button of its Action (the player's bindings, ControlBindings), and one Key of its own if
-// it has one. A button of a single press runs its Button's presses when the binding goes
-// down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
+// it has one; the control shows them on a key cap (KeyCap). A button of a single press runs its
+// Button's presses when the binding goes down; a held control (PointerBindings: a brake pedal, a zoom button, a fire button held for
 // rapid fire) runs its press when the binding goes down and its release when it comes up.
 //
-// A tap on a button that a window covers lands on the window, so the binding does nothing then
-// either: an open pause menu, help or end window keeps Tab from switching the robot and Space from
+// A tap on a button that a window covers lands on the window, and a paused game's window takes
+// the presses for itself, so the binding does nothing then either: an open pause menu, help or end window keeps Tab from switching the robot and Space from
 // jumping behind it.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
 
+[SeesInputWhilePaused]
 public sealed class KeyButton : Script
 {
     /// <summary>The player's action that presses the button.</summary>
@@ -25,6 +26,14 @@ public sealed class KeyButton : Script
 
     private SceneObject Control => Target != null ? Target.Object : Object;
 
+    // The control shows its key: a cap of its own unless the scene gave it one.
+    protected override void onFirstFrame()
+    {
+        var control = Control;
+        if (control.Get<KeyCap>() != null || control.Get<UiRect>() == null) return;
+        control.Add(new KeyCap { Action = Action, Key = Action == InputAction.None ? Key : Key.None });
+    }
+
     protected override void onFrame()
     {
         bool down = (Action != InputAction.None && Input.ActionWentDown(Action)) || (Key != Key.None && Input.KeyWentDown(Key));
@@ -37,7 +46,9 @@ public sealed class KeyButton : Script
             holding = false;
             Run(hold?.OnUp);
         }
-        if (!down || CoveredAtCentre(control)) return;
+        // Paused, a key presses only a button of the window on top, and nothing without one.
+        bool paused = Runtime.TimeScale == 0f;
+        if (!down || CoveredAtCentre(control) || (paused && !Runtime.Ui.InWindowOverPause(control))) return;
         if (control.Get<Button>() is { } button) button.Press();
         if (hold != null)
         {

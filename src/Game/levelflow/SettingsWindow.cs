@@ -24,6 +24,8 @@ public sealed class SettingsWindow : Script
     public Dropdown? ThreadsList;
     /// <summary>The shadow settings to choose from (off, low, high).</summary>
     public Dropdown? ShadowsList;
+    /// <summary>The Controls page (keys, pad buttons, the look), opened from the window.</summary>
+    public ControlsPage? Controls;
 
     /// <summary>The window sizes offered, as the size list shows them.</summary>
     public static readonly ImmutableArray<(int Width, int Height)> Sizes =
@@ -44,10 +46,18 @@ public sealed class SettingsWindow : Script
     public void Open()
     {
         Object.SetActive(true);
+        Controls?.Close();
         Refresh();
     }
 
-    public void Close() => Object.SetActive(false);
+    /// <summary>One step back: the Controls page first (its wait for a key, then the page), then the window.</summary>
+    public void Close()
+    {
+        if (Controls != null && Controls.IsOpen) Controls.Back();
+        else Object.SetActive(false);
+    }
+
+    public void OpenControls() => Need.Set(Controls).Open();
 
     public void SetVolume(float volume)
     {

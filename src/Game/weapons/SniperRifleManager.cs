@@ -1,5 +1,5 @@
 // SniperRifleManager: the sniper rifle. A press of the primary pointer button fires (or the fire
-// action: F, the pad's right trigger, the captured mouse's left button), at most once a reload time; each bullet flies its own parabola (ParabolicBullet) and is removed after its
+// action: Ctrl, the pad's right trigger, the captured mouse's left button), at most once a reload time; each bullet flies its own parabola (ParabolicBullet) and is removed after its
 // lifetime at the latest.
 using Tumbledown.Engine;
 

@@ -38,7 +38,7 @@ public class ControlsSettingsTests : IDisposable
         var back = LoadGame();
         Assert.Empty(reports);
         Assert.Equal(0.5f, back.Volume);
-        Assert.Equal(new ControlBindings.Binding(Key.G, Key.LeftControl, PadButton.RightTrigger, 0), back.Controls[InputAction.Fire]);
+        Assert.Equal(new ControlBindings.Binding(Key.G, Key.RightControl, PadButton.RightTrigger, 0), back.Controls[InputAction.Fire]);
         Assert.Equal(PadButton.B, back.Controls[InputAction.Jump].Pad);
         Assert.Equal((2.5f, true), (back.Controls.LookSensitivity, back.Controls.InvertLookY));
         foreach (var a in ControlBindings.Actions.Where(a => a is not InputAction.Fire and not InputAction.Jump))

@@ -31,8 +31,8 @@ public class ActionInputTests
     }
 
     [Theory]
-    [InlineData("key F")]
-    [InlineData("key LeftControl")]      // the spare key
+    [InlineData("key LeftControl")]
+    [InlineData("key RightControl")]     // the spare key
     [InlineData("pad RightTrigger")]
     [InlineData("captured click")]
     public void Fire_goes_down_for_one_frame_from_each_of_its_bindings(string source)
@@ -42,8 +42,8 @@ public class ActionInputTests
         {
             switch (source)
             {
-                case "key F": input.SetKey(Key.F, on); break;
                 case "key LeftControl": input.SetKey(Key.LeftControl, on); break;
+                case "key RightControl": input.SetKey(Key.RightControl, on); break;
                 case "pad RightTrigger": input.Pad.SetButton(PadButton.RightTrigger, on); break;
                 default: input.PointerCaptured = true; input.MouseIsTouch = false; input.SetButton(0, on); break;
             }

@@ -1,4 +1,4 @@
-// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (F,
+// RobotGunControls: the robot gun's keys and what its buttons show. Space or the fire action (Ctrl,
 // the captured left button, the pad's right trigger) fires, aiming first as the fire button does;
 // Q or the next-weapon action (E, the pad's right bumper) picks the next kind, G grabs while held, P switches the push tool on
 // and off. G and the Grab button take up the grab tool whatever kind was in hand, and P and the
