@@ -173,4 +173,22 @@ public sealed class DataFolderWriteTests : IDisposable
         Assert.False(store.LastFlushSaved);
         Assert.Empty(reported);   // told once, by whoever turned saving off
     }
+
+    [Fact]
+    public void A_flush_that_keeps_failing_alike_is_reported_once_until_one_gets_through()
+    {
+        string save = Path.Combine(Data, "progress.json");
+        var store = FileProgressStore.Open(save, reported.Add);
+        Directory.CreateDirectory(save);   // from now on every flush fails the same way
+        for (int i = 0; i < 3; i++) store.flush();
+        Assert.Contains("cannot write", Assert.Single(reported));
+
+        Directory.Delete(save);
+        store.flush();
+        Assert.True(store.LastFlushSaved);
+        File.Delete(save);
+        Directory.CreateDirectory(save);
+        store.flush();
+        Assert.Equal(2, reported.Count);
+    }
 }
