@@ -151,6 +151,7 @@ public sealed class LevelScreen : Script
         else if (IsOpen(HelpPanel)) HelpPanel!.SetActive(false);
         else if (IsOpen(WinWindow) || IsOpen(GameOverWindow)) LevelSelect();
         else if (IsOpen(PauseMenu)) Resume();
+        else if (Scene.FindFirst<ShowHidePanel>() is { Show: true } weapons) weapons.ShowHide();   // the weapon panel shuts
         else OpenPauseMenu();
     }
 
@@ -170,6 +171,15 @@ public sealed class LevelScreen : Script
     {
         Runtime.TimeScale = 1f;
         Runtime.LoadScene(Scene.Name);
+    }
+
+    public const string ReplayAskedLog = "Replay asked for: the last 20 s, over the level as it stands";
+
+    /// <summary>The replay of the last 20 s (the window opens it over the level, which stands still meanwhile).</summary>
+    public void WatchReplay()
+    {
+        Log.Write(ReplayAskedLog);
+        Runtime.Systems.Find<ReplayRecorder>()?.RequestView();
     }
 
     public void LevelSelect()
