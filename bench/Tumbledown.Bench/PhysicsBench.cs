@@ -39,8 +39,17 @@ public static class PhysicsBench
     internal const float GroundSize = 600f;
     internal const float BlastRadius = 8f, BlastStrength = 20f, BlastUp = 1f;
 
-    internal sealed record Settings(int Threads, int Substeps, (int, int) Iterations, Jitter2.SolveMode Solve,
-        Jitter2.World.ThreadModelType ThreadModel = Jitter2.World.ThreadModelType.Regular);
+    /// <summary>Substeps and Iterations null: the game's own choice for the size of the world (PhysicsSettings.For).</summary>
+    internal sealed record Settings(int Threads, int? Substeps, (int, int)? Iterations, Jitter2.SolveMode Solve,
+        Jitter2.World.ThreadModelType ThreadModel = Jitter2.World.ThreadModelType.Regular)
+    {
+        public (int Substeps, (int, int) Iterations) For(int bodies)
+        {
+            // As the layer does: a scene that sets either keeps the defaults for the other.
+            if (Substeps == null && Iterations == null) return PhysicsSettings.For(bodies);
+            return (Substeps ?? PhysicsSettings.Substeps, Iterations ?? (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations));
+        }
+    }
 
     /// <summary>One of the two contestants: builds the tower, takes the blast and steps.</summary>
     internal interface ITower : IDisposable
@@ -59,8 +68,9 @@ public static class PhysicsBench
     {
         int[] counts = { 1_000, 5_000, 10_000, 20_000 };
         int threads = PlayerSettings.ResolveThreads(0, Environment.ProcessorCount);
-        int substeps = PhysicsSettings.Substeps, standing = 500, collapse = 150;
-        (int, int) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
+        int? substeps = null;
+        int standing = 500, collapse = 150;
+        (int, int)? iterations = null;
         var solve = Jitter2.SolveMode.Regular;
         bool control = false, repeatable = false, level30 = false, standingGiven = false;
         string? sceneName = null;
@@ -101,7 +111,7 @@ public static class PhysicsBench
                     default: throw new ArgumentException($"unknown option '{args[i]}' (known: --bricks, --threads, --substeps, --iterations, --standing, --collapse, --solve, --control, --repeatable, --level30, --persistent, --scene, --steps, --rounds, --cold, --paced, --first-step, --warm)");
                 }
             }
-            if (threads < 1 || substeps < 1 || standing < 1 || collapse < 1 || sceneSteps < 1 || rounds < 1 || counts.Any(c => c < 1))
+            if (threads < 1 || substeps is < 1 || standing < 1 || collapse < 1 || sceneSteps < 1 || rounds < 1 || counts.Any(c => c < 1))
                 throw new ArgumentException("counts, threads, substeps and steps must be 1 or more");
         }
         catch (Exception ex) when (ex is ArgumentException or FormatException or IndexOutOfRangeException)
@@ -115,8 +125,8 @@ public static class PhysicsBench
         if (args.Contains("--first-step")) return FirstSteps(settings, args.Contains("--warm"));
         var template = PhysicsBenchTowers.BrickTemplate();
         Console.WriteLine($"physics: ring tower of the game's bricks, {Courses} courses; {standing} steps standing, then a blast and " +
-                          $"{collapse} steps of collapse; {threads} thread(s) on {Environment.ProcessorCount} cores, {substeps} substep(s), " +
-                          $"iterations {iterations}, {solve} solve{(control ? "; CONTROL: bare against bare" : "")}" +
+                          $"{collapse} steps of collapse; {threads} thread(s) on {Environment.ProcessorCount} cores, " +
+                          $"{(substeps == null && iterations == null ? "the game's substeps and iterations for the size" : $"{substeps ?? PhysicsSettings.Substeps} substep(s), iterations {iterations ?? (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations)}")}, {solve} solve{(control ? "; CONTROL: bare against bare" : "")}" +
                           $"{(repeatable ? "; REPEATABLE: layer on 1 thread against the layer's deterministic solve on the threads" : "")}");
         string first = control ? "bare A" : repeatable ? "1 thread" : "layer", second = control ? "bare B" : repeatable ? "determ." : "bare";
         Console.WriteLine($"{"bricks",7}  {first + " med",10} {first + " p95",10}  {second + " med",9} {second + " p95",9}  {"ratio p95",9}  " +

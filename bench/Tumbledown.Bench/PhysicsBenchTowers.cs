@@ -63,8 +63,8 @@ internal sealed class LayerTower : ITower
         this.topFrom = topFrom;
         runtime = new Runtime(new RuntimeOptions { Seed = 1, PhysicsThreads = settings.Threads });
         scene = runtime.StartEmptyScene("PhysicsBench");
-        scene.Physics.SolverIterations = settings.Iterations;
-        scene.Physics.Substeps = settings.Substeps;
+        if (settings.Iterations is { } iterations) scene.Physics.SolverIterations = iterations;
+        if (settings.Substeps is { } substeps) scene.Physics.Substeps = substeps;
         scene.Physics.SolveMode = settings.Solve;
         scene.Physics.ThreadModel = settings.ThreadModel;
         var ground = new SceneObject("Ground") { LocalPosition = new Vec3(0f, -0.5f, 0f) };
@@ -132,7 +132,8 @@ internal sealed class BareTower : ITower
         multiThread = settings.Threads > 1;
         if (multiThread && Jitter2.Parallelization.ThreadPool.Instance.ThreadCount != settings.Threads)
             Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(settings.Threads);
-        world = new World { SolverIterations = settings.Iterations, SubstepCount = settings.Substeps, SolveMode = settings.Solve, ThreadModel = settings.ThreadModel };
+        var (sub, it) = settings.For(poses.Count);
+        world = new World { SolverIterations = it, SubstepCount = sub, SolveMode = settings.Solve, ThreadModel = settings.ThreadModel };
         var floor = world.CreateRigidBody();
         floor.AddShape(new BoxShape(GroundSize, 1f, GroundSize));
         floor.Position = new JVector(0f, -0.5f, 0f);

@@ -21,6 +21,7 @@ public static class Program
         ["alloc"] = ("level 30 drawn by the window's own presenter for 600 frames (needs a display: xvfb-run -a): bytes allocated per frame", AllocBench.Run),
         ["start"] = ("the built game's first frame (title, level 30) against a bare Raylib-cs window, 7 rounds (needs a display: xvfb-run -a)", StartBench.Run),
         ["start-bare"] = ("the bare window the start mode races: one frame, then it quits", StartBench.Bare),
+        ["replay"] = ("level 30's collapse with replay recording on against off, side by side: ms and bytes per frame, MB for 20 s", ReplayBench.Run),
         ["physics"] = ("a ring tower of the game's bricks that stands, then collapses under a blast: engine layer vs bare solver, ms per step", PhysicsBench.Run),
     };
 

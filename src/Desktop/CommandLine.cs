@@ -110,7 +110,7 @@ public static class CommandLine
             ("--store-exercise", o.StoreExercise != null, Array.Empty<string>()),
             ("--version", o.Version, Array.Empty<string>()),
             // A replay plays on its own: no level runs behind it.
-            ("--replay", o.ReplayFile != null, new[] { "--headless", "--data-dir", "--content", "--window", "--screenshot", "--at" }),
+            ("--replay", o.ReplayFile != null, new[] { "--headless", "--data-dir", "--content", "--window", "--screenshot", "--at", "--input" }),
         })
         {
             if (!on || o.Help) continue;

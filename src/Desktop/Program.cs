@@ -36,11 +36,13 @@ public static class Program
         if (options.StoreExercise != null) return StoreExercise.Run(options.StoreExercise);
         if (options.CheckContent) return CheckContent(options);
         if (options.ListScenes) return ListScenes(options);
+        ReplayBuffer? replay = null;
         if (options.ReplayFile != null)
         {
             if (options.Headless) return ReplayCommands.Check(options.ReplayFile);
-            Console.Error.WriteLine("tumbledown: watching a replay file in the window is not built yet; check it with --headless");
-            return 2;
+            // Read and checked before the window opens: a refused file never gets that far.
+            replay = ReplayCommands.Open(options.ReplayFile);
+            if (replay == null) return 1;
         }
 
         // Ctrl+C and SIGTERM end a run like its last frame or closing the window would, so the
@@ -75,7 +77,7 @@ public static class Program
             if (options.CrashExercise) CrashExercise.Join(session.Runtime);
             try
             {
-                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session));
+                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session) with { OpenReplay = replay });
                 if (options.SaveReplayFile != null && !ReplayCommands.SaveAtEnd(session, options.SaveReplayFile) && code == 0) code = 1;
                 return code;
             }
@@ -100,6 +102,7 @@ public static class Program
         Input = session.Input,
         Recorder = session.Recorder,
         RecordPath = o.RecordFile,
+        Replays = session.Replays,
         SavingOff = session.SavingOff != null,
     };
 

@@ -14,15 +14,20 @@ public static class ReplayCommands
     /// <summary>Checks a replay file: 0 and its line on stdout, or 1 and the reason on stderr.</summary>
     public static int Check(string path)
     {
-        try
-        {
-            Console.Out.WriteLine(Describe(ReplayFile.Load(path)));
-            return 0;
-        }
+        var replay = Open(path);
+        if (replay == null) return 1;
+        Console.Out.WriteLine(Describe(replay));
+        return 0;
+    }
+
+    /// <summary>A checked replay, or null with the reason on stderr.</summary>
+    public static ReplayBuffer? Open(string path)
+    {
+        try { return ReplayFile.Load(path); }
         catch (ReplayFormatException ex)
         {
             Console.Error.WriteLine($"tumbledown: replay refused: {ex.Message}");
-            return 1;
+            return null;
         }
     }
 

@@ -13,6 +13,7 @@ using Raylib_cs;
 using Tumbledown.Desktop.Audio;
 using Tumbledown.Desktop.Input;
 using Tumbledown.Desktop.Rendering;
+using Tumbledown.Desktop.Replay;
 using Tumbledown.Engine;
 
 namespace Tumbledown.Desktop;
@@ -106,7 +107,10 @@ public static class WindowHost
         };
         float gameSeconds = 0f;
         var recorder = options.Recorder;
-        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter);
+        var windowKeys = new KeyEdges(Key.F3, Key.F5, Key.F11, Key.F12, Key.Enter, ReplayKey.Key);
+        var replaySprites = new ReplaySprites(options.ContentFolder);
+        // --replay FILE: the view opens at once, over the title; Esc returns to the title.
+        ReplayView? replay = options.OpenReplay != null ? new ReplayView(runtime, presenter, options.OpenReplay, replaySprites, options.DataFolder, options.SavingOff) : null;
         string? shownScene = null;
         // TUMBLEDOWN_FIRST_FRAME_EXIT=1: say when the first frame is shown and quit (the start bench times it).
         bool exitAfterFirstFrame = Environment.GetEnvironmentVariable("TUMBLEDOWN_FIRST_FRAME_EXIT") == "1";
@@ -164,7 +168,13 @@ public static class WindowHost
                     else presenter.RequestScreenshot(shot);
                 }
                 // F5: the scene afresh from its file, between two frames; a broken file leaves it running.
-                if (windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
+                if (replay == null && windowKeys.WentDown(runtime.Input, Key.F5) && runtime.HasScene) SceneReload.Reload(runtime);
+                // R (where the level leaves it free) or a button of the pause and end windows: the
+                // replay of the last 20 s, over the level that stands still meanwhile.
+                bool replayAsked = options.Replays?.TakeViewRequest() == true
+                    || (windowKeys.WentDown(runtime.Input, ReplayKey.Key) && runtime.HasScene && ReplayKey.IsFree(runtime.Scene));
+                if (replay == null && replayAsked && options.Replays is { HasReplay: true } replays)
+                    replay = new ReplayView(runtime, presenter, replays.Buffer!, replaySprites, options.DataFolder, options.SavingOff);
                 windowKeys.EndFrame(runtime.Input);
                 // F11 and resizing by hand change what the settings window shows.
                 runtime.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -172,6 +182,13 @@ public static class WindowHost
 
                 gameSeconds += dt;
                 if (capturing && gameSeconds >= options.ScreenshotAt - 1e-4f) presenter.RequestScreenshot(options.ScreenshotPath!);
+                if (replay != null)
+                {
+                    // The level runs no frame while its replay is shown: its time stands still.
+                    if (!replay.Frame(dt)) replay = null;
+                    audio?.Update();
+                    continue;
+                }
                 if (!runtime.HasScene) { DrawNoScene(); continue; }
 
                 if (runtime.Scene.Name != shownScene)

@@ -19,6 +19,10 @@ public sealed record WindowOptions
     /// <summary>Records the session (--record): fixed frames, one physics thread, the script written to RecordPath.</summary>
     public Tumbledown.Engine.SessionRecorder? Recorder { get; init; }
     public string? RecordPath { get; init; }
+    /// <summary>The level's replay recorder: R, or a script's request, opens the replay view on it.</summary>
+    public Tumbledown.Engine.ReplayRecorder? Replays { get; init; }
+    /// <summary>A replay read from a file (--replay): the view opens on it at once, over the title.</summary>
+    public Tumbledown.Engine.ReplayBuffer? OpenReplay { get; init; }
     /// <summary>Nothing is written to the data folder this run (it is read-only, or its disk full).</summary>
     public bool SavingOff { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>

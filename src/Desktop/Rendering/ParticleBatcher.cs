@@ -18,6 +18,10 @@ internal sealed class ParticleBatcher
     private readonly TextureCache textures;
     private Material material;
     private readonly Dictionary<ParticleKind, List<ParticleEmitter>> kinds = new();
+    // A replay's particles: per kind, the emitters of the frame shown, with their looks and particles.
+    private readonly Dictionary<ParticleKind, List<ReplayEmitter>> replayKinds = new();
+    private IReadOnlyList<ReplayParticleLook> replayLooks = Array.Empty<ReplayParticleLook>();
+    private List<Particle>? replayParticles;
     private readonly List<Matrix4x4> matrices = new();
 
     public ParticleBatcher(UnitMeshes meshes, ParticleShader shader, TextureCache textures)
@@ -38,6 +42,7 @@ internal sealed class ParticleBatcher
     public void Collect(RenderSet<ParticleEmitter> emitters)
     {
         foreach (var l in kinds.Values) l.Clear();
+        foreach (var l in replayKinds.Values) l.Clear();
         Particles = 0;
         for (int i = 0; i < emitters.Count; i++)
         {
@@ -50,13 +55,49 @@ internal sealed class ParticleBatcher
         }
     }
 
+    /// <summary>A replay frame's particles in place of the scene's; textures by name through sprites.</summary>
+    public void CollectReplay(IReadOnlyList<ReplayParticleLook> looks, List<ReplayEmitter> emitters, List<Particle> particles, Func<string?, Sprite?> sprites)
+    {
+        foreach (var l in kinds.Values) l.Clear();
+        foreach (var l in replayKinds.Values) l.Clear();
+        Particles = 0;
+        replayLooks = looks;
+        replayParticles = particles;
+        foreach (var e in emitters)
+        {
+            if (e.Count == 0) continue;
+            var look = looks[e.Look];
+            var key = new ParticleKind(look.Shape, look.Shape == ParticleShape.Cube ? null : sprites(look.Texture), look.Glow);
+            if (!replayKinds.TryGetValue(key, out var list)) replayKinds[key] = list = new List<ReplayEmitter>();
+            list.Add(e);
+            Particles += e.Count;
+        }
+    }
+
+    // The kinds with particles this frame, the scene's or a replay's, in a list kept for reuse.
+    private readonly List<ParticleKind> drawKinds = new();
+
+    private List<ParticleKind> Kinds()
+    {
+        drawKinds.Clear();
+        foreach (var (k, l) in kinds) if (l.Count > 0) drawKinds.Add(k);
+        foreach (var (k, l) in replayKinds) if (l.Count > 0 && !(kinds.TryGetValue(k, out var live) && live.Count > 0)) drawKinds.Add(k);
+        return drawKinds;
+    }
+
     /// <summary>Draws every kind for one camera; call inside its 3D mode, after the opaque shapes.</summary>
-    public unsafe void Draw(Engine.Camera camera, float time)
+    public void Draw(Engine.Camera camera, float time)
+    {
+        var o = camera.Object;
+        Draw(o.Position, o.Rotation);
+    }
+
+    /// <summary>Draws every kind for a camera at a pose.</summary>
+    public unsafe void Draw(Vec3 cameraPosition, Quat cameraRotation)
     {
         if (!shader.IsUsable || Particles == 0) return;
-        var o = camera.Object;
-        Vector3 right = RaylibFrame.Direction(o.Right), up = RaylibFrame.Direction(o.Up), eye = RaylibFrame.Point(o.Position);
-        Vector3 forward = RaylibFrame.Direction(o.Forward);
+        Vector3 right = RaylibFrame.Direction(cameraRotation * Vec3.Right), up = RaylibFrame.Direction(cameraRotation * Vec3.Up), eye = RaylibFrame.Point(cameraPosition);
+        Vector3 forward = RaylibFrame.Direction(cameraRotation * Vec3.Forward);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Color.White;
@@ -65,13 +106,25 @@ internal sealed class ParticleBatcher
         Rlgl.DisableBackfaceCulling();
         // Smoke and dust first, then what glows, so fire shines through its own smoke.
         for (int pass = 0; pass < 2; pass++)
-        foreach (var (kind, list) in kinds)
+        foreach (var kind in Kinds())
         {
-            if (list.Count == 0 || kind.Glow != (pass == 1)) continue;
+            if (kind.Glow != (pass == 1)) continue;
             matrices.Clear();
-            foreach (var e in list)
-                foreach (ref readonly var p in e.Particles)
-                    matrices.Add(Place(kind.Shape, e, p, right, up, forward, eye));
+            if (kinds.TryGetValue(kind, out var list))
+                foreach (var e in list)
+                    foreach (ref readonly var p in e.Particles)
+                        matrices.Add(Place(kind.Shape, e.SizeOf(p), e.ColourOf(p), p, right, up, forward, eye));
+            if (replayKinds.TryGetValue(kind, out var replayed) && replayParticles != null)
+                foreach (var e in replayed)
+                {
+                    var look = replayLooks[e.Look];
+                    for (int i = e.First; i < e.First + e.Count; i++)
+                    {
+                        var p = replayParticles[i];
+                        float share = p.Life > 0f ? p.Age / p.Life : 1f;
+                        matrices.Add(Place(kind.Shape, look.SizeAt(share), look.ColourAt(share), p, right, up, forward, eye));
+                    }
+                }
             if (matrices.Count == 0) continue;
             bool textured = kind.Texture != null && textures.TryGet(kind.Texture, out var tex);
             map->Texture = textured && textures.TryGet(kind.Texture!, out tex) ? tex : white;
@@ -89,10 +142,9 @@ internal sealed class ParticleBatcher
     }
 
     // The placement of one particle as Raylib's column-major model matrix, its colour in the bottom row.
-    private static Matrix4x4 Place(ParticleShape shape, ParticleEmitter e, in Particle p, Vector3 right, Vector3 up, Vector3 forward, Vector3 eye)
+    private static Matrix4x4 Place(ParticleShape shape, float size, Colour c, in Particle p, Vector3 right, Vector3 up, Vector3 forward, Vector3 eye)
     {
-        float size = MathF.Max(0f, e.SizeOf(p));
-        var c = e.ColourOf(p);
+        size = MathF.Max(0f, size);
         var at = RaylibFrame.Point(p.Position);
         Vector3 x, y, z;
         switch (shape)

@@ -10,7 +10,7 @@ using EngineCamera = Tumbledown.Engine.Camera;
 
 namespace Tumbledown.Desktop.Rendering;
 
-internal sealed class RaylibPresenter : IFramePresenter, IDisposable
+internal sealed partial class RaylibPresenter : IFramePresenter, IDisposable
 {
     private readonly Runtime runtime;
     private readonly UnitMeshes meshes;

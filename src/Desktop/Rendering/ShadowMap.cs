@@ -75,11 +75,17 @@ internal sealed class ShadowMap
     /// <summary>Draws the map for a camera's view; false when it cannot be drawn (then there are no shadows).</summary>
     public bool Render(ShapeBatcher shapes, Engine.Camera camera, Vec3 lightDirection, int size, int screenWidth, int screenHeight)
     {
+        var o = camera.Object;
+        return Render(shapes, o.Position, o.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip, lightDirection, size, screenWidth, screenHeight);
+    }
+
+    /// <summary>The same for a camera given by its pose and lens (a replay's).</summary>
+    public bool Render(ShapeBatcher shapes, Vec3 position, Quat rotation, float fieldOfView, float aspect, float near, float far,
+        Vec3 lightDirection, int size, int screenWidth, int screenHeight)
+    {
         Casters = DrawCalls = 0;
         if (!IsUsable || !Ensure(size)) return false;
-        var o = camera.Object;
-        var fit = ShadowFit.For(o.Position, o.Rotation, camera.FieldOfView, camera.Aspect, camera.NearClip, camera.FarClip,
-            lightDirection, Distance, CasterReach, size);
+        var fit = ShadowFit.For(position, rotation, fieldOfView, aspect, near, far, lightDirection, Distance, CasterReach, size);
         Fit = fit;
         var eye = RaylibFrame.Point(fit.Centre);
         var along = RaylibFrame.Direction(fit.Rotation * Vec3.Forward);

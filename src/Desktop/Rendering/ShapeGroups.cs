@@ -40,23 +40,27 @@ internal sealed class ShapeGroups
     public void Add(ShapeRenderer r)
     {
         var o = r.Object;
-        Vec3 pos = o.Position, scale = o.WorldScale;
-        Quat rot = o.Rotation;
-        Vec3 size = r.Size, c = r.Center;
-        switch (r.Shape)
+        Add(r.Shape, r.Size, r.Center, r.Colour, r.Texture, r.Texture != null ? r.TextureTiling : Vec2.One, o.Position, o.Rotation, o.WorldScale);
+    }
+
+    /// <summary>A shape by its parts (a replay's shape, which has no renderer), at a world pose and scale.</summary>
+    public void Add(Shape shape, Vec3 size, Vec3 c, Colour colour, Sprite? texture, Vec2 tiling, Vec3 pos, Quat rot, Vec3 scale)
+    {
+        var key = new ShapeGroupKey(MeshKind.Box, RaylibFrame.Colour(colour), texture, texture != null ? tiling : Vec2.One);
+        switch (shape)
         {
             case Shape.Box:
-                Put(MeshKind.Box, r, RaylibFrame.Model(pos, rot, scale, c, size));
+                Put(key with { Mesh = MeshKind.Box }, colour, RaylibFrame.Model(pos, rot, scale, c, size));
                 break;
             case Shape.Sphere:
-                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, size.x, size.x)));
+                Put(key with { Mesh = MeshKind.Sphere }, colour, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, size.x, size.x)));
                 break;
             case Shape.Plane:
-                Put(MeshKind.Plane, r, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, 1f, size.z)));
+                Put(key with { Mesh = MeshKind.Plane }, colour, RaylibFrame.Model(pos, rot, scale, c, new Vec3(size.x, 1f, size.z)));
                 break;
             case Shape.Cylinder:
                 // The cylinder mesh stands on its base: lower it by half its height.
-                Put(MeshKind.Cylinder, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, size.y * 0.5f, 0f), new Vec3(size.x, size.y, size.x)));
+                Put(key with { Mesh = MeshKind.Cylinder }, colour, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, size.y * 0.5f, 0f), new Vec3(size.x, size.y, size.x)));
                 break;
             case Shape.Capsule:
             {
@@ -64,20 +68,19 @@ internal sealed class ShapeGroups
                 float d = size.x, body = MathF.Max(0f, size.y - d);
                 var ball = new Vec3(d, d, d);
                 if (body > 0f)
-                    Put(MeshKind.Cylinder, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), new Vec3(d, body, d)));
-                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c + new Vec3(0f, body * 0.5f, 0f), ball));
-                Put(MeshKind.Sphere, r, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), ball));
+                    Put(key with { Mesh = MeshKind.Cylinder }, colour, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), new Vec3(d, body, d)));
+                Put(key with { Mesh = MeshKind.Sphere }, colour, RaylibFrame.Model(pos, rot, scale, c + new Vec3(0f, body * 0.5f, 0f), ball));
+                Put(key with { Mesh = MeshKind.Sphere }, colour, RaylibFrame.Model(pos, rot, scale, c - new Vec3(0f, body * 0.5f, 0f), ball));
                 break;
             }
         }
     }
 
-    private void Put(MeshKind mesh, ShapeRenderer r, Matrix4x4 model)
+    private void Put(ShapeGroupKey key, Colour colour, Matrix4x4 model)
     {
-        var key = new ShapeGroupKey(mesh, RaylibFrame.Colour(r.Colour), r.Texture, r.Texture != null ? r.TextureTiling : Vec2.One);
         if (!groups.TryGetValue(key, out var g))
         {
-            g = new ShapeGroup { Colour = r.Colour };
+            g = new ShapeGroup { Colour = colour };
             groups[key] = g;
         }
         g.Transforms.Add(model);

@@ -17,6 +17,21 @@ public static class PhysicsSettings
     public const int Substeps = 2;
 
     /// <summary>
+    /// From this many bodies a world steps in LargeSubsteps substeps of LargeIterations: rings of
+    /// 10,000 and 20,000 bricks (625 and 1,250 to a course) crept flat under two of (3, 2) (2.9 m
+    /// and 3.0 m of 8.0 m after 10 s, most of them awake), the 20,000 under two of (4, 2) as well;
+    /// three of (2, 2) hold both (7.9 m, all asleep by 10 s). Every shipped level has fewer bodies
+    /// and keeps the settings above, as it plays.
+    /// </summary>
+    public const int LargeFrom = 7_500;
+    public const int LargeSubsteps = 3;
+    public const int LargeSolverIterations = 2, LargeRelaxationIterations = 2;
+
+    /// <summary>The substeps and (solver, relaxation) iterations of a world of this many bodies.</summary>
+    public static (int Substeps, (int Solver, int Relaxation) Iterations) For(int bodies) =>
+        bodies >= LargeFrom ? (LargeSubsteps, (LargeSolverIterations, LargeRelaxationIterations)) : (Substeps, (SolverIterations, RelaxationIterations));
+
+    /// <summary>
     /// The fewest awake bodies for which a step is shared between the solver's threads: below it one
     /// thread steps as fast (measured: 100 awake bricks 0.10-0.17 ms a step on one thread, 0.10-0.12
     /// on eight; 500 awake, 1.4-1.6 ms against 0.9-1.0), and a resting level is cheaper on one.

@@ -68,7 +68,10 @@ public sealed class PhysicsWorld : IDisposable
     private (int solver, int relaxation) iterations = (PhysicsSettings.SolverIterations, PhysicsSettings.RelaxationIterations);
     private int substeps = PhysicsSettings.Substeps;
 
-    /// <summary>Substeps of each physics step (1 or more): more keeps tall stacks standing and costs time.</summary>
+    /// <summary>
+    /// Substeps of each physics step (1 or more): more keeps tall stacks standing and costs time.
+    /// Until a scene sets them (or the iterations), they follow the world's size (PhysicsSettings.For).
+    /// </summary>
     public int Substeps
     {
         get => substeps;
@@ -76,8 +79,21 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "substeps must be 1 or more");
             substeps = value;
+            solverChosen = true;
             if (world != null) world.SubstepCount = value;
         }
+    }
+
+    // A scene that sets its own substeps or iterations keeps them; otherwise they follow the size of
+    // the world (PhysicsSettings.For), looked at before each step.
+    private bool solverChosen;
+
+    private void FollowWorldSize()
+    {
+        if (solverChosen || world == null) return;
+        var (sub, it) = PhysicsSettings.For(Bodies.bodies.Count);
+        if (sub != substeps) world.SubstepCount = substeps = sub;
+        if (it != iterations) world.SolverIterations = iterations = it;
     }
 
     /// <summary>
@@ -91,6 +107,7 @@ public sealed class PhysicsWorld : IDisposable
             if (value.Solver < 1 || value.Relaxation < 0)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "solver iterations must be 1 or more and relaxation iterations 0 or more");
             iterations = value;
+            solverChosen = true;
             if (world != null) world.SolverIterations = value;
         }
     }
@@ -193,6 +210,7 @@ public sealed class PhysicsWorld : IDisposable
             var pool = Jitter2.Parallelization.ThreadPool.Instance;
             if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
         }
+        FollowWorldSize();
         filter.BeginStep(world, world.RawData.Contacts.Length, world.DynamicTree.HashSetInfo.Count, MaxContactPairs);
         try { world.Step(dt, threads > 1); }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or ArithmeticException)

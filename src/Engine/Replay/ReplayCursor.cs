@@ -88,14 +88,10 @@ public sealed class ReplayCursor
     {
         var r = new ReplayReader(buffer.FrameAt(index), "replay frame");
         ReplayFrameCodec.ReadCamera(ref r);
-        // The tracks are read into a scratch copy only to get past them.
-        scratch.Clear();
-        ReplayFrameCodec.ApplyTracks(ref r, scratch, buffer.Shapes.Count, check: false);
+        ReplayFrameCodec.SkipTracks(ref r);
         ReplayFrameCodec.ReadEffects(ref r, buffer.Looks, Flashes, Emitters, Particles);
         effectsOf = index;
     }
-
-    private readonly ReplayTracks scratch = new();
 
     /// <summary>The tracks shown at the moment, one more than the highest number.</summary>
     public int TrackCount => now.Count;

@@ -1,7 +1,7 @@
-// ReplayFile: a replay kept on disk (.tdreplay; docs/files.md has the layout). Writing goes through a
-// temporary file that takes the name only when whole; reading goes through the guarded reader and
-// believes nothing it has not checked: a file of a newer format is refused as such, and a broken one
-// is named with the reason and the frame. Reading writes nothing anywhere.
+// ReplayFile: a replay kept on disk (.tdreplay; docs/files.md has the layout). Writing goes the
+// game's one safe way (FileWriting: a temporary file created exclusively, synced, renamed). Reading
+// goes through the guarded reader and believes nothing it has not checked: a file of a newer format
+// is refused as such, a broken one is named with the reason and the frame. Reading writes nothing.
 namespace Tumbledown.Engine;
 
 public static class ReplayFile
@@ -88,7 +88,7 @@ public static class ReplayFile
             if (FileWriting.Exists(path)) continue;
             try
             {
-                // Never over a file that appeared meanwhile: the name is taken only when free.
+                // Never over a name that appeared meanwhile: the name is taken only when free.
                 Save(b, path, overwrite: false);
                 return path;
             }

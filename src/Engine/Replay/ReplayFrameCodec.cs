@@ -84,7 +84,7 @@ public static class ReplayFrameCodec
                 if (id >= t.Count || !t.Alive[id]) throw new ReplayFormatException(Where(r, $"body {id} changes but was never declared"));
                 if (shape >= shapeCount) throw new ReplayFormatException(Where(r, $"body {id} has shape {shape}, but the file declares {shapeCount}"));
             }
-            t.Shape[id] = shape;
+            if (id < t.Count && t.Alive[id]) t.Shape[id] = shape;
         }
         int moves = r.Count(MaxTracks, "moving bodies");
         int previous = 0;
@@ -102,6 +102,19 @@ public static class ReplayFrameCodec
             t.Rotation[id] = rot;
         }
         return appears;
+    }
+
+    /// <summary>Reads past the track sections of a frame (the reader stands after the camera), changing nothing.</summary>
+    public static void SkipTracks(ref ReplayReader r)
+    {
+        int ends = r.Count(MaxTracks, "ended bodies");
+        for (int i = 0; i < ends; i++) r.Var();
+        int appears = r.Count(MaxTracks, "new bodies");
+        for (int i = 0; i < appears; i++) { r.Var(); r.Var(); r.Skip(8 + 6); }
+        int changes = r.Count(MaxTracks, "changed bodies");
+        for (int i = 0; i < changes; i++) { r.Var(); r.Var(); }
+        int moves = r.Count(MaxTracks, "moving bodies");
+        for (int i = 0; i < moves; i++) { r.Var(); r.Skip(8 + 6); }
     }
 
     private static int Track(ref ReplayReader r, bool check)

@@ -44,6 +44,26 @@ public sealed class ReplayRecorder : FrameSystem
     /// <summary>The current scene's recording, or null before the first frame of a scene.</summary>
     public ReplayBuffer? Buffer => buffer;
 
+    /// <summary>Whether there is anything to watch: two frames or more.</summary>
+    public bool HasReplay => buffer is { FrameCount: >= 2 };
+
+    /// <summary>A script asks for the replay view (a button of the pause or end window); the window opens it before the next frame.</summary>
+    public void RequestView()
+    {
+        if (HasReplay) ViewRequested = true;
+    }
+
+    /// <summary>Set by RequestView until the window takes it (a run without a window never does).</summary>
+    public bool ViewRequested { get; private set; }
+
+    /// <summary>The window takes the request: true once per request.</summary>
+    public bool TakeViewRequest()
+    {
+        bool asked = ViewRequested;
+        ViewRequested = false;
+        return asked;
+    }
+
     protected internal override void SceneStarted(Scene scene)
     {
         // The ring is reused: a new level does not allocate its memory again.
@@ -72,6 +92,7 @@ public sealed class ReplayRecorder : FrameSystem
             long reserve = (long)shapes.Count * BytesPerMove * ReplayBuffer.SampleRate * (long)ReplayBuffer.WindowSeconds + (2 << 20);
             if (buffer == null) buffer = new ReplayBuffer(scene.Name, reserve);
             else buffer.Reserve(reserve);
+            ReserveTracks(shapes.Count + shapes.Count / 4 + 64);
             fresh = false;
         }
         TakeScenery(list);
@@ -133,6 +154,23 @@ public sealed class ReplayRecorder : FrameSystem
             Push(ref moves, ref moveCount, id);
         }
     }
+
+    // Every per-track list sized for the level's shapes and some to spare, once.
+    private void ReserveTracks(int n)
+    {
+        buffer!.Base.Reserve(n);
+        if (owners.Length < n)
+        {
+            Array.Resize(ref owners, n);
+            Array.Resize(ref seen, n);
+            Array.Resize(ref lastPosition, n);
+            Array.Resize(ref lastRotation, n);
+            Array.Resize(ref lastShape, n);
+        }
+        Grow(ref freeTracks, n); Grow(ref ends, n); Grow(ref appears, n); Grow(ref changes, n); Grow(ref moves, n);
+    }
+
+    private static void Grow(ref int[] list, int n) { if (list.Length < n) Array.Resize(ref list, n); }
 
     private int NewTrack()
     {

@@ -23,6 +23,16 @@ public sealed class ReplayTracks
         Count = id + 1;
     }
 
+    /// <summary>Room for track numbers below n, made now so that later frames allocate nothing.</summary>
+    public void Reserve(int n)
+    {
+        if (n <= Alive.Length) return;
+        Array.Resize(ref Alive, n);
+        Array.Resize(ref Shape, n);
+        Array.Resize(ref Position, n);
+        Array.Resize(ref Rotation, n);
+    }
+
     public int AliveCount
     {
         get

@@ -69,7 +69,8 @@ public sealed class ReplayRecordingTests
     public void Only_what_moves_is_written_after_the_first_frame_and_what_goes_ends_its_track()
     {
         var (game, recorder) = Recording();
-        for (int i = 0; i < 5; i++) game.Spawn($"Still{i}", new Vec3(i, 0, 0), new ShapeRenderer());
+        // Enough still bricks that the mover's track number lies past the first lists' length.
+        for (int i = 0; i < 70; i++) game.Spawn($"Still{i}", new Vec3(i, 0, 0), new ShapeRenderer());
         var mover = game.Spawn("Mover", new ShapeRenderer { Shape = Shape.Sphere });
         var gone = game.Spawn("Gone", new ShapeRenderer());
         game.Frames(1);
@@ -77,15 +78,23 @@ public sealed class ReplayRecordingTests
         game.Frames(2);
         game.Scene.Remove(gone);
         game.Frames(4);
+        // A tint is a changed look, which a cursor shows from that frame on (and reads past to the effects).
+        mover.Get<ShapeRenderer>()!.Colour = Colour.Red;
+        game.Frames(2);
 
         var b = recorder.Buffer!;
-        Assert.Equal((0, 7, 0), Sections(b, 0));
+        Assert.Equal((0, 72, 0), Sections(b, 0));
         Assert.Equal((0, 0, 1), Sections(b, 1));
         Assert.Equal((1, 0, 0), Sections(b, 2));
         Assert.Equal((0, 0, 0), Sections(b, 3));
-        // Seven shapes of two kinds (six boxes, a sphere): the table has one entry per kind.
-        Assert.Equal(2, b.Shapes.Count);
-        Assert.Equal(7, b.CountBodies());
+        Assert.Equal((0, 0, 0), Sections(b, 4));
+        var cursor = new ReplayCursor(b);
+        cursor.Seek(b.TimeAt(4) - b.TimeAt(0));
+        Assert.True(cursor.TryGetTrack(mover.Get<ShapeRenderer>()!.replayTrack, out int tinted, out _, out _));
+        Assert.Equal(Colour.Red, b.Shapes[tinted].Colour);
+        // 72 shapes of two kinds (boxes, a sphere) and the tinted sphere: an entry per look.
+        Assert.Equal(3, b.Shapes.Count);
+        Assert.Equal(72, b.CountBodies());
     }
 
     [Fact]
