@@ -121,6 +121,8 @@ public static class CommandLine
             throw new CommandLineException("--bench-bricks needs the window; leave out --headless");
         if ((o.ScreenshotFile == null) != (o.ScreenshotAt == null))
             throw new CommandLineException("--screenshot and --at go together");
+        if (o.ReplayFile != null && o.Headless && o.InputFile != null)
+            throw new CommandLineException("--replay FILE --headless only checks the file; an --input script drives the window");
         if (o.ReplayFile != null && o.Headless && (o.ScreenshotFile != null || o.WindowWidth != null))
             throw new CommandLineException("--screenshot and --window need the window; leave out --headless");
         if (o.Headless && o.Seconds == null && o.InputFile == null && o.ReplayFile == null)

@@ -104,7 +104,13 @@ public static class GameSetup
         runtime.Log.AddSink(e => tail.Add(Format(e)));
 
         // Said once, here: the store and the settings stay silent about it afterwards.
-        if (savingOff != null) runtime.Log.Error($"Data folder: {savingOff}; the game runs with saving off (no progress, settings or log is written this time)");
+        if (savingOff != null)
+        {
+            string said = $"Data folder: {savingOff}; the game runs with saving off (no progress, settings or log is written this time)";
+            runtime.Log.Error(said);
+            // With no log file, the window's player would not see it anywhere else.
+            if (!options.Headless) Console.Error.WriteLine($"tumbledown: {said}");
+        }
         foreach (var (text, error) in early)
             if (error) runtime.Log.Error(text); else runtime.Log.Write(text);
         var session = new GameSession

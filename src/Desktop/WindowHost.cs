@@ -172,7 +172,7 @@ public static class WindowHost
                 // R (where the level leaves it free) or a button of the pause and end windows: the
                 // replay of the last 20 s, over the level that stands still meanwhile.
                 bool replayAsked = options.Replays?.TakeViewRequest() == true
-                    || (windowKeys.WentDown(runtime.Input, ReplayKey.Key) && runtime.HasScene && ReplayKey.IsFree(runtime.Scene));
+                    || (windowKeys.WentDown(runtime.Input, ReplayKey.Key) && runtime.HasScene && ReplayKey.IsFree(runtime));
                 if (replay == null && replayAsked && options.Replays is { HasReplay: true } replays)
                     replay = new ReplayView(runtime, presenter, replays.Buffer!, replaySprites, options.DataFolder, options.SavingOff);
                 windowKeys.EndFrame(runtime.Input);

@@ -5,6 +5,9 @@
 #   bash tests/hostile/run.sh        (after dotnet build; CI runs it)
 set -uo pipefail
 cd "$(dirname "$0")/../.."
+# The X servers and games this script starts inherit none of the caller's open files: one left
+# behind by an interrupted run must not keep a caller's lock held.
+for fd in /proc/$$/fd/*; do fd=${fd##*/}; [ "$fd" -gt 2 ] 2>/dev/null && [ "$fd" -lt 255 ] && eval "exec $fd>&-" 2>/dev/null; done
 GAME=(dotnet src/Desktop/bin/Debug/net10.0/tumbledown.dll)
 W="$(mktemp -d)"
 HOLDER=""
@@ -171,6 +174,19 @@ if [ "$(id -u)" = 0 ] && mount -t tmpfs -o size=256k tmpfs "$M" 2>/dev/null; the
 else
     echo "skip  a full disk and a read-only folder (needs root and a tmpfs mount)"
 fi
+
+# ---- a headless run without an end, stopped by SIGTERM: a normal exit with its line ------------------
+mkdir -p "$W/d-term"
+"${GAME[@]}" --headless --seconds 100000 --content "$C" --data-dir "$W/d-term" > "$W/term.txt" 2>&1 &
+gp=$!
+for _ in $(seq 1 150); do grep -q "Loaded scene" "$W/term.txt" 2>/dev/null && break; sleep 0.1; done
+kill -TERM "$gp"
+if timeout 30 tail --pid="$gp" -f /dev/null; then
+    wait "$gp"; code=$?
+    if [ "$code" = 0 ] && grep -q "Stopped by SIGTERM" "$W/term.txt" && grep -q "Headless run ended" "$W/term.txt" && [ -f "$W/d-term/progress.json" ]; then
+        echo "ok    SIGTERM ends a headless run with its line and the save written"; passed=$((passed + 1))
+    else echo "FAIL  SIGTERM to a headless run: exit $code" >&2; tail -n 3 "$W/term.txt" >&2; failed=$((failed + 1)); fi
+else echo "FAIL  a headless run goes on after SIGTERM" >&2; kill -KILL "$gp"; failed=$((failed + 1)); fi
 
 # ---- the window's ends: signals and a lost display write the settings and the save ------------------
 if command -v Xvfb >/dev/null 2>&1; then

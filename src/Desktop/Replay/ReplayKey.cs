@@ -1,6 +1,7 @@
-// ReplayKey: R opens the replay, except in a level whose own scripts are set to a key R (the
-// robot's head tilts on R): there the level keeps R, and the pause menu's button opens the replay.
-// Looked up once per scene, from the key fields of its scripts.
+// ReplayKey: R opens the replay, except while a level whose own scripts are set to a key R (the
+// robot's head tilts on R) is played: there the level keeps R. Paused or ended (time scale 0) no
+// script sees a key, so R opens the replay in every level then, as the buttons of the pause menu
+// and the end windows do. The scripts' key fields are looked up once per scene.
 using System.Reflection;
 using Tumbledown.Engine;
 
@@ -13,7 +14,10 @@ internal static class ReplayKey
     private static Scene? lookedAt;
     private static bool taken;
 
-    /// <summary>Whether the scene leaves R to the replay.</summary>
+    /// <summary>Whether R is the replay's now: the game stands still, or the scene leaves R to it.</summary>
+    public static bool IsFree(Runtime runtime) => runtime.TimeScale == 0f || IsFree(runtime.Scene);
+
+    /// <summary>Whether the scene leaves R to the replay while it is played.</summary>
     public static bool IsFree(Scene scene)
     {
         if (ReferenceEquals(scene, lookedAt)) return !taken;

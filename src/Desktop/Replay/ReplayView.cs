@@ -108,10 +108,10 @@ internal sealed class ReplayView
         Do(action);
         Playback.Advance(dt);
         if (orbit != null) Fly(input, dt);
-        else if ((turning && input.PointerDelta != Vec2.Zero) || pad.RightStick != Vec2.Zero || pad.LeftStick != Vec2.Zero)
+        else if ((turning && !input.WentDown(0) && input.PointerDelta != Vec2.Zero) || pad.RightStick != Vec2.Zero || pad.LeftStick != Vec2.Zero)
         {
             // A drag on the picture or a stick takes the level's camera as the free camera's start.
-            orbit = ReplayOrbit.From(LevelCamera());
+            orbit = StartOrbit();
         }
         if (messageLeft > 0f && (messageLeft -= dt) <= 0f) message = null;
         return true;
@@ -128,7 +128,7 @@ internal sealed class ReplayView
             case ReplayAction.Speed1: Playback.SetSpeed(0.5f); break;
             case ReplayAction.Speed2: Playback.SetSpeed(1f); break;
             case ReplayAction.Speed3: Playback.SetSpeed(2f); break;
-            case ReplayAction.Camera: orbit = orbit == null ? ReplayOrbit.From(LevelCamera()) : null; break;
+            case ReplayAction.Camera: orbit = orbit == null ? StartOrbit() : null; break;
             case ReplayAction.MarkIn: spanFrom = Math.Min(Playback.Position, spanTo); Say($"Export from {spanFrom:0.00} s"); break;
             case ReplayAction.MarkOut: spanTo = Math.Max(Playback.Position, spanFrom); Say($"Export to {spanTo:0.00} s"); break;
             case ReplayAction.Save: Save(); break;
@@ -143,9 +143,11 @@ internal sealed class ReplayView
         var pad = input.Pad;
         // The level's look: a drag (the pointer is free here) or the right stick, by the player's
         // sensitivity and invert-Y; looking up is a smaller pitch.
-        var look = input.Controls.LookDegrees(turning ? d : Vec2.Zero, pad.RightStick, dt);
+        // The frame a button goes down the pointer may have jumped there: only a held drag counts.
+        bool dragTurn = turning && !input.WentDown(0), dragPan = panning && !input.WentDown(1);
+        var look = input.Controls.LookDegrees(dragTurn ? d : Vec2.Zero, pad.RightStick, dt);
         if (look != Vec2.Zero) o.Turn(look.x, -look.y);
-        if (panning) o.Move(0f, -d.x * o.Distance * 0.002f, -d.y * o.Distance * 0.002f);
+        if (dragPan) o.Move(0f, -d.x * o.Distance * 0.002f, -d.y * o.Distance * 0.002f);
         float wheel = input.GetAxis("Mouse ScrollWheel");
         if (wheel != 0f) o.Zoom(MathF.Pow(0.88f, wheel));
         float zoom = (input.ActionHeld(InputAction.ZoomOut) ? 1f : 0f) - (input.ActionHeld(InputAction.ZoomIn) ? 1f : 0f);
@@ -158,6 +160,25 @@ internal sealed class ReplayView
     }
 
     private ReplayCamera LevelCamera() => cursor.Camera ?? ReplayCamera.Default;
+
+    // The free camera starts at the level's, orbiting the middle of the shapes shown that are
+    // smaller than 20 m (a ground or a sea would pull the middle away from what happens).
+    private ReplayOrbit StartOrbit()
+    {
+        cursor.Seek(Playback.Position);
+        Vec3 sum = Vec3.Zero;
+        int n = 0;
+        var shapes = cursor.Buffer.Shapes;
+        for (int id = 0; id < cursor.TrackCount; id++)
+        {
+            if (!cursor.TryGetTrack(id, out int shape, out var p, out _)) continue;
+            var s = shapes[shape];
+            if (Vec3.Scale(s.Size, s.Scale).Length > 20f) continue;
+            sum += p;
+            n++;
+        }
+        return ReplayOrbit.From(LevelCamera(), n > 0 ? sum / n : null);
+    }
 
     private ReplayCamera ViewCamera()
     {

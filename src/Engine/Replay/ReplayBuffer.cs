@@ -17,10 +17,12 @@ public sealed class ReplayBuffer
     /// <summary>The most frames a buffer holds (the window's and some to spare).</summary>
     public const int MaxFrames = 2 * SampleRate * (int)WindowSeconds + 64;
 
-    private readonly List<ReplayShape> shapes = new();
-    private readonly Dictionary<ReplayShape, int> shapeIndex = new();
-    private readonly List<ReplayParticleLook> looks = new();
-    private readonly Dictionary<ReplayParticleLook, int> lookIndex = new();
+    // Room for the looks of a level at the start (a wall's bricks are one; a level has a few dozen),
+    // so that a blast's first shards and smoke do not grow the tables mid-recording.
+    private readonly List<ReplayShape> shapes = new(256);
+    private readonly Dictionary<ReplayShape, int> shapeIndex = new(256);
+    private readonly List<ReplayParticleLook> looks = new(64);
+    private readonly Dictionary<ReplayParticleLook, int> lookIndex = new(64);
     private byte[] ring;
     private readonly int[] offsets = new int[MaxFrames];
     private readonly int[] lengths = new int[MaxFrames];

@@ -15,13 +15,19 @@ public sealed class ReplayOrbit
     public float Pitch { get; private set; }
     public float Distance { get; private set; } = 10f;
 
-    /// <summary>An orbit whose eye stands at the camera, looking along it at the point 10 m ahead (or the ground below it).</summary>
-    public static ReplayOrbit From(in ReplayCamera camera)
+    /// <summary>
+    /// An orbit whose eye stands at the camera, looking along it: at the point as far ahead as the
+    /// focus (the middle of what the replay shows), or, without one ahead, at the ground looked
+    /// at, or 10 m ahead.
+    /// </summary>
+    public static ReplayOrbit From(in ReplayCamera camera, Vec3? focus = null)
     {
         var forward = camera.Rotation * Vec3.Forward;
         float distance = 10f;
+        float ahead = focus is { } f ? Vec3.Dot(f - camera.Position, forward) : 0f;
+        if (ahead > 1f && float.IsFinite(ahead)) distance = Math.Clamp(ahead, MinDistance, 200f);
         // Looking down at the ground: orbit the spot looked at, not a point in the air.
-        if (forward.y < -0.05f && camera.Position.y > 0f) distance = Math.Clamp(camera.Position.y / -forward.y, MinDistance, 60f);
+        else if (forward.y < -0.05f && camera.Position.y > 0f) distance = Math.Clamp(camera.Position.y / -forward.y, MinDistance, 60f);
         var o = new ReplayOrbit { Target = camera.Position + forward * distance, Distance = distance };
         o.Yaw = MathF.Atan2(forward.x, forward.z) * Maths.RadToDeg;
         o.Pitch = Math.Clamp(-MathF.Asin(Math.Clamp(forward.y, -1f, 1f)) * Maths.RadToDeg, -MaxPitch, MaxPitch);

@@ -38,6 +38,7 @@ public sealed class FileProgressStore : ProgressStore
     private bool writable = true;
     private string notWritable = "";
     private bool notWritableTold;
+    private string? lastFailure;
 
     private FileProgressStore(string path, Action<string> reportError, Action<string>? reportNote)
     {
@@ -62,9 +63,6 @@ public sealed class FileProgressStore : ProgressStore
         store.Load();
         return store;
     }
-
-    /// <summary>Whether flushes can reach the disk at all.</summary>
-    public bool Saves => writable;
 
     private void Load()
     {
@@ -205,10 +203,14 @@ public sealed class FileProgressStore : ProgressStore
         {
             FileWriting.Write(FilePath, Serialize());
             LastFlushSaved = true;
+            lastFailure = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            ReportError($"Progress store: cannot write {FilePath}: {ex.Message}");
+            // A full disk fails every flush alike: said once, until a flush gets through again.
+            string said = $"Progress store: cannot write {FilePath}: {ex.Message}";
+            if (said != lastFailure) ReportError(said);
+            lastFailure = said;
         }
     }
 

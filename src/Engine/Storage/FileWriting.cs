@@ -73,8 +73,13 @@ public static class FileWriting
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        // rename(2) renames the name it is given; it never follows a link.
-        File.Move(path, aside);
+        // rename(2) renames the name it is given, whatever it names (a link to a folder, a pipe); it never follows a link.
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
+        {
+            if (Mono.Unix.Native.Syscall.rename(path, aside) != 0)
+                throw new IOException($"cannot rename {path}: {Mono.Unix.Native.Stdlib.strerror(Mono.Unix.Native.Stdlib.GetLastError())}");
+        }
+        else File.Move(path, aside);
         SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         return aside;
     }

@@ -7,8 +7,8 @@
 // desktop turns those buttons into emulated fingers, which would press a second time.
 //
 // While the game is paused (time scale 0) and a PauseWindow is open, a press that does not land inside
-// an open one is swallowed (UiSystem.PauseWindows.cs), and the scene takes no presses at all
-// (Scene.SendMouse).
+// an open one is swallowed (UiSystem.PauseWindows.cs), a press held from before the pause and let go
+// outside them counts as let go off its widget, and the scene takes no presses at all (Scene.SendMouse).
 //
 // A press goes to the topmost widget under it (see HitTest: highest canvas SortOrder, then the one
 // painted last). Its pointer hooks (onPointerDown, onPointerUp, onPointerClick) reach the scripts of
@@ -242,7 +242,9 @@ public sealed class PointerRouter : FrameSystem
         {
             scene.SendPointer(handler, PointerPhase.Up, Event(pos, button, pressObject, handler));
             var over = ui.HandlerAt(scene, pos);
-            bool overSame = over != null && ReferenceEquals(over, handler);
+            // A press begun before a pause and let go during it, outside the windows on top, counts as
+            // let go elsewhere: a button does not act (its release bindings still run).
+            bool overSame = over != null && ReferenceEquals(over, handler) && !ui.HeldBackWhilePaused(handler);
             s.Widget.Set(scene, pos, handler, overHandler: overSame);
             foreach (var w in releasing) w.Release(s.Widget);
             if (overSame)

@@ -3,11 +3,11 @@
 // release of the left button or a touch do to it. The pointer router (PointerRouter.cs) and the draw
 // list (UiSystem.Drawing.cs) know widgets only through this class, so a new kind is a new file:
 //
-//   public sealed class Badge : Widget
+//   public sealed class Badge : Widget                   // in the game: its overrides are `protected`
 //   {
 //       public Colour Colour = Colour.White;
-//       protected internal override int PaintOrder => 40;            // over the label
-//       protected internal override void Paint(WidgetPaint paint) =>
+//       protected override int PaintOrder => 40;          // over the label
+//       protected override void Paint(WidgetPaint paint) =>
 //           paint.Box("Badge", Colour, shape: WidgetShape.Ellipse);
 //   }
 //

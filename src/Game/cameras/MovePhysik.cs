@@ -10,7 +10,7 @@ public sealed class MovePhysik : Script
     /// <summary>The push while touching, in newtons.</summary>
     public float Force;
     /// <summary>The own rigid body that is pushed.</summary>
-    public RigidBody? rb;
+    [Required(OnThisObject = true)] public RigidBody? rb;
 
     protected override void onFirstFrame() => rb = Object.Get<RigidBody>();
 

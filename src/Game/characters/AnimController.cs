@@ -7,7 +7,7 @@ namespace Tumbledown.Game;
 public sealed class AnimController : Script
 {
     /// <summary>The character's animation state machine, found on the own object at the first frame.</summary>
-    public AnimationStateMachine? Anim;
+    [Required(OnThisObject = true)] public AnimationStateMachine? Anim;
 
     public const int IdleState = 0, WalkState = 1, WalkBackState = 2;
 

@@ -11,7 +11,7 @@ public sealed class HumanoidLandController : Script
     /// <summary>The camera-follow target that is pitched.</summary>
     public SceneObject? CameraFollow;
     /// <summary>The humanoid's own rigid body, found at its creation.</summary>
-    public RigidBody? _rigidbody;
+    [Required(OnThisObject = true)] public RigidBody? _rigidbody;
     /// <summary>This step's move stick (x sideways, z forward), scaled to the push in metres per second.</summary>
     public Vec3 _playerMoveInput;
     /// <summary>This step's smoothed look stick (x yaw, y pitch), per second of the step.</summary>

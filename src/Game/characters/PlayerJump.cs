@@ -8,7 +8,7 @@ namespace Tumbledown.Game;
 public sealed class PlayerJump : Script
 {
     /// <summary>The own character capsule that is moved.</summary>
-    public CharacterCapsule? _characterController;
+    [Required(OnThisObject = true)] public CharacterCapsule? _characterController;
     /// <summary>The capsule's vertical speed in metres per second (only y is used).</summary>
     public Vec3 _playerVelocity;
     /// <summary>The capsule stood on the ground at this frame's check.</summary>

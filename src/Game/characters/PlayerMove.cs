@@ -15,7 +15,7 @@ public sealed class PlayerMove : Script
     /// <summary>The right stick: sideways turns.</summary>
     public Joystick? JoyRight;
     /// <summary>The own rigid body whose velocity is set.</summary>
-    public RigidBody? Rb;
+    [Required(OnThisObject = true)] public RigidBody? Rb;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>
     public Vec3 playerVelocity;
     /// <summary>Kept for the scenes that set it; nothing reads it.</summary>

@@ -29,7 +29,7 @@ public sealed class PlayerThirdPersMovement : Script
     /// <summary>The right stick: turns the free-look rig.</summary>
     public Joystick? JoyR;
     /// <summary>The animation controller on the own object, found at the first frame.</summary>
-    public AnimController? AContr;
+    [Required(OnThisObject = true)] public AnimController? AContr;
 
     protected override void onFirstFrame() => AContr = Object.Get<AnimController>();
 

@@ -11,7 +11,7 @@ public sealed class RigidbodyController : Script
     /// <summary>The scene's orbit rig; nothing reads it.</summary>
     public FreeLookRig? CMashFreeLook;
     /// <summary>The character's own rigid body, found at the first frame.</summary>
-    public RigidBody? Rb;
+    [Required(OnThisObject = true)] public RigidBody? Rb;
     /// <summary>Push factor of the move stick.</summary>
     public float Speed = 100f;
     /// <summary>Degrees of turn per frame (and per physics step, for the body) at full look stick.</summary>

@@ -172,6 +172,15 @@ public sealed class LevelScreen : Script
         Runtime.LoadScene(Scene.Name);
     }
 
+    public const string ReplayAskedLog = "Replay asked for: the last 20 s, over the level as it stands";
+
+    /// <summary>The replay of the last 20 s (the window opens it over the level, which stands still meanwhile).</summary>
+    public void WatchReplay()
+    {
+        Log.Write(ReplayAskedLog);
+        Runtime.Systems.Find<ReplayRecorder>()?.RequestView();
+    }
+
     public void LevelSelect()
     {
         Runtime.TimeScale = 1f;

@@ -13,7 +13,7 @@ public class MoveTransport : Script
     /// <summary>Forward push per second at full input.</summary>
     public float Speed;
     /// <summary>The vehicle's rigid body, found on the same object at the first frame.</summary>
-    public RigidBody? rb;
+    [Required(OnThisObject = true)] public RigidBody? rb;
 
     protected override void onFirstFrame() => rb = Object.Get<RigidBody>();
 

@@ -9,7 +9,7 @@ public class Laser : Script
     public const float SkyReach = 5000f;
 
     /// <summary>The line of this object, taken at its first frame.</summary>
-    public TwoPointLine? lr;
+    [Required(OnThisObject = true)] public TwoPointLine? lr;
 
     protected override void onFirstFrame() => lr = Object.Get<TwoPointLine>();
 

@@ -6,7 +6,7 @@ namespace Tumbledown.Tests.Content;
 
 public sealed class ComponentReferenceTests
 {
-    private static string RepositoryFile(string relative)
+    internal static string RepositoryFile(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tumbledown.slnx"))) return Path.Combine(dir.FullName, relative);

@@ -66,4 +66,40 @@ public class ReplayWindowTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void The_pause_menus_watch_replay_opens_the_view_and_Esc_returns_to_the_menu()
+    {
+        string root = WindowSmokeTests.RepositoryRoot();
+        string dir = Directory.CreateTempSubdirectory("tumbledown-replay-pause-").FullName;
+        try
+        {
+            string data = Path.Combine(dir, "data");
+            string script = Path.Combine(dir, "pause.input");
+            File.WriteAllText(script, """
+                at 1
+                key tap Escape
+                at 1.3
+                tap Canvas/PauseMenu/Panel/WatchReplay
+                at 2
+                key tap Escape
+                at 2.5
+                key tap Escape
+                at 3
+                quit
+                """);
+            var (exit, output) = WindowSmokeTests.RunWindowed(root, "--scene", "2", "--content", Path.Combine(root, "content"),
+                "--data-dir", data, "--window", "640x360", "--input", script);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var log = File.ReadAllLines(Path.Combine(data, "tumbledown.log"));
+            int At(string text) => Array.FindIndex(log, l => l.Contains(text, StringComparison.Ordinal));
+            // In order: paused, asked for, shown, closed back onto the menu, and the second Esc resumes from it.
+            int[] order = { At("Level paused"), At("Replay asked for"), At("Replay: Level1"), At("Replay closed"), At("Level resumed") };
+            Assert.True(order.All(i => i >= 0) && order.SequenceEqual(order.Order()), string.Join('\n', log));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -10,8 +10,8 @@ namespace Tumbledown.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class SessionReplayTests
 {
-    // Lines only a window writes (its sound device); a headless run adds its closing line.
-    private static readonly string[] BackendLines = { "No sound device", "Sound device", "Headless run ended" };
+    // Lines only a window writes (its sound device, its quick-click counter); a headless run adds its closing line.
+    private static readonly string[] BackendLines = { "No sound device", "Sound device", "Quick clicks", "Headless run ended" };
 
     private static List<string> GameLines(string logFile) =>
         File.ReadAllLines(logFile).Where(l => !BackendLines.Any(b => l.Contains(b, StringComparison.Ordinal))).ToList();

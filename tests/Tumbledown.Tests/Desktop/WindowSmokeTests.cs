@@ -62,6 +62,11 @@ public class WindowSmokeTests
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             // The sound back-end's complaints about a machine without a sound card stay out of it.
             Assert.DoesNotContain("ALSA lib", output);
+            // The quick-click counter found the window library's mouse handler (an upgraded or
+            // stripped library would lose it without a word otherwise: docs/desktop.md).
+            var log = File.ReadAllText(Path.Combine(dir, "data", "tumbledown.log"));
+            Assert.True(log.Contains(Tumbledown.Desktop.Input.PressCounter.InstalledLine, StringComparison.Ordinal),
+                $"the quick-click counter is not in place:\n{string.Join("\n", log.Split('\n').Where(l => l.Contains("Quick clicks")))}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
             var png = PngPixels.Read(shot);
             Assert.Equal((640, 360), (png.Width, png.Height));

@@ -23,6 +23,7 @@ public sealed class ReplayCommandLineTests
     [InlineData("--replay r.tdreplay --headless --seconds 2", "--replay cannot be combined with --seconds")]
     [InlineData("--replay r.tdreplay --save-replay s.tdreplay", "--replay cannot be combined with --save-replay")]
     [InlineData("--replay r.tdreplay --headless --window 800x600", "--screenshot and --window need the window")]
+    [InlineData("--replay r.tdreplay --headless --input a.input", "--replay FILE --headless only checks the file")]
     [InlineData("--save-replay", "option --save-replay needs a value")]
     public void Wrong_combinations_say_what_is_wrong(string line, string message)
     {

@@ -96,5 +96,12 @@ public sealed class ReplayViewRulesTests
         Assert.Equal(ReplayOrbit.MinDistance, orbit.Distance);
         orbit.Zoom(float.NaN);
         Assert.Equal(ReplayOrbit.MinDistance, orbit.Distance);
+
+        // Level 30's camera looks level at a keep 52 m ahead: the orbit turns about the keep, not a point in the air.
+        var far = ReplayOrbit.From(new ReplayCamera(new Vec3(0, 9, -52), Quat.Identity, 60f, Colour.White), focus: new Vec3(1, 3, 0));
+        Assert.True((far.Target - new Vec3(0, 9, 0)).Length < 1e-3f, $"{far.Target}");
+        // A focus behind the camera is no focus: 10 m ahead.
+        var behind = ReplayOrbit.From(new ReplayCamera(new Vec3(0, 9, -52), Quat.Identity, 60f, Colour.White), focus: new Vec3(0, 0, -80));
+        Assert.Equal(10f, behind.Distance, 3);
     }
 }

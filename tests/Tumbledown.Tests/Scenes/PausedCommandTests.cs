@@ -82,6 +82,39 @@ public class PausedCommandTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_fire_button_held_before_the_pause_and_let_go_during_it_fires_nothing()
+    {
+        var game = new ShippedGame("Level7");
+        game.Seconds(1f);
+        var gun = game.Scene.FindFirst<GunSchiessen>()!;
+        string ammo = string.Join(",", gun.AmmoZahl);
+        Vec2 Centre(string path)
+        {
+            Assert.True(game.Runtime.Ui.TryGetScreenRect(game.Find(path), out var min, out var max));
+            return (min + max) * 0.5f;
+        }
+        var input = game.Runtime.Input;
+        // One finger holds Fire, a second one taps the top bar's pause, then the first lets go.
+        input.SetPointer(Centre("Canvas/Fire"));
+        input.SetButton(0, true);
+        game.Frames(3);
+        input.SetFinger(1, Centre("Canvas/TopBar/Pause"));
+        game.Frames(1);
+        input.RemoveFinger(1);
+        game.Frames(1);
+        Assert.Equal(0f, game.Runtime.TimeScale);
+        input.SetButton(0, false);
+        game.Frames(3);
+        Assert.Equal(ammo, string.Join(",", gun.AmmoZahl));
+
+        // Running, the same press and release fires.
+        game.Press("Canvas/TopBar/Pause");
+        game.Press("Canvas/Fire");
+        Assert.NotEqual(ammo, string.Join(",", gun.AmmoZahl));
+        Assert.Empty(game.Errors);
+    }
+
     private static List<SceneObject> Controls(ShippedGame game)
     {
         var canvas = game.Find("Canvas");

@@ -27,12 +27,16 @@ public sealed class DataFolderWriteTests : IDisposable
     }
 
     [Theory]
-    [InlineData("progress.json")]
-    [InlineData("settings.json")]
-    public void A_linked_file_that_is_not_valid_is_set_aside_as_the_link_and_its_target_is_untouched(string name)
+    [InlineData("progress.json", "file")]
+    [InlineData("settings.json", "file")]
+    [InlineData("progress.json", "folder")]
+    [InlineData("settings.json", "folder")]
+    public void A_linked_file_that_is_not_valid_is_set_aside_as_the_link_and_its_target_is_untouched(string name, string target)
     {
         string path = Path.Combine(Data, name);
-        File.CreateSymbolicLink(path, Outside);
+        string folder = Path.Combine(root, "outside-folder");
+        Directory.CreateDirectory(folder);
+        File.CreateSymbolicLink(path, target == "file" ? Outside : folder);
         if (name == "progress.json")
         {
             var store = FileProgressStore.Open(path, reported.Add);
@@ -42,8 +46,9 @@ public sealed class DataFolderWriteTests : IDisposable
         else WindowSettings.Load(Data, reported.Add).Save(Data, reported.Add);
 
         Assert.Contains("kept as", Assert.Single(reported));
-        var aside = Assert.Single(Directory.GetFiles(Data, name + ".corrupt-*"));
-        Assert.Equal(Outside, new FileInfo(aside).LinkTarget);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Data, name + ".corrupt-*"));
+        Assert.Equal(target == "file" ? Outside : folder, new FileInfo(aside).LinkTarget);
+        Assert.True(Directory.Exists(folder));
         Assert.Equal(Theirs, File.ReadAllText(Outside));
         Assert.Null(new FileInfo(path).LinkTarget);   // the game's own plain file now
     }
@@ -167,5 +172,23 @@ public sealed class DataFolderWriteTests : IDisposable
         Assert.Equal(5, FileProgressStore.Open(save).readInt("Gold"));
         Assert.False(store.LastFlushSaved);
         Assert.Empty(reported);   // told once, by whoever turned saving off
+    }
+
+    [Fact]
+    public void A_flush_that_keeps_failing_alike_is_reported_once_until_one_gets_through()
+    {
+        string save = Path.Combine(Data, "progress.json");
+        var store = FileProgressStore.Open(save, reported.Add);
+        Directory.CreateDirectory(save);   // from now on every flush fails the same way
+        for (int i = 0; i < 3; i++) store.flush();
+        Assert.Contains("cannot write", Assert.Single(reported));
+
+        Directory.Delete(save);
+        store.flush();
+        Assert.True(store.LastFlushSaved);
+        File.Delete(save);
+        Directory.CreateDirectory(save);
+        store.flush();
+        Assert.Equal(2, reported.Count);
     }
 }
