@@ -247,11 +247,11 @@ internal sealed partial class RaylibPresenter : IFramePresenter, IDisposable
             $"particles {particles.Particles} in {particles.DrawCalls} draw calls   shadows {(shadowsDrawn ? $"{shadows.Size} px, {shadows.Casters} casters in {shadows.DrawCalls} draw calls" : "off")}\n" +
             $"debug lines {DebugDraw.For(scene).Visible.Count}   time scale {runtime.TimeScale}") + "\n" +
             physicsMeter.Line(scene) + "\n" + frameSplit.Line + "\n" + SystemTimes();
-        // Bottom centre: the levels keep their controls in the corners (the advert rewards bottom
-        // left, the shooter's controls bottom right).
+        // Half-way down the left edge: the levels keep their panels and counts in the corners and
+        // along the top and bottom rows (the goal, the time, the shots, a catapult's throw).
         var size = Raylib.MeasureTextEx(font, text, 18, 0);
-        int top = runtime.Screen.Height - (int)size.Y - 14;
-        int left = Math.Max(6, (runtime.Screen.Width - (int)size.X) / 2 - 6);
+        int top = Math.Max(6, (runtime.Screen.Height - (int)size.Y) / 2);
+        int left = 6;
         Raylib.DrawRectangle(left, top - 4, (int)size.X + 12, (int)size.Y + 8, new Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font, text, new Vector2(left + 6, top), 18, 0, Color.RayWhite);
     }

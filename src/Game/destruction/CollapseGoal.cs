@@ -78,6 +78,7 @@ public sealed class CollapseGoal : Script
             if (b == null || b.Position.y < startHeights[k] - DropToCount) down++;
         }
         Down = down;
-        Need.Set(GoalLabel).Text = string.Format(CultureInfo.InvariantCulture, LabelText, down, Needed);
+        // A collapse brings down hundreds in a frame: the label stops at the goal.
+        Need.Set(GoalLabel).Text = string.Format(CultureInfo.InvariantCulture, LabelText, Math.Min(down, Needed), Needed);
     }
 }

@@ -151,6 +151,7 @@ public sealed class LevelScreen : Script
         else if (IsOpen(HelpPanel)) HelpPanel!.SetActive(false);
         else if (IsOpen(WinWindow) || IsOpen(GameOverWindow)) LevelSelect();
         else if (IsOpen(PauseMenu)) Resume();
+        else if (Scene.FindFirst<ShowHidePanel>() is { Show: true } weapons) weapons.ShowHide();   // the weapon panel shuts
         else OpenPauseMenu();
     }
 

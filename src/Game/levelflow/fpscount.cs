@@ -1,8 +1,11 @@
 // fpscount: the frame-rate counter. Created once at the start scene, it survives every later load.
+// It stands in the screen's top-left corner, above the level's menu bar, where no level puts a
+// control.
 //
-// NOTE: its time base is the time since the current scene was loaded, which restarts at 0 on every
-// load while timeA keeps its old value; after a load no value is published until the new scene's
-// time passes timeA by more than 1 s, and every frame until then goes into that one value.
+// NOTE: its windows are measured in real time. Measured in the time since the scene was loaded,
+// which restarts at 0 on every load while timeA kept its old value, no value was published after
+// a load until the new scene's time passed timeA, and every frame until then went into one value
+// (a counter that read 6081).
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -10,7 +13,7 @@ namespace Tumbledown.Game;
 
 public class fpscount : Script
 {
-    /// <summary>The scene time at which the frames now being counted began.</summary>
+    /// <summary>The real time at which the frames now being counted began, seconds.</summary>
     public float timeA;
     /// <summary>Frames counted so far in the current window of just over one second.</summary>
     public int fps;
@@ -21,7 +24,7 @@ public class fpscount : Script
 
     protected override void onFirstFrame()
     {
-        timeA = Time.SinceLoad;
+        timeA = Time.Realtime;
         Object.SurviveLoads();
     }
 
@@ -29,15 +32,20 @@ public class fpscount : Script
     protected override void onFrame()
     {
         int n = fps + 1;
-        if (Time.SinceLoad - timeA > 1f)
+        if (Time.Realtime - timeA > 1f)
         {
             lastFPS = n;
-            timeA = Time.SinceLoad;
+            timeA = Time.Realtime;
             n = 0;
         }
         fps = n;
     }
 
+    /// <summary>Where the counter stands: screen pixels from the top-left corner.</summary>
+    public static readonly Rect Place = new(4f, 2f, 80f, 16f);
+
+    private readonly TextStyle cornerStyle = new() { FontSize = 14 };
+
     protected override void onGuiPass(Gui gui) =>
-        gui.Label(new Rect(450f, 50f, 80f, 80f), lastFPS.ToString(CultureInfo.InvariantCulture), textStyle);
+        gui.Label(Place, lastFPS.ToString(CultureInfo.InvariantCulture), textStyle ?? cornerStyle);
 }

@@ -70,6 +70,8 @@ public class Rejkast : Script
     [Required] public Button? BlackHoleButton;
     /// <summary>The direction of the last shot, not normalised ("Schuss": shot).</summary>
     public Vec3 SchussDir;
+    /// <summary>Black holes spent since the level started (a level's result counts them).</summary>
+    public int BlackHolesFired { get; private set; }
 
     // What the controls show: the name of the shot in use, whether burst fire is on, whether a
     // black hole is armed. Each is optional.
@@ -274,6 +276,7 @@ public class Rejkast : Script
         if (Aim()) Fire(Need.Set(BlackHl));
         // Spent whether the ray hit or not.
         BlHoleCount--;
+        BlackHolesFired++;
         if (BlHoleCount > 0) return;
         Need.Set(BlackHoleButton).Interactable = false;
         BlkHolActiv = false;

@@ -1,5 +1,6 @@
-// ShowHidePanel: opens and closes the weapon panel; the game stands still while it is open. It sits
-// on the object named "WaffeAuswahl" (weapon choice), where the advert reward finds it.
+// ShowHidePanel: opens and closes the weapon panel; the game stands still while it is open, and
+// its buttons show the counts of the moment it opened. It sits on the object named "WaffeAuswahl"
+// (weapon choice), where the advert reward finds it; Esc closes it as a step back.
 using Tumbledown.Engine;
 
 namespace Tumbledown.Game;
@@ -22,6 +23,8 @@ public class ShowHidePanel : Script
         if (!Show)
         {
             panel.SetActive(true);
+            // The counts as they are now: shots fired and ammunition picked up since it last opened.
+            AmmoAktualisieren();
             Runtime.TimeScale = 0f;
             Show = true;
         }

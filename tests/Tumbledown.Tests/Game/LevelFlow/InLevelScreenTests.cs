@@ -116,7 +116,8 @@ public class InLevelScreenTests
         game.Runtime.Backends.Use(presenter: new Capture(g => drawn = g.Labels.Single()));
         game.Frames(1);
         Assert.Equal("59", drawn!.Value.Text);
-        Assert.Equal(new Rect(450, 50, 80, 80).ToString(), drawn.Value.Rect.ToString());
+        Assert.Equal(fpscount.Place.ToString(), drawn.Value.Rect.ToString());
+        Assert.True(fpscount.Place.x < 10f && fpscount.Place.y < 10f, "in the top-left corner");
         Assert.Same(style, drawn.Value.Style);
     }
 
@@ -126,7 +127,7 @@ public class InLevelScreenTests
     }
 
     [Fact]
-    public void The_counter_survives_a_load_and_publishes_once_the_new_scene_passes_its_old_window()
+    public void The_counter_survives_a_load_and_goes_on_counting_the_frames_of_each_second()
     {
         var catalogue = new Catalogue().Add(0, "Title", s => s.Add(new SceneObject("FPS")).Add(new fpscount()))
             .Add(1, "Select", _ => { });
@@ -134,8 +135,6 @@ public class InLevelScreenTests
         game.Runtime.LoadSceneNow(0);
         game.Seconds(3.5f);
         var counter = game.Scene.FindFirst<fpscount>()!;
-        float timeA = counter.timeA;
-        Assert.True(timeA > 2f);
 
         game.Runtime.LoadScene(1);
         game.Frames(1);
@@ -143,12 +142,10 @@ public class InLevelScreenTests
         Assert.Same(counter, game.Scene.FindFirst<fpscount>());
         Assert.True(counter.Object.SurvivesLoads);
 
-        // Nothing new until the new scene's time passes timeA by more than 1 s.
-        int before = counter.lastFPS;
-        game.Seconds(timeA + 0.9f);
-        Assert.Equal(before, counter.lastFPS);
-        game.Seconds(0.2f);
-        Assert.True(counter.lastFPS > 200, $"all frames since the load go into one value, got {counter.lastFPS}");
+        // The load does not pile the frames after it into one value.
+        var shown = new List<int>();
+        for (int i = 0; i < 60 * 5; i++) { game.Frames(1); shown.Add(counter.lastFPS); }
+        Assert.All(shown.Skip(70), v => Assert.InRange(v, 60, 62));
     }
 
     [Fact]

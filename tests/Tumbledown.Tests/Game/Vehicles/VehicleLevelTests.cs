@@ -145,7 +145,7 @@ public sealed class VehicleLevelTests
         Place(car, f.Find("Finish").Position);
         f.Frames(3);
         Assert.Equal(42, f.Store.readInt("Briks"));
-        Assert.Equal(flushes + 2, f.Store.Flushes);   // the car road's won mark, then the balance
+        Assert.Equal(flushes + 3, f.Store.Flushes);   // the car road's won mark, its best time, then the balance
         Assert.True(LevelProgress.IsWon(f.Runtime, "Fahrzeug"));
         Assert.Equal(BodyConstraints.FreezePosition, car.Get<RigidBody>()!.Constraints);
         Assert.True(f.Find("Canvas/WinWindow").ActiveSelf);
