@@ -185,8 +185,11 @@ public sealed class InputState
 
     private void ReadActions()
     {
-        foreach (var a in ControlBindings.Actions)
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var actions = ControlBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
         {
+            var a = actions[i];
             var b = Controls[a];
             actionHeld[(int)a] = (b.Key != Key.None && keysSnapshot.Contains(b.Key))
                 || (b.SpareKey != Key.None && keysSnapshot.Contains(b.SpareKey))
