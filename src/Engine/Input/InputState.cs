@@ -72,6 +72,7 @@ public sealed class InputState
     internal IEnumerable<Key> KeysSet => keys;
     internal IReadOnlyDictionary<int, Vec2> FingersSet => fingerSet;
     internal float ScrollSet => scrollPending;
+    internal Vec2 MotionSet => motionPending;
 
     // ---- read by scripts ------------------------------------------------------------------------
 
