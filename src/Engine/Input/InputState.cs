@@ -27,6 +27,9 @@ public sealed class InputState
 
     // ---- set by the backend ---------------------------------------------------------------------
 
+    /// <summary>The run's input is played from an input script or recorded into one: nothing opens by itself that the script did not see.</summary>
+    public bool Scripted { get; set; }
+
     public void SetPointer(Vec2 position) => pointer = position;
     public void SetButton(int button, bool isHeld) { if (button is >= 0 and < ButtonCount) held[button] = isHeld; }
     public void SetKey(Key key, bool isHeld) { if (isHeld) keys.Add(key); else keys.Remove(key); }
