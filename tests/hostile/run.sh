@@ -196,11 +196,12 @@ if command -v Xvfb >/dev/null 2>&1; then
         while [ -e "/tmp/.X$disp-lock" ] || [ -e "/tmp/.X11-unix/X$disp" ]; do disp=$((disp + 1)); done
         mkdir -p "$dir"
         Xvfb ":$disp" -screen 0 1024x768x24 >/dev/null 2>&1 & xp=$!
-        sleep 1
-        # With job control on, the game is not started with SIGINT ignored, as a background job would be.
-        set -m
-        DISPLAY=":$disp" "${GAME[@]}" --window 800x600 --content "$C" --data-dir "$dir" >"$dir/out.txt" 2>&1 & gp=$!
-        set +m
+        # The server is up once its socket is there (a loaded machine can take more than a second).
+        for _ in $(seq 1 100); do [ -S "/tmp/.X11-unix/X$disp" ] && break; sleep 0.1; done
+        # A background job starts with SIGINT ignored, and so does everything under a caller that
+        # ignores it (a run started in the background, as CI may be): the game would rightly ignore
+        # Ctrl+C then. env gives it the default back, as a terminal's foreground game has it.
+        DISPLAY=":$disp" env --default-signal=INT "${GAME[@]}" --window 800x600 --content "$C" --data-dir "$dir" >"$dir/out.txt" 2>&1 & gp=$!
         for _ in $(seq 1 150); do grep -q "Loaded scene" "$dir/tumbledown.log" 2>/dev/null && break; sleep 0.1; done
         sleep 1
         case $how in
