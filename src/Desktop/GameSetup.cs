@@ -119,7 +119,7 @@ public static class GameSetup
             Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Replays = replays, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
         };
-        runtime.Input.Scripted = session.Input != null || session.Recorder != null;
+        runtime.Input.PlayedByHand = !options.Headless && session.Input == null && session.Recorder == null;
         if (!runtime.LoadSceneNow(entry.Name))
         {
             session.Dispose();

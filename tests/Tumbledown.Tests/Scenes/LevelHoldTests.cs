@@ -41,7 +41,7 @@ public class LevelHoldTests
         Assert.False(Open(game, "Canvas/HelpPanel"));
         Assert.Equal(1f, game.Runtime.TimeScale);
 
-        // A run driven by input (an input script, a recording, these tests) starts with it closed.
+        // A run driven by an input script, a recording or a headless run starts with it closed.
         var scripted = new ShippedGame(Level10);
         scripted.Seconds(1f);
         Assert.False(Open(scripted, "Canvas/HelpPanel"));
