@@ -251,6 +251,8 @@ public static class PhysicsBench
         var template = PhysicsBenchTowers.BrickTemplate();
         var poses = Tower(5_000, out float radius, out int top);
         using var tower = new LayerTower(template, poses, top, radius, settings);
+        // As the game does once a level is loaded.
+        Runtime.CollectAfterLoad();
         var sw = Stopwatch.StartNew();
         tower.Step();
         double standing = sw.Elapsed.TotalMilliseconds;

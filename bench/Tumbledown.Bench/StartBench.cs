@@ -5,7 +5,10 @@
 // TUMBLEDOWN_FIRST_FRAME_EXIT=1, then quits). It needs a display (xvfb-run -a) and the game built in
 // the same configuration as the bench (dotnet build -c Release src/Desktop).
 //
-//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tumbledown.Bench -- start [--rounds 7]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tumbledown.Bench -- start [--rounds 7] [--against DIR]
+//
+// --against DIR races another build of the game (DIR holding its tumbledown.dll, e.g. main's Release
+// output) in the same rounds, so that a change is measured side by side with what it changes.
 //
 // The last line is the headline in one fixed form (the slower of the title and level 30):
 //   start: first frame X ms, bare window Y ms, ratio R
@@ -22,10 +25,13 @@ public static class StartBench
     public static int Run(string[] args)
     {
         int rounds = 7;
+        // --against DIR: another build of the game (its tumbledown.dll in DIR) raced in the same rounds.
+        string? against = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1]);
-            else { Console.Error.WriteLine($"start: unknown option '{args[i]}' (known: --rounds)"); return 2; }
+            else if (args[i] == "--against") against = args[i + 1];
+            else { Console.Error.WriteLine($"start: unknown option '{args[i]}' (known: --rounds, --against)"); return 2; }
         }
         string game = Path.Combine(AppContext.BaseDirectory, "tumbledown.dll");
         if (!File.Exists(game)) { Console.Error.WriteLine($"start: the game is not built beside the bench ({game})"); return 2; }
@@ -36,13 +42,20 @@ public static class StartBench
             ("title", new[] { game, "--window", $"{Width}x{Height}", "--data-dir", data }),
             ("level 30", new[] { game, "--window", $"{Width}x{Height}", "--data-dir", data, "--scene", "Level30" }),
             ("bare window", new[] { bench, "start-bare" }),
-        };
+        }.ToList();
+        if (against != null)
+        {
+            string other = Path.Combine(Path.GetFullPath(against), "tumbledown.dll");
+            if (!File.Exists(other)) { Console.Error.WriteLine($"start: --against {against}: no tumbledown.dll there"); return 2; }
+            runs.Add(("other title", new[] { other, "--window", $"{Width}x{Height}", "--data-dir", data }));
+            runs.Add(("other lvl 30", new[] { other, "--window", $"{Width}x{Height}", "--data-dir", data, "--scene", "Level30" }));
+        }
         var times = runs.Select(_ => new List<double>()).ToArray();
         try
         {
             for (int round = 0; round < rounds; round++)
             {
-                for (int k = 0; k < runs.Length; k++)
+                for (int k = 0; k < runs.Count; k++)
                 {
                     // A shared machine's X server can refuse a display now and then: up to three tries.
                     double? ms = null;
@@ -54,9 +67,14 @@ public static class StartBench
         }
         finally { Directory.Delete(data, recursive: true); }
         double Median(List<double> l) { var s = l.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
-        for (int k = 0; k < runs.Length; k++)
+        for (int k = 0; k < runs.Count; k++)
             Console.WriteLine($"start: {runs[k].Name,-12} median {Median(times[k]),6:F0} ms  ({string.Join(" ", times[k].Select(t => t.ToString("F0")))})");
         double worst = Math.Max(Median(times[0]), Median(times[1])), bare = Median(times[2]);
+        if (against != null)
+        {
+            double otherWorst = Math.Max(Median(times[3]), Median(times[4]));
+            Console.WriteLine($"start: the other build's first frame {otherWorst:F0} ms, ratio {otherWorst / bare:F2}");
+        }
         Console.WriteLine($"start: first frame {worst:F0} ms, bare window {bare:F0} ms, ratio {worst / bare:F2}");
         return 0;
     }

@@ -39,9 +39,10 @@ public static class CommandLine
           --version               print the game's version and exit
           --help                  show this help
 
-        In the window: left mouse = touch, Esc = menu or back, F11 = fullscreen, F12 = screenshot,
-        F3 = debug view, R = the replay of the last 20 s, WASD or the arrow keys where a level
-        uses them.
+        In the window: left mouse = touch (where you look around, the mouse turns the view and a
+        click fires), Esc = menu or back, F11 or Alt+Enter = fullscreen, F12 = screenshot, F3 =
+        debug view, R = the replay of the last 20 s, WASD or the arrow keys where a level uses them;
+        arrows, Tab and Enter in the menus; a gamepad works too (settings, Controls: the bindings).
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)

@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The last lines of the log, for a crash report.</summary>
     internal LogTail Tail { get; init; } = new(CrashReport.TailLines);
     internal DataFolderLock? Lock { get; init; }
+    /// <summary>The scene the session starts on, and the --scene option that named it.</summary>
+    internal string FirstScene { get; init; } = "";
+    internal string SceneOption { get; init; } = "0";
     /// <summary>Errors logged since the session started, scene creation included.</summary>
     public int ErrorCount => Errors.Count;
     internal ErrorCounter Errors { get; init; } = new();

@@ -41,7 +41,20 @@ public static class GameSetup
         return entry;
     }
 
+    /// <summary>The whole setup: the session, then its first scene loaded.</summary>
     public static GameSession Start(GameOptions options)
+    {
+        var session = Prepare(options);
+        LoadFirstScene(session);
+        return session;
+    }
+
+    /// <summary>
+    /// Everything but the first scene: the options checked, the data folder, the store, the log and
+    /// the runtime. The scene can then be loaded on another thread while the window opens, as long as
+    /// nothing else touches the runtime meanwhile.
+    /// </summary>
+    public static GameSession Prepare(GameOptions options)
     {
         var content = OpenContent(options);
         Catalogue catalogue;
@@ -118,16 +131,23 @@ public static class GameSetup
             Runtime = runtime, Content = content, Store = store, DataFolder = data, LogFile = logPath, SavingOff = savingOff,
             Input = script?.Start(runtime), LogWriter = writer, Tail = tail, Replays = replays, Errors = counter, Lock = folderLock,
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
+            FirstScene = entry.Name, SceneOption = options.Scene ?? "0",
         };
         runtime.Input.PlayedByHand = !options.Headless && session.Input == null && session.Recorder == null;
-        if (!runtime.LoadSceneNow(entry.Name))
+        return session;
+    }
+
+    /// <summary>Loads the session's first scene; a SetupException (the session closed) when it cannot be loaded.</summary>
+    public static void LoadFirstScene(GameSession session)
+    {
+        var runtime = session.Runtime;
+        if (!runtime.LoadSceneNow(session.FirstScene))
         {
             session.Dispose();
-            throw new SetupException($"--scene {options.Scene ?? "0"}: scene '{entry.Name}' cannot be loaded (see {logPath})");
+            throw new SetupException($"--scene {session.SceneOption}: scene '{session.FirstScene}' cannot be loaded (see {session.LogFile})");
         }
         // The title starts the advertising service; a run that starts elsewhere starts it here.
         Tumbledown.Game.AdSettings.StartServiceIfNone(runtime);
-        return session;
     }
 
     /// <summary>

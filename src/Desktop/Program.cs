@@ -60,7 +60,11 @@ public static class Program
         bool repeats = options.Headless || options.InputFile != null || options.RecordFile != null || options.ScreenshotFile != null || options.BenchBricks > 0;
         if (repeats) Tumbledown.Engine.PhysicsWarmUp.Run(warmThreads);
         else Tumbledown.Engine.PhysicsWarmUp.Start(warmThreads);
-        try { session = GameSetup.Start(options); }
+        // The player's own window run loads its first scene on another thread while the window opens
+        // (nothing else touches the runtime until the window has waited for it); the runs that must
+        // repeat keep everything on this thread, in order.
+        bool loadBeside = !repeats && !options.CrashExercise;
+        try { session = loadBeside ? GameSetup.Prepare(options) : GameSetup.Start(options); }
         catch (SetupException ex)
         {
             Console.Error.WriteLine($"tumbledown: {ex.Message}");
@@ -75,17 +79,28 @@ public static class Program
                 Interactive = !options.Headless && options.InputFile == null && options.ScreenshotFile == null && options.BenchBricks == 0,
             });
             if (options.CrashExercise) CrashExercise.Join(session.Runtime);
+            var firstScene = loadBeside ? Task.Run(() => GameSetup.LoadFirstScene(session)) : null;
             try
             {
-                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session) with { OpenReplay = replay });
+                int code = options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session.Runtime, WindowOptionsOf(options, session) with { OpenReplay = replay, FirstScene = firstScene });
                 if (options.SaveReplayFile != null && !ReplayCommands.SaveAtEnd(session, options.SaveReplayFile) && code == 0) code = 1;
                 return code;
+            }
+            catch (SetupException ex)
+            {
+                Console.Error.WriteLine($"tumbledown: {ex.Message}");
+                return ex.ExitCode;
             }
             catch (Exception ex)
             {
                 // The save is still written as the session closes: what the player had is kept.
                 CrashReport.Report(ex, Thread.CurrentThread);
                 return CrashedExitCode;
+            }
+            finally
+            {
+                // A window that could not open returns before it waits: the load ends before the session closes.
+                try { firstScene?.Wait(); } catch (AggregateException) { }
             }
         }
     }

@@ -27,7 +27,16 @@ public static class WindowHost
     {
         // Automated runs (a capture, a bench) neither read nor change the player's settings.
         bool automated = options.ScreenshotPath != null || options.BenchBricks > 0;
-        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, runtime.Log.Error, runtime.Log.Write);
+        // While the first scene loads beside, what the settings have to say waits for it in a list.
+        var said = new List<(string Text, bool Error)>();
+        var settings = automated ? new WindowSettings() : WindowSettings.Load(options.DataFolder, e => said.Add((e, true)), n => said.Add((n, false)));
+        void JoinFirstScene()
+        {
+            options.FirstScene?.GetAwaiter().GetResult();
+            foreach (var (text, error) in said)
+                if (error) runtime.Log.Error(text); else runtime.Log.Write(text);
+            said.Clear();
+        }
         // A run that writes nothing to its data folder keeps the player's settings as they are.
         bool keepSettings = automated || options.SavingOff;
         int width = options.Width ?? settings.WindowWidth, height = options.Height ?? settings.WindowHeight;
@@ -38,6 +47,7 @@ public static class WindowHost
         if (DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"tumbledown: {problem}");
+            JoinFirstScene();
             return 1;
         }
         Raylib.SetConfigFlags(flags);
@@ -50,7 +60,15 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("tumbledown: cannot open a window (is a display available?)");
+            JoinFirstScene();
             return 1;
+        }
+        // The window is open: now the runtime is this thread's again.
+        try { JoinFirstScene(); }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetWindowIcon();

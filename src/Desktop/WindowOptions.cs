@@ -25,6 +25,8 @@ public sealed record WindowOptions
     public Tumbledown.Engine.ReplayBuffer? OpenReplay { get; init; }
     /// <summary>Nothing is written to the data folder this run (it is read-only, or its disk full).</summary>
     public bool SavingOff { get; init; }
+    /// <summary>The first scene loading on another thread, or null when it is loaded: the window waits for it once it is open, before it touches the runtime.</summary>
+    public Task? FirstScene { get; init; }
     /// <summary>Opens a scene of this many bricks instead of the game and reports the draw calls.</summary>
     public int BenchBricks { get; init; }
 }

@@ -181,8 +181,17 @@ public sealed class Runtime
         catch (ContentException ex) { Log.Error($"Scene '{entry.Name}' loaded with errors: {ex.Message}"); }
         Systems.SceneStarted(next);
         Log.Write($"Loaded scene '{entry.Name}'");
+        CollectAfterLoad();
         return true;
     }
+
+    /// <summary>
+    /// A full collection once a scene is built, before its first frame: the build's objects move to
+    /// the oldest generation while nothing is on screen, so the collector's first full collection
+    /// does not fall in the level's first collapse instead (10-13 ms of that step, for a keep of
+    /// 5,000 bricks; the collection here takes about 7 ms).
+    /// </summary>
+    internal static void CollectAfterLoad() => GC.Collect();
 
     // ---- the frame ------------------------------------------------------------------------------
 

@@ -3,8 +3,8 @@
 // settings' Controls page; the window keeps them in settings.json under "Controls" (docs/files.md).
 //
 // Each action has two key slots (the second for a spare key, as Right Ctrl beside Left Ctrl), one
-// pad button and, for fire only, the left mouse button, which counts only while the pointer is
-// captured: an uncaptured click is a tap on the screen.
+// pad button and, for fire the left and for zooming in the right mouse button, which count only
+// while the pointer is captured: an uncaptured click is a tap on the screen.
 namespace Tumbledown.Engine;
 
 public sealed class ControlBindings
@@ -52,7 +52,8 @@ public sealed class ControlBindings
         InputAction.Weapon2 => new(Key.Alpha2, Key.None, PadButton.DpadRight),
         InputAction.BlackHole => new(Key.H, Key.None, PadButton.DpadDown),
         InputAction.FireMode => new(Key.V, Key.None, PadButton.DpadUp),
-        InputAction.ZoomIn => new(Key.Z, Key.None, PadButton.RightStick),
+        // The captured right button zooms in where the level zooms (the orbit view).
+        InputAction.ZoomIn => new(Key.Z, Key.None, PadButton.RightStick, MouseButton: 1),
         InputAction.ZoomOut => new(Key.X, Key.None, PadButton.LeftStick),
         InputAction.Help => new(Key.F1, Key.None, PadButton.Back),
         // Esc pauses as the back step; no key of its own, so P stays the robot's push.
@@ -165,8 +166,11 @@ public sealed class ControlBindings
         Key.PageDown => "PgDn",
         Key.Delete => "Del",
         Key.Insert => "Ins",
-        _ => key.ToString(),
+        _ => KeyNames.TryGetValue(key, out var name) ? name : key.ToString(),
     };
+
+    // The other keys' caps are their names, made once: the HUD asks for its caps every frame.
+    private static readonly Dictionary<Key, string> KeyNames = Enum.GetValues<Key>().Distinct().ToDictionary(k => k, k => k.ToString());
 
     /// <summary>The pad button as its glyph reads: "A", "RT", "LB", "Start", "L3", "D-pad ←".</summary>
     public static string PadCap(PadButton button) => button switch

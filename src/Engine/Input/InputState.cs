@@ -21,7 +21,7 @@ public sealed class InputState
     private Vec2 pointer, prevPointer;
     private float scroll, scrollPending;
     private Vec2 motionPending;
-    private bool captureAsked;
+    private bool captureAsked, freeAsked;
     private static readonly int ActionCount = ControlBindings.Actions.Count + 1;
     private readonly bool[] actionHeld = new bool[ActionCount], actionPrev = new bool[ActionCount];
 
@@ -66,6 +66,12 @@ public sealed class InputState
     /// </summary>
     public void RequestPointerCapture() => captureAsked = true;
 
+    /// <summary>
+    /// Asked each frame by a script that shoots where the pointer is (a click on a target sends the
+    /// shot there): the pointer then stays free and visible for that frame, whatever else asks for it.
+    /// </summary>
+    public void KeepPointerFree() => freeAsked = true;
+
     /// <summary>Whether a script asked for the pointer in the frame that just ran, with the game running (read by the backend).</summary>
     public bool PointerCaptureWanted { get; private set; }
 
@@ -75,6 +81,7 @@ public sealed class InputState
     internal IEnumerable<Key> KeysSet => keys;
     internal IReadOnlyDictionary<int, Vec2> FingersSet => fingerSet;
     internal float ScrollSet => scrollPending;
+    internal Vec2 MotionSet => motionPending;
 
     // ---- read by scripts ------------------------------------------------------------------------
 
@@ -188,8 +195,11 @@ public sealed class InputState
 
     private void ReadActions()
     {
-        foreach (var a in ControlBindings.Actions)
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var actions = ControlBindings.Actions;
+        for (int i = 0; i < actions.Count; i++)
         {
+            var a = actions[i];
             var b = Controls[a];
             actionHeld[(int)a] = (b.Key != Key.None && keysSnapshot.Contains(b.Key))
                 || (b.SpareKey != Key.None && keysSnapshot.Contains(b.SpareKey))
@@ -247,8 +257,8 @@ public sealed class InputState
 
     internal void EndFrame(bool running)
     {
-        PointerCaptureWanted = captureAsked && running;
-        captureAsked = false;
+        PointerCaptureWanted = captureAsked && running && !freeAsked;
+        captureAsked = freeAsked = false;
         Pad.EndFrame();
         Array.Copy(actionHeld, actionPrev, ActionCount);
         Array.Copy(held, prevHeld, ButtonCount);

@@ -1,5 +1,7 @@
 // SessionRecorder: writes what the player does in the window as an input script (docs/input.md)
-// that --input plays back, headless or in the window, so that a bug report can be a file.
+// that --input plays back, headless or in the window, so that a bug report can be a file: the
+// pointer, the mouse buttons, the keys, the fingers, the wheel, the captured mouse's movement and
+// the pad's buttons and sticks.
 //
 // Before every frame the window hands it the input state as the devices set it for that frame; it
 // writes the changes since the frame before, under an `at` line with the frame's start time (frame
@@ -24,6 +26,8 @@ public sealed class SessionRecorder
     private readonly bool[] buttons = new bool[3];
     private readonly HashSet<Key> keys = new();
     private readonly Dictionary<int, Vec2> fingers = new();
+    private readonly HashSet<PadButton> padButtons = new();
+    private readonly Vec2[] sticks = new Vec2[2];
     private int width = HeadlessWidth, height = HeadlessHeight;
     private bool sizeChanged;
 
@@ -79,6 +83,8 @@ public sealed class SessionRecorder
         }
         foreach (var (id, at) in nowFingers.OrderBy(f => f.Key))
         {
+            // The pad's trigger puts its finger down itself; the pad lines below replay it.
+            if (id == InputState.PadFinger) continue;
             if (fingers.TryGetValue(id, out var before) && before == at) continue;
             lines.Add($"finger {id} {Point(at)}");
             fingers[id] = at;
@@ -86,6 +92,24 @@ public sealed class SessionRecorder
 
         float scroll = input.ScrollSet;
         if (scroll != 0f) lines.Add("scroll " + Num(scroll));
+
+        var motion = input.MotionSet;
+        if (motion != Vec2.Zero) lines.Add($"mouse move {Num(motion.x)} {Num(motion.y)}");
+        foreach (var b in Enum.GetValues<PadButton>())
+        {
+            if (b == PadButton.None) continue;
+            bool down = input.Pad.IsButtonSet(b);
+            if (down == padButtons.Contains(b)) continue;
+            lines.Add($"pad {b} {(down ? "down" : "up")}");
+            if (down) padButtons.Add(b); else padButtons.Remove(b);
+        }
+        for (int s = 0; s < 2; s++)
+        {
+            var v = input.Pad.StickSet(s);
+            if (v == sticks[s]) continue;
+            lines.Add($"pad stick {(s == 0 ? "left" : "right")} {Num(v.x)} {Num(v.y)}");
+            sticks[s] = v;
+        }
 
         if (lines.Count > 0)
         {

@@ -91,12 +91,15 @@ public sealed class MenuFocus : FrameSystem
     /// <summary>While off, how many frames apart the focus looks at the controls on screen.</summary>
     private const int InactiveLook = 15;
 
+    // Only what lies under the laid-out canvases: the controls Collect finds are all there, and a
+    // level of thousands of bricks is not walked through every InactiveLook frames.
     private void NoteControls(Scene scene)
     {
         previous.Clear();
-        foreach (var o in scene.ObjectsInOrder)
-            if (!o.IsRemoved && o.ActiveInHierarchy && Focusable(o)) previous.Add(o);
+        Runtime.Ui.CollectUnderCanvases(scene, IsFocusable, previous);
     }
+
+    private static readonly Func<SceneObject, bool> IsFocusable = Focusable;
 
     private void Collect(Scene scene, UiSystem ui)
     {
@@ -132,8 +135,12 @@ public sealed class MenuFocus : FrameSystem
 
     private static bool Focusable(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // The list itself, not Components: an enumerator through the interface is boxed, and this
+        // runs over every object of the scene now and then while a level is played.
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (!c.IsLive) continue;
             if (c is Button { Interactable: true } or Slider { Interactable: true } or Dropdown { Interactable: true }) return true;
         }

@@ -88,8 +88,7 @@ public sealed partial class UiSystem
         sortedCanvases.Clear();
         foreach (var c in canvases)
         {
-            if (!c.IsLive || c.HasObject == false || !ReferenceEquals(c.Object.Scene, scene)) continue;
-            if (UiLayout.HasCanvasAbove(c.Object)) continue;
+            if (!IsRootCanvasOf(c, scene)) continue;
             // Insertion keeps the sort stable and allocation-free; there are only a few canvases.
             int i = sortedCanvases.Count;
             while (i > 0 && Before(c, sortedCanvases[i - 1])) i--;
@@ -108,6 +107,28 @@ public sealed partial class UiSystem
                     layout.Add(new LayoutEntry { Obj = d.Object, Min = e.Min, Max = e.Max, Scale = scale, SortOrder = c.SortOrder, Overlay = d });
             }
         }
+    }
+
+    // The canvases the layout is built from: live, in the scene, with no canvas above them.
+    private static bool IsRootCanvasOf(Canvas c, Scene scene) =>
+        c.IsLive && c.HasObject && ReferenceEquals(c.Object.Scene, scene) && !UiLayout.HasCanvasAbove(c.Object);
+
+    /// <summary>
+    /// Adds to into the objects under the scene's laid-out canvases (the canvas objects themselves
+    /// too) that are active and pass pick: every widget the pointer could reach is among them.
+    /// </summary>
+    internal void CollectUnderCanvases(Scene scene, Func<SceneObject, bool> pick, List<SceneObject> into)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (IsRootCanvasOf(canvases[i], scene) && canvases[i].Object.ActiveInHierarchy) CollectActive(canvases[i].Object, pick, into);
+    }
+
+    private static void CollectActive(SceneObject o, Func<SceneObject, bool> pick, List<SceneObject> into)
+    {
+        if (!o.ActiveSelf || o.IsRemoved) return;
+        if (pick(o)) into.Add(o);
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], pick, into);
     }
 
     private static bool Before(Canvas a, Canvas b) =>

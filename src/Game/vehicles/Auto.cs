@@ -1,4 +1,5 @@
-// Auto ("car"): a two-wheel car driven by W and S, steered by A and D. W or S held drives both
+// Auto ("car"): a two-wheel car driven by W and S, steered by A and D (or the pad's left stick
+// pushed past half way). W or S held drives both
 // wheels, letting go lets them go; A and D turn both wheel objects by one steering step while held
 // and back on release (the other way round for rear wheels).
 //
@@ -32,9 +33,10 @@ public class Auto : Script
 
     protected override void onPhysicsStep()
     {
-        bool forward = Input.IsKeyHeld(Key.W), back = Input.IsKeyHeld(Key.S);
+        var stick = Input.Pad.LeftStick;
+        bool forward = Input.IsKeyHeld(Key.W) || stick.y > 0.5f, back = Input.IsKeyHeld(Key.S) || stick.y < -0.5f;
         Drive(forward == back ? 0f : forward ? WheelSpeed : -WheelSpeed);
-        int steps = (Input.IsKeyHeld(Key.A) ? 1 : 0) - (Input.IsKeyHeld(Key.D) ? 1 : 0);
+        int steps = (Input.IsKeyHeld(Key.A) || stick.x < -0.5f ? 1 : 0) - (Input.IsKeyHeld(Key.D) || stick.x > 0.5f ? 1 : 0);
         if (steps == SteeringSteps) return;
         Turn((steps - SteeringSteps) * WheelRotateAngle);
         SteeringSteps = steps;

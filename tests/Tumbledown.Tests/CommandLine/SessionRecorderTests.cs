@@ -17,7 +17,7 @@ public sealed class SessionRecorderTests
             var keys = string.Join(",", new[] { Key.W, Key.A, Key.Space, Key.Escape, Key.F3, Key.Alpha1 }.Where(i.IsKeyHeld));
             var touches = string.Join(";", i.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.x.ToString("R", CultureInfo.InvariantCulture)},{t.Position.y.ToString("R", CultureInfo.InvariantCulture)}"));
             Frames.Add(FormattableString.Invariant(
-                $"{Time.FrameCount} p=({i.PointerPosition.x:R},{i.PointerPosition.y:R}) b={i.IsButtonHeld(0)}{i.IsButtonHeld(1)}{i.IsButtonHeld(2)} k={keys} t={touches} s={i.GetAxis("Mouse ScrollWheel"):R}"));
+                $"{Time.FrameCount} p=({i.PointerPosition.x:R},{i.PointerPosition.y:R}) b={i.IsButtonHeld(0)}{i.IsButtonHeld(1)}{i.IsButtonHeld(2)} k={keys} t={touches} s={i.GetAxis("Mouse ScrollWheel"):R} m=({i.MouseMotion.x:R},{i.MouseMotion.y:R}) pad={i.Pad.IsHeld(PadButton.A)}{i.Pad.IsHeld(PadButton.RightTrigger)} l=({i.Pad.LeftStick.x:R},{i.Pad.LeftStick.y:R}) r=({i.Pad.RightStick.x:R},{i.Pad.RightStick.y:R})"));
         }
     }
 
@@ -35,6 +35,10 @@ public sealed class SessionRecorderTests
         (11, i => { i.SetFinger(2, new Vec2(980, 350)); i.SetFinger(1, new Vec2(320, 240)); }),
         (12, i => { i.SetButton(1, false); i.RemoveFinger(2); i.AddScroll(-1f); }),
         (13, i => { i.SetButton(0, true); i.SetButton(0, false); }),                 // up again before the frame: nothing
+        (20, i => { i.AddMouseMotion(new Vec2(12.5f, -3.25f)); i.Pad.SetButton(PadButton.A, true); i.Pad.SetStick(0, new Vec2(0.75f, -0.5f)); }),
+        (21, i => { i.AddMouseMotion(new Vec2(-1f, 0.5f)); i.Pad.SetButton(PadButton.A, false); i.Pad.SetStick(1, new Vec2(0.5f, 0f)); }),
+        (22, i => { i.Pad.SetButton(PadButton.RightTrigger, true); i.Pad.SetStick(0, Vec2.Zero); }),   // a touch where the pad's pointer is
+        (24, i => { i.Pad.SetButton(PadButton.RightTrigger, false); i.Pad.SetStick(1, Vec2.Zero); }),
         (2400, i => { i.SetButton(0, true); i.SetKey(Key.Alpha1, true); }),       // forty seconds on: still on its frame
         (2401, i => { i.SetButton(0, false); i.RemoveFinger(1); i.SetKey(Key.A, false); i.SetKey(Key.Space, false); i.SetKey(Key.Alpha1, false); }),
     };
