@@ -166,8 +166,11 @@ public sealed class ControlBindings
         Key.PageDown => "PgDn",
         Key.Delete => "Del",
         Key.Insert => "Ins",
-        _ => key.ToString(),
+        _ => KeyNames.TryGetValue(key, out var name) ? name : key.ToString(),
     };
+
+    // The other keys' caps are their names, made once: the HUD asks for its caps every frame.
+    private static readonly Dictionary<Key, string> KeyNames = Enum.GetValues<Key>().Distinct().ToDictionary(k => k, k => k.ToString());
 
     /// <summary>The pad button as its glyph reads: "A", "RT", "LB", "Start", "L3", "D-pad ←".</summary>
     public static string PadCap(PadButton button) => button switch

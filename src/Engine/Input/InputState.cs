@@ -21,7 +21,7 @@ public sealed class InputState
     private Vec2 pointer, prevPointer;
     private float scroll, scrollPending;
     private Vec2 motionPending;
-    private bool captureAsked;
+    private bool captureAsked, freeAsked;
     private static readonly int ActionCount = ControlBindings.Actions.Count + 1;
     private readonly bool[] actionHeld = new bool[ActionCount], actionPrev = new bool[ActionCount];
 
@@ -62,6 +62,12 @@ public sealed class InputState
     /// a help or end window, or the weapon panel frees it.
     /// </summary>
     public void RequestPointerCapture() => captureAsked = true;
+
+    /// <summary>
+    /// Asked each frame by a script that shoots where the pointer is (a click on a target sends the
+    /// shot there): the pointer then stays free and visible for that frame, whatever else asks for it.
+    /// </summary>
+    public void KeepPointerFree() => freeAsked = true;
 
     /// <summary>Whether a script asked for the pointer in the frame that just ran, with the game running (read by the backend).</summary>
     public bool PointerCaptureWanted { get; private set; }
@@ -248,8 +254,8 @@ public sealed class InputState
 
     internal void EndFrame(bool running)
     {
-        PointerCaptureWanted = captureAsked && running;
-        captureAsked = false;
+        PointerCaptureWanted = captureAsked && running && !freeAsked;
+        captureAsked = freeAsked = false;
         Pad.EndFrame();
         Array.Copy(actionHeld, actionPrev, ActionCount);
         Array.Copy(held, prevHeld, ButtonCount);

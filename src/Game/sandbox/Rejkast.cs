@@ -148,6 +148,8 @@ public class Rejkast : Script
 
     protected override void onLateFrame()
     {
+        // The shots go where the pointer is, so a look-around camera must not take it.
+        Input.KeepPointerFree();
         if (BlackHoleButton == null) return; // a shooting level without black holes
         if (BlHoleCount > 0) BlackHoleButton.Interactable = true;
         // A button without its count label ends the refresh here, as a missing part does; it is not

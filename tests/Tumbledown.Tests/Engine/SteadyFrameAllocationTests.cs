@@ -1,6 +1,7 @@
 // A frame in steady state allocates nothing on the thread that runs it: scripts with and without a
 // per-frame hook, a canvas with a button (the menu focus looks over what is on screen now and then
-// while a level is played), the input reading every action, and bodies resting on the ground.
+// while a level is played), the input reading every action, and bodies resting on the ground; and
+// the key caps the HUD asks for as it draws.
 using Tumbledown.Engine;
 using Tumbledown.Tests.Support;
 
@@ -44,5 +45,22 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.Equal(0L, allocated);
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Key_caps_the_hud_draws_every_frame_are_made_once()
+    {
+        var keys = Enum.GetValues<Key>();
+        foreach (var k in keys) ControlBindings.KeyCap(k);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int length = 0;
+        for (int i = 0; i < keys.Length; i++) length += ControlBindings.KeyCap(keys[i]).Length;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal("E", ControlBindings.KeyCap(Key.E));
+        Assert.Equal("Ctrl", ControlBindings.KeyCap(Key.LeftControl));
+        Assert.True(length > keys.Length);
     }
 }

@@ -55,7 +55,12 @@ public sealed class TankMissileRack : Script
         Refresh();
     }
 
-    protected override void onFrame() => CheckSpent();
+    protected override void onFrame()
+    {
+        // A click on a tower sends a missile there, so the mouse look must leave the pointer free.
+        Input.KeepPointerFree();
+        CheckSpent();
+    }
 
     protected override void onPointerDown(PointerEvent e)
     {
