@@ -196,8 +196,12 @@ if command -v Xvfb >/dev/null 2>&1; then
         while [ -e "/tmp/.X$disp-lock" ] || [ -e "/tmp/.X11-unix/X$disp" ]; do disp=$((disp + 1)); done
         mkdir -p "$dir"
         Xvfb ":$disp" -screen 0 1024x768x24 >/dev/null 2>&1 & xp=$!
-        # The server is up once its socket is there (a loaded machine can take more than a second).
-        for _ in $(seq 1 100); do [ -S "/tmp/.X11-unix/X$disp" ] && break; sleep 0.1; done
+        # The server is up once its socket is there (a loaded machine can take more than a second)
+        # and answers (xdotool, which CI installs, asks it for its size).
+        for _ in $(seq 1 100); do
+            [ -S "/tmp/.X11-unix/X$disp" ] && DISPLAY=":$disp" xdotool getdisplaygeometry >/dev/null 2>&1 && break
+            sleep 0.1
+        done
         # A background job starts with SIGINT ignored, and so does everything under a caller that
         # ignores it (a run started in the background, as CI may be): the game would rightly ignore
         # Ctrl+C then. env gives it the default back, as a terminal's foreground game has it.
