@@ -133,6 +133,7 @@ public static class GameSetup
             Recorder = options.RecordFile == null ? null : new SessionRecorder(entry.Name, options.Seed!.Value, AdsName(options.Ads)),
             FirstScene = entry.Name, SceneOption = options.Scene ?? "0",
         };
+        runtime.Input.PlayedByHand = !options.Headless && session.Input == null && session.Recorder == null;
         return session;
     }
 

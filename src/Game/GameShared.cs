@@ -42,6 +42,8 @@ public sealed class GameShared
     public int KillZoneStarts;
     /// <summary>A word for the level select to show once, set by a level that leads back to it.</summary>
     public string? LevelNotice;
+    /// <summary>The scenes whose help window has opened by itself in this run (it does so at a level's first start only).</summary>
+    public readonly HashSet<string> HelpShownAtStart = new();
     /// <summary>Starts of the level select's menu in this run (Werbung.k).</summary>
     public int MenuStarts;
     /// <summary>Level offers granted in this run (Werbung.RewButonCount).</summary>

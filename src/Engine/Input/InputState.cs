@@ -27,6 +27,9 @@ public sealed class InputState
 
     // ---- set by the backend ---------------------------------------------------------------------
 
+    /// <summary>A player at the window gives the input: not an input script, a recording or a headless run, in which nothing opens by itself that the script did not see.</summary>
+    public bool PlayedByHand { get; set; }
+
     public void SetPointer(Vec2 position) => pointer = position;
     public void SetButton(int button, bool isHeld) { if (button is >= 0 and < ButtonCount) held[button] = isHeld; }
     public void SetKey(Key key, bool isHeld) { if (isHeld) keys.Add(key); else keys.Remove(key); }

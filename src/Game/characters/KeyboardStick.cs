@@ -23,6 +23,8 @@ public sealed class KeyboardStick : Script
     /// <summary>A little of the other axis added while only one is held: a walker that ignores a stick
     /// held exactly on an axis still walks (drifting round by this much) and turns (creeping on).</summary>
     public float Lean;
+    /// <summary>How far the keys push the stick, 0 to 1: a look stick for fine aim turns slower under the keys than under the mouse or the pad.</summary>
+    public float KeyDeflection = 1f;
     /// <summary>The pad's stick that moves this one: none, left or right.</summary>
     public PadStick Pad = PadStick.None;
     /// <summary>The captured mouse moves the stick (a look stick).</summary>
@@ -35,8 +37,8 @@ public sealed class KeyboardStick : Script
 
     protected override void onFrame()
     {
-        float x = (Input.IsKeyHeld(Right) ? 1f : 0f) - (Input.IsKeyHeld(Left) ? 1f : 0f);
-        float y = (Input.IsKeyHeld(Up) ? 1f : 0f) - (Input.IsKeyHeld(Down) ? 1f : 0f);
+        float x = ((Input.IsKeyHeld(Right) ? 1f : 0f) - (Input.IsKeyHeld(Left) ? 1f : 0f)) * KeyDeflection;
+        float y = ((Input.IsKeyHeld(Up) ? 1f : 0f) - (Input.IsKeyHeld(Down) ? 1f : 0f)) * KeyDeflection;
         if (x == 0f && y != 0f) x = Lean;
         else if (y == 0f && x != 0f) y = Lean;
         bool any = Input.IsKeyHeld(Right) || Input.IsKeyHeld(Left) || Input.IsKeyHeld(Up) || Input.IsKeyHeld(Down);

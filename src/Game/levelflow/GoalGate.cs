@@ -1,7 +1,8 @@
 // GoalGate: the barrier in front of a level's goal zone, and the banner that reports the guards.
 // The gate opens once the level's enemies are all down, so the player's ball cannot roll into the
 // goal early (the goal only counts a ball that enters with the target met) and get stuck there.
-// Each enemy that falls, by damage or into the kill zone, is announced on the banner.
+// Each enemy that falls, by damage or into the kill zone, is announced on the banner, which is
+// shown only while it has something to say.
 using System.Globalization;
 using Tumbledown.Engine;
 
@@ -31,6 +32,7 @@ public sealed class GoalGate : Script
 
     protected override void onFirstFrame()
     {
+        if (Banner != null && Banner.Text.Length == 0) Banner.Object.SetActive(false);
         if (Level != null && Level.Enemys <= 0) Open(announce: false);
     }
 
@@ -46,7 +48,11 @@ public sealed class GoalGate : Script
         if (bannerLeft > 0f)
         {
             bannerLeft -= Time.UnscaledFrameTime;
-            if (bannerLeft <= 0f && Banner != null) Banner.Text = "";
+            if (bannerLeft <= 0f && Banner != null)
+            {
+                Banner.Text = "";
+                Banner.Object.SetActive(false);
+            }
         }
     }
 
@@ -60,7 +66,11 @@ public sealed class GoalGate : Script
 
     private void Say(string text)
     {
-        if (Banner != null) Banner.Text = text;
+        if (Banner != null)
+        {
+            Banner.Text = text;
+            Banner.Object.SetActive(true);
+        }
         bannerLeft = BannerSeconds;
         if (Chime != null) Chime.Play();
     }

@@ -199,6 +199,8 @@ public class Rejkast : Script
 
     private void ShowSelected()
     {
+        // Choosing a shot means the player wants shots again: an armed black hole is put away.
+        if (BlkHolActiv) BlHoleCounter();
         Need.On<Image>(Need.Set(iknp)).Sprite = Icon(Bullindex);
         ShowState();
     }

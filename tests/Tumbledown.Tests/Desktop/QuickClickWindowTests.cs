@@ -35,7 +35,8 @@ public class QuickClickWindowTests
             string game = $"dotnet '{Path.Combine(AppContext.BaseDirectory, "tumbledown.dll")}' --scene 2 --content '{Path.Combine(root, "content")}' " +
                           $"--data-dir '{Path.Combine(dir, "data")}' --window 640x360 --screenshot '{shot}' --at 5";
             // The shot button's centre, in pixels from the top-left of the 640 x 360 window (the whole screen).
-            string script = $"{game} & g=$!; xdotool search --sync --name Tumbledown >/dev/null; sleep 1.5; " +
+            // The level's help opens by itself at its first start: Esc closes it before the clicks.
+            string script = $"{game} & g=$!; xdotool search --sync --name Tumbledown >/dev/null; sleep 1.5; xdotool key Escape; sleep 0.3; " +
                             "for i in 1 2 3; do xdotool mousemove 599 313 click 1; sleep 0.3; done; xdotool mousemove 320 350; wait $g";
             var psi = new ProcessStartInfo(WindowFactAttribute.XvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "-a", "-s", "-screen 0 640x360x24", "sh", "-c", script }) psi.ArgumentList.Add(a);

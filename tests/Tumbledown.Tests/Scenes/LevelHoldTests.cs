@@ -22,6 +22,33 @@ public class LevelHoldTests
     private static bool Open(ShippedGame game, string path) => game.Find(path).ActiveInHierarchy;
 
     [Fact]
+    public void The_help_opens_by_itself_at_a_levels_first_start_only_and_holds_its_clock()
+    {
+        var game = ShippedGame.AsPlayer(Level10);
+        game.Seconds(2f);
+        var clock = game.Scene.FindFirst<LevelTimer>()!;
+        float left = clock.Left;
+        Assert.True(Open(game, "Canvas/HelpPanel"));
+        game.Seconds(2f);
+        Assert.Equal(left, clock.Left);
+        game.Press("Canvas/HelpPanel/Panel/Close");
+        game.Seconds(1f);
+        Assert.True(clock.Left < left - 0.9f, $"the clock shows {clock.Left} after {left}");
+
+        // A restart of the same level in the same run starts with the help closed.
+        game.Scene.FindFirst<LevelScreen>()!.Restart();
+        game.Seconds(1f);
+        Assert.False(Open(game, "Canvas/HelpPanel"));
+        Assert.Equal(1f, game.Runtime.TimeScale);
+
+        // A run driven by an input script, a recording or a headless run starts with it closed.
+        var scripted = new ShippedGame(Level10);
+        scripted.Seconds(1f);
+        Assert.False(Open(scripted, "Canvas/HelpPanel"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void The_clock_stands_still_under_the_help_and_the_settings_and_goes_on_after()
     {
         var (game, clock) = Range();

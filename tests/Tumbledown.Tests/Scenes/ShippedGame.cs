@@ -21,14 +21,18 @@ public sealed class ShippedGame
 
     public ShippedGame(int buildIndex) : this(rt => rt.LoadSceneNow(buildIndex), null, 1) { }
 
+    /// <summary>Starts at a level as a player in the window does: its help opens by itself at the first start.</summary>
+    public static ShippedGame AsPlayer(int buildIndex) => new(rt => rt.LoadSceneNow(buildIndex), null, 1, byHand: true);
+
     /// <summary>Starts at a scene loaded by name ("Baustelle").</summary>
     public ShippedGame(string sceneName, CountingStore? store = null, int seed = 1) : this(rt => rt.LoadSceneNow(sceneName), store, seed) { }
 
-    private ShippedGame(Func<Runtime, bool> load, CountingStore? store, int seed)
+    private ShippedGame(Func<Runtime, bool> load, CountingStore? store, int seed, bool byHand = false)
     {
         Store = store ?? new CountingStore();
         Library = GameAssembly.Content(ContentFolder);
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Catalogue = Library.LoadCatalogue(), Content = Library, Store = Store });
+        Runtime.Input.PlayedByHand = byHand;
         Assert.True(load(Runtime), string.Join("\n", Errors));
     }
 

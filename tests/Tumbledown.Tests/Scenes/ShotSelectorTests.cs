@@ -80,4 +80,28 @@ public sealed class ShotSelectorTests
         Assert.Null(shooter.createdBullet!.Get<BlackHole>());
         Assert.Empty(game.Errors);
     }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("Q")]
+    [InlineData("E")]
+    [InlineData("wheel")]
+    public void Choosing_a_shot_after_a_black_hole_was_fired_puts_the_armed_black_hole_away(string choice)
+    {
+        var game = Level(17);   // level 16, the gallery, with black holes beside its shots
+        var shooter = game.Find("Canvas/ShootSurface").Get<Rejkast>()!;
+        game.Press("Canvas/Controls/BlackHole");
+        game.Tap(new Vec2(640, 300));
+        Assert.True(shooter.BlkHolActiv, "a fired black hole leaves the next one armed");
+
+        if (choice == "wheel") game.Runtime.Input.AddScroll(-1f); else game.Key(Enum.Parse<Key>(choice == "1" ? "Alpha1" : choice));
+        game.Frames(2);
+        Assert.False(shooter.BlkHolActiv);
+        Assert.Equal("black holes", game.Text("Canvas/Controls/BlackHole/Caption"));
+        int holes = shooter.BlHoleCount;
+        game.Tap(new Vec2(640, 300));
+        Assert.Equal(holes, shooter.BlHoleCount);
+        Assert.Null(shooter.createdBullet!.Get<BlackHole>());
+        Assert.Empty(game.Errors);
+    }
 }
