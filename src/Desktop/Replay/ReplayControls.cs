@@ -11,10 +11,10 @@ internal enum ReplayAction { None, Back, StepBack, PlayPause, StepOn, Speed0, Sp
 
 internal sealed class ReplayControls
 {
-    private readonly record struct ButtonSpec(ReplayAction Action, string Key, PadButton Pad, float Width);
+    private readonly record struct ButtonLayout(ReplayAction Action, string Key, PadButton Pad, float Width);
 
     // Each button's key and pad button; the view reads them from here, so the caps say what works.
-    private static readonly ButtonSpec[] Specs =
+    private static readonly ButtonLayout[] Layouts =
     {
         new(ReplayAction.Back, "Esc", PadButton.B, 90), new(ReplayAction.StepBack, "Left", PadButton.DpadLeft, 74),
         new(ReplayAction.PlayPause, "Space", PadButton.A, 92), new(ReplayAction.StepOn, "Right", PadButton.DpadRight, 74),
@@ -26,9 +26,9 @@ internal sealed class ReplayControls
     };
 
     /// <summary>The pad button of an action's button, or None.</summary>
-    public static PadButton PadOf(ReplayAction action) => Specs.FirstOrDefault(s => s.Action == action).Pad;
+    public static PadButton PadOf(ReplayAction action) => Layouts.FirstOrDefault(s => s.Action == action).Pad;
 
-    private readonly Rectangle[] buttons = new Rectangle[Specs.Length];
+    private readonly Rectangle[] buttons = new Rectangle[Layouts.Length];
     public float Scale { get; private set; } = 1f;
     public Rectangle Bar { get; private set; }
     public Rectangle Scrubber { get; private set; }
@@ -39,13 +39,13 @@ internal sealed class ReplayControls
         float s = Scale, pad = 10 * s, rowH = 44 * s;
         Bar = new Rectangle(0, height - (rowH * 2 + pad * 3), width, rowH * 2 + pad * 3);
         Scrubber = new Rectangle(pad + 150 * s, Bar.Y + pad + rowH * 0.3f, width - 2 * pad - 150 * s, rowH * 0.4f);
-        float total = Specs.Sum(b => b.Width * s) + pad * (Specs.Length - 1);
+        float total = Layouts.Sum(b => b.Width * s) + pad * (Layouts.Length - 1);
         float x = Math.Max(pad, (width - total) / 2);
         float y = Bar.Y + pad * 2 + rowH;
-        for (int i = 0; i < Specs.Length; i++)
+        for (int i = 0; i < Layouts.Length; i++)
         {
-            buttons[i] = new Rectangle(x, y, Specs[i].Width * s, rowH);
-            x += Specs[i].Width * s + pad;
+            buttons[i] = new Rectangle(x, y, Layouts[i].Width * s, rowH);
+            x += Layouts[i].Width * s + pad;
         }
     }
 
@@ -53,7 +53,7 @@ internal sealed class ReplayControls
     public ReplayAction At(Vector2 p)
     {
         for (int i = 0; i < buttons.Length; i++)
-            if (Raylib.CheckCollisionPointRec(p, buttons[i])) return Specs[i].Action;
+            if (Raylib.CheckCollisionPointRec(p, buttons[i])) return Layouts[i].Action;
         return ReplayAction.None;
     }
 
@@ -85,15 +85,15 @@ internal sealed class ReplayControls
             Raylib.DrawRectangleRec(new Rectangle(sc.X, sc.Y, sc.Width * played, sc.Height), new Color(235, 160, 50, 255));
             Raylib.DrawCircleV(new Vector2(sc.X + sc.Width * played, sc.Y + sc.Height / 2), sc.Height * 0.9f, Color.RayWhite);
         }
-        for (int i = 0; i < Specs.Length; i++) DrawButton(font, i, st);
+        for (int i = 0; i < Layouts.Length; i++) DrawButton(font, i, st);
     }
 
     private void DrawButton(Font font, int i, in State st)
     {
         float s = Scale;
-        var spec = Specs[i];
+        var layout = Layouts[i];
         var r = buttons[i];
-        bool on = spec.Action switch
+        bool on = layout.Action switch
         {
             ReplayAction.Speed0 => st.Speed == 0.25f,
             ReplayAction.Speed1 => st.Speed == 0.5f,
@@ -103,9 +103,9 @@ internal sealed class ReplayControls
             ReplayAction.Camera => st.FreeCamera,
             _ => false,
         };
-        var fill = on ? new Color(235, 160, 50, 255) : st.Hover == spec.Action ? new Color(92, 98, 116, 255) : new Color(56, 60, 72, 255);
+        var fill = on ? new Color(235, 160, 50, 255) : st.Hover == layout.Action ? new Color(92, 98, 116, 255) : new Color(56, 60, 72, 255);
         Raylib.DrawRectangleRounded(r, 0.25f, 6, fill);
-        string label = spec.Action switch
+        string label = layout.Action switch
         {
             ReplayAction.Back => "Back",
             ReplayAction.StepBack => "< Step",
@@ -125,11 +125,11 @@ internal sealed class ReplayControls
         var text = on ? new Color(20, 20, 24, 255) : Color.RayWhite;
         float size = 17 * s;
         var m = Raylib.MeasureTextEx(font, label, size, 0);
-        bool capped = st.PadCaps ? spec.Pad != PadButton.None : spec.Key.Length > 0;
+        bool capped = st.PadCaps ? layout.Pad != PadButton.None : layout.Key.Length > 0;
         float top = capped ? r.Y + 4 * s : r.Y + (r.Height - m.Y) / 2;
         Raylib.DrawTextEx(font, label, new Vector2(r.X + (r.Width - m.X) / 2, top), size, 0, text);
         // The key cap under the label: the key, or the pad's button when the pad was used last.
-        string capText = st.PadCaps ? (spec.Pad == PadButton.None ? "" : ControlBindings.PadCap(spec.Pad)) : spec.Key;
+        string capText = st.PadCaps ? (layout.Pad == PadButton.None ? "" : ControlBindings.PadCap(layout.Pad)) : layout.Key;
         if (capText.Length == 0) return;
         float capSize = 13 * s;
         var cm = Raylib.MeasureTextEx(font, capText, capSize, 0);
